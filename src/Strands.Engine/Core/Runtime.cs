@@ -1,0 +1,271 @@
+using System.Reflection;
+
+namespace Strands.Kit;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder for preferences, logs and other saved data; null keeps nothing on disk.</summary>
+    public string? DataDir { get; set; }
+    /// <summary>Seed of the random source; null picks one from the clock.</summary>
+    public int? Seed { get; set; }
+    /// <summary>Forces network reachability off.</summary>
+    public bool Offline { get; set; }
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public string BaseSceneName { get; set; } = "Game";
+    /// <summary>Also write log lines to standard output and error.</summary>
+    public bool LogToConsole { get; set; }
+}
+
+/// <summary>Draws a frame; the desktop window is one, headless runs have none.</summary>
+public interface IRenderBackend
+{
+    void Render(Runtime runtime);
+}
+
+/// <summary>
+/// One runtime per process: the scene, the clock, input and every engine system. Statics such as
+/// <see cref="Time"/> and <see cref="Input"/> read <see cref="Current"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? _current;
+
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Scene> _loaded = new();
+    private readonly Dictionary<Type, object> _registries = new();
+    private int _nextObjectId, _nextComponentId;
+    private float _fixedAccumulator;
+    private bool _disposed;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        if (_current != null && !_current._disposed)
+            throw new InvalidOperationException("A runtime already exists in this process; dispose it first.");
+        _current = this;
+        Options = options ?? new RuntimeOptions();
+        if (Options.LogToConsole) LogSinks.Add(new ConsoleLogSink());
+        Random = new Random(Options.Seed ?? Environment.TickCount);
+        Screen.SetSize(Options.ScreenWidth, Options.ScreenHeight);
+
+        var baseScene = new Scene(Options.BaseSceneName) { IsLoaded = true };
+        _loaded.Add(baseScene);
+        ActiveScene = baseScene;
+        PersistentScene = new Scene("KeepAcrossLoads") { IsLoaded = true };
+
+        Routines = new RoutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenEngine(this);
+        Ui = new UiSystem(this);
+        Gui = new Gui(this);
+        App = new AppInfo(Options);
+        Prefs = new PrefsStore(this, Options.DataDir);
+        Scenes = new SceneLoaderState(this);
+
+        var hostObj = new SceneObject("[Runtime]") { Hidden = true };
+        hostObj.KeepAcrossLoads();
+        Host = hostObj.AddComponent<RuntimeHost>();
+    }
+
+    public static Runtime Current => _current is { _disposed: false } rt ? rt : throw new InvalidOperationException("No runtime is running.");
+    public static Runtime? CurrentOrNull => _current is { _disposed: false } rt ? rt : null;
+
+    public RuntimeOptions Options { get; }
+    public Clock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenState Screen { get; } = new();
+    public List<ILogSink> LogSinks { get; } = new();
+    public List<IInputSource> InputSources { get; } = new();
+    public IRenderBackend? Backend { get; set; }
+    public Gui Gui { get; }
+    public AppInfo App { get; }
+    public PrefsStore Prefs { get; }
+
+    internal Random Random { get; set; }
+    internal MainThreadQueue MainQueue { get; } = new();
+    internal RoutineScheduler Routines { get; }
+    internal PhysicsWorld Physics { get; }
+    internal TweenEngine Tweens { get; }
+    internal UiSystem Ui { get; }
+    internal SceneLoaderState Scenes { get; }
+    internal Component Host { get; }
+
+    public Scene ActiveScene { get; internal set; }
+    internal Scene PersistentScene { get; }
+    /// <summary>Loaded scenes in load order; index 0 is the base scene.</summary>
+    internal List<Scene> LoadedScenes => _loaded;
+    public bool IsPaused { get; private set; }
+
+    internal IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in _loaded) yield return s;
+        yield return PersistentScene;
+    }
+
+    /// <summary>A per-runtime list that engine systems keep their live members in.</summary>
+    public List<T> Registry<T>()
+    {
+        if (!_registries.TryGetValue(typeof(T), out var list))
+            _registries[typeof(T)] = list = new List<T>();
+        return (List<T>)list;
+    }
+
+    internal int NextObjectId() => ++_nextObjectId;
+    internal int NextComponentId() => ++_nextComponentId;
+    internal void Register(Component c) => _components.Add(c);
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    /// <summary>Every component in creation order (destroyed ones excluded).</summary>
+    internal IEnumerable<Component> AllComponents()
+    {
+        foreach (var c in _components) if (!c.IsDestroyed) yield return c;
+    }
+
+    /// <summary>Calls a hook; a failing component logs its error and the frame goes on.</summary>
+    internal void SafeCall(Component c, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Object.Name}': {e}"); }
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
+    public void Step(float dt)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
+        if (!(dt >= 0)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "Frame time must be 0 or more.");
+        Clock.Advance(dt);
+
+        Input.BeginFrame(InputSources);
+        MainQueue.Drain(this);
+        Scenes.Update();
+
+        Physics.RoutePointer();
+        Ui.RoutePointer();
+
+        RunStarts();
+
+        _fixedAccumulator += Clock.Delta;
+        int steps = 0;
+        // A long stall must not turn into a burst of steps that stalls the next frame too.
+        while (_fixedAccumulator >= Time.FixedDelta - 1e-6f && steps < 8)
+        {
+            _fixedAccumulator -= Time.FixedDelta;
+            Physics.Step();
+            steps++;
+        }
+        if (steps == 8) _fixedAccumulator = 0;
+
+        int n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.HasStarted && c.IsActiveAndEnabled && Hooks.Has(c, Hooks.UpdateBit)) SafeCall(c, static x => x.Update());
+        }
+
+        Routines.RunFramePass();
+
+        n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.HasStarted && c.IsActiveAndEnabled && Hooks.Has(c, Hooks.AfterUpdateBit)) SafeCall(c, static x => x.AfterUpdate());
+        }
+
+        Tweens.Update();
+
+        Gui.BeginFrame();
+        n = _components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _components[i];
+            if (c.IsActiveAndEnabled && Hooks.Has(c, Hooks.DrawGuiBit)) SafeCall(c, x => x.DrawGui(Gui));
+        }
+        Backend?.Render(this);
+
+        Routines.RunEndOfFrame();
+        Compact();
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        // Components woken by a Started hook start next frame, as they were not there when the pass began.
+        var batch = _startQueue.ToArray();
+        _startQueue.Clear();
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.IsDestroyed || c.HasStarted) continue;
+            if (!c.IsActiveAndEnabled) continue; // re-queued when it becomes live again
+            c.HasStarted = true;
+            SafeCall(c, static x => x.Started());
+        }
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _components.Count; r++)
+        {
+            var c = _components[r];
+            if (!c.IsDestroyed) _components[w++] = c;
+        }
+        if (w != _components.Count) _components.RemoveRange(w, _components.Count - w);
+    }
+
+    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
+    public void Pause(bool paused)
+    {
+        IsPaused = paused;
+        foreach (var c in _components.ToArray())
+            if (c.IsActiveAndEnabled) SafeCall(c, x => x.AppPaused(paused));
+    }
+
+    /// <summary>Tells every live component that the app is quitting.</summary>
+    public void Quit()
+    {
+        foreach (var c in _components.ToArray())
+            if (c.IsActiveAndEnabled) SafeCall(c, static x => x.AppQuitting());
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var s in LogSinks) (s as IDisposable)?.Dispose();
+        if (_current == this) _current = null;
+    }
+
+    private sealed class RuntimeHost : Component { }
+}
+
+/// <summary>Which hooks a component type overrides, found once per type, so the frame loop skips empty ones.</summary>
+internal static class Hooks
+{
+    public const int UpdateBit = 1, AfterUpdateBit = 2, DrawGuiBit = 4, PointerBit = 8;
+    private static readonly Dictionary<Type, int> Masks = new();
+
+    public static bool Has(Component c, int bit) => (Mask(c.GetType()) & bit) != 0;
+
+    public static int Mask(Type t)
+    {
+        lock (Masks)
+        {
+            if (Masks.TryGetValue(t, out int m)) return m;
+            m = 0;
+            if (Overrides(t, nameof(Component.Update))) m |= UpdateBit;
+            if (Overrides(t, nameof(Component.AfterUpdate))) m |= AfterUpdateBit;
+            if (Overrides(t, nameof(Component.DrawGui))) m |= DrawGuiBit;
+            if (Overrides(t, nameof(Component.PointerPressed)) || Overrides(t, nameof(Component.PointerDragged))) m |= PointerBit;
+            Masks[t] = m;
+            return m;
+        }
+    }
+
+    private static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+}

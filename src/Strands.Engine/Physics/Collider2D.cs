@@ -1,0 +1,3 @@
+namespace Strands.Kit;
+
+public abstract class Collider2D : Component { }

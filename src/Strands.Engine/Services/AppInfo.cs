@@ -1,0 +1,6 @@
+namespace Strands.Kit;
+
+public sealed class AppInfo
+{
+    internal AppInfo(RuntimeOptions options) { }
+}

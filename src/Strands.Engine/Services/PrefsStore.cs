@@ -1,0 +1,6 @@
+namespace Strands.Kit;
+
+public sealed class PrefsStore
+{
+    internal PrefsStore(Runtime rt, string? dataDir) { }
+}

@@ -1,0 +1,7 @@
+namespace Strands.Kit;
+
+internal sealed class TweenEngine
+{
+    public TweenEngine(Runtime rt) { }
+    public void Update() { }
+}

@@ -1,0 +1,7 @@
+namespace Strands.Kit;
+
+public sealed class Gui
+{
+    internal Gui(Runtime rt) { }
+    internal void BeginFrame() { }
+}

@@ -1,0 +1,7 @@
+namespace Strands.Kit;
+
+internal sealed class UiSystem
+{
+    public UiSystem(Runtime rt) { }
+    public void RoutePointer() { }
+}
