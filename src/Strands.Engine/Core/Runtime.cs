@@ -111,6 +111,16 @@ public sealed class Runtime : IDisposable
         return (List<T>)list;
     }
 
+    /// <summary>One instance of T per runtime, for state that must not leak from one run (or test) into the next.</summary>
+    public T PerRuntime<T>() where T : class, new()
+    {
+        if (!_registries.TryGetValue(typeof(PerRuntimeBox<T>), out var box))
+            _registries[typeof(PerRuntimeBox<T>)] = box = new PerRuntimeBox<T>();
+        return ((PerRuntimeBox<T>)box).Value;
+    }
+
+    private sealed class PerRuntimeBox<T> where T : class, new() { public readonly T Value = new(); }
+
     internal int NextObjectId() => ++_nextObjectId;
     internal int NextComponentId() => ++_nextComponentId;
     internal void Register(Component c) => _components.Add(c);
