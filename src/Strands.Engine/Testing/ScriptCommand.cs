@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Strands.Kit.Testing;
 
-/// <summary>One parsed script line. <see cref="Text"/> holds the object name, key or output path.</summary>
+/// <summary>One parsed script line. <see cref="Text"/> holds the object name, the key, or the output path in full.</summary>
 public sealed record ScriptCommand(
     ScriptCommandKind Kind,
     int Line,

@@ -12,6 +12,7 @@ public sealed class ScriptPlayer
 {
     // Scripts are hand-written; anything this big is a wrong file, not a script.
     private const long MaxScriptBytes = 4 << 20;
+    private const float MaxSeconds = 86400;
 
     private readonly ScriptCommand[] _commands;
 
@@ -166,6 +167,8 @@ public sealed class ScriptPlayer
         {
             float v = Number(token, n);
             if (v < 0) throw Fail(n, $"seconds must be 0 or more, got {token}");
+            // A day of frames is already far past any useful script; more is a typo that would never end.
+            if (v > MaxSeconds) throw Fail(n, $"seconds must be at most {MaxSeconds}, got {token}");
             return v;
         }
 

@@ -12,6 +12,7 @@ public class ScriptTests
     [InlineData("frames -3", "0 or more")]
     [InlineData("frames 2.5", "'2.5' is not a whole number")]
     [InlineData("wait soon", "'soon' is not a finite number")]
+    [InlineData("wait 1e9", "at most 86400")]
     [InlineData("tap 1", "'tap' takes 2 arguments")]
     [InlineData("tap 1,5 2", "'1,5' is not a finite number")]
     [InlineData("drag 0 0 1 1", "'drag' takes 5 arguments")]
