@@ -48,13 +48,13 @@ internal static class ObjectPaths
         if (hit != null && IsListed(hit)) return hit;
         var siblings = Roots(rt);
         SceneObject? cur = null;
-        foreach (var part in nameOrPath.Split('/'))
+        foreach (var name in nameOrPath.Split('/'))
         {
             if (cur != null) siblings = Children(cur);
             var segments = Segments(siblings);
             cur = null;
             for (int i = 0; i < segments.Length; i++)
-                if (segments[i] == part) { cur = siblings[i]; break; }
+                if (segments[i] == name) { cur = siblings[i]; break; }
             if (cur == null) return null;
         }
         return cur;
