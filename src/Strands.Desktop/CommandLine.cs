@@ -1,0 +1,148 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+
+namespace Strands.Desktop;
+
+/// <summary>Strict flag parsing: every flag is known, given once, and carries a valid value where it takes one.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        Strands Salon: a casual hair-salon game.
+
+        Usage: Strands.Desktop [options]
+
+          --headless          run without a window
+          --frames N          frames to run (default 300; after a script, 0)
+          --dt S              seconds per frame, above 0 and at most 0.1 (default 1/60)
+          --seed N            seed of the random source (default: from the clock)
+          --data-dir DIR      folder for prefs.json and the log strands.log
+                              (default: the user's data folder, StrandsSalon)
+          --script FILE       play an input script, then run --frames more
+          --screenshot FILE   save a picture of the last frame (needs the window)
+          --state FILE        write a JSON dump of every object at the end
+          --offline           act as if the network were unreachable
+          --help              show this text
+
+        A flag's value may also be joined to it: --frames=120.
+
+        """;
+
+    /// <summary>The options of a command line; a bad one throws <see cref="CommandLineException"/>.</summary>
+    public static CommandLineOptions Parse(string[] args)
+    {
+        if (TryParse(args, out var options, out var error)) return options;
+        throw new CommandLineException(error);
+    }
+
+    public static bool TryParse(IReadOnlyList<string> args, [NotNullWhen(true)] out CommandLineOptions? options, [NotNullWhen(false)] out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        options = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string flag = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            if (!IsKnown(flag))
+            {
+                error = arg.StartsWith('-') ? $"unknown flag '{flag}'" : $"unexpected argument '{arg}'";
+                return false;
+            }
+            if (!seen.Add(flag))
+            {
+                error = $"'{flag}' is given more than once";
+                return false;
+            }
+            if (!TakesValue(flag))
+            {
+                if (inline != null) { error = $"'{flag}' takes no value"; return false; }
+                o = flag switch
+                {
+                    "--headless" => o with { Headless = true },
+                    "--offline" => o with { Offline = true },
+                    _ => o with { Help = true },
+                };
+                continue;
+            }
+
+            string? value = inline;
+            if (value == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            if (string.IsNullOrEmpty(value))
+            {
+                error = $"'{flag}' needs a value";
+                return false;
+            }
+            if (!Apply(ref o, flag, value, out error)) return false;
+        }
+        options = o;
+        error = null;
+        return true;
+    }
+
+    private static bool IsKnown(string flag) => flag is "--headless" or "--offline" or "--help" || TakesValue(flag);
+
+    private static bool TakesValue(string flag) =>
+        flag is "--frames" or "--dt" or "--seed" or "--data-dir" or "--script" or "--screenshot" or "--state";
+
+    private static bool Apply(ref CommandLineOptions o, string flag, string value, [NotNullWhen(false)] out string? error)
+    {
+        error = null;
+        switch (flag)
+        {
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    error = $"--frames needs a whole number of 0 or more, got '{value}'";
+                else o = o with { Frames = frames };
+                break;
+            case "--dt":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0) || !(dt <= CommandLineOptions.MaxDt))
+                    error = $"--dt needs seconds above 0 and at most {CommandLineOptions.MaxDt.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+                else o = o with { Dt = dt };
+                break;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    error = $"--seed needs a whole number, got '{value}'";
+                else o = o with { Seed = seed };
+                break;
+            default:
+                if (value.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+                {
+                    error = $"{flag} needs a valid path, got '{value}'";
+                    break;
+                }
+                string full;
+                try
+                {
+                    full = Path.GetFullPath(value);
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                {
+                    error = $"{flag} needs a valid path, got '{value}'";
+                    break;
+                }
+                if (flag != "--data-dir" && Path.EndsInDirectorySeparator(full))
+                {
+                    error = $"{flag} needs a file, got the folder '{value}'";
+                    break;
+                }
+                o = flag switch
+                {
+                    "--data-dir" => o with { DataDir = full },
+                    "--script" => o with { Script = full },
+                    "--screenshot" => o with { Screenshot = full },
+                    _ => o with { State = full },
+                };
+                break;
+        }
+        return error == null;
+    }
+}

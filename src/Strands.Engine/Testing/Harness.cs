@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Strands.Kit.Testing;
+
+/// <summary>
+/// Drives a headless runtime for tests: step frames, press and drag at world or screen points,
+/// click objects by name, read the state dump, play input scripts. Log lines are captured in <see cref="Log"/>.
+/// </summary>
+public sealed class Harness : IScriptTarget, IDisposable
+{
+    private readonly InputDriver _input;
+
+    /// <summary>Makes the runtime; the seed is 1 unless the options set one.</summary>
+    public Harness(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        options.Seed ??= 1;
+        Runtime = new Runtime(options);
+        Log = new CaptureLogSink();
+        Runtime.LogSinks.Add(Log);
+        _input = new InputDriver(Runtime);
+    }
+
+    /// <summary>A runtime with this seed, data folder (null keeps nothing on disk) and screen size in pixels.</summary>
+    public Harness(int seed, string? dataDir = null, int screenWidth = 540, int screenHeight = 960)
+        : this(new RuntimeOptions { Seed = seed, DataDir = dataDir, ScreenWidth = screenWidth, ScreenHeight = screenHeight })
+    {
+    }
+
+    public Runtime Runtime { get; }
+    public CaptureLogSink Log { get; }
+    public InputDriver Input => _input;
+
+    /// <summary>Frame time of every step; 1/60 s unless set.</summary>
+    public float Dt
+    {
+        get => _input.Dt;
+        set => _input.Dt = value;
+    }
+
+    public void Step(int frames = 1) => _input.Step(frames);
+
+    /// <summary>Runs ceil(seconds / Dt) frames.</summary>
+    public void StepSeconds(float seconds) => _input.StepSeconds(seconds);
+
+    /// <summary>Steps until the condition holds (checked before each frame); false if it still fails after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        if (maxFrames < 0) throw new ArgumentOutOfRangeException(nameof(maxFrames), maxFrames, "Frame limit must be 0 or more.");
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            _input.Step();
+        }
+        return condition();
+    }
+
+    // World points go through Camera.Main; each call steps one frame (Tap two, Drag its seconds plus two).
+    public void Down(Vector2 world) => _input.Down(world);
+    public void Move(Vector2 world) => _input.Move(world);
+    public void Up() => _input.Up();
+    public void Tap(Vector2 world) => _input.Tap(world);
+    public void Drag(Vector2 from, Vector2 to, float seconds) => _input.Drag(from, to, seconds);
+
+    // Screen points are pixels from the lower-left corner.
+    public void DownScreen(Vector2 screen) => _input.DownScreen(screen);
+    public void MoveScreen(Vector2 screen) => _input.MoveScreen(screen);
+    public void UpScreen() => _input.Up();
+    public void TapScreen(Vector2 screen) => _input.TapScreen(screen);
+    public void DragScreen(Vector2 from, Vector2 to, float seconds) => _input.DragScreen(from, to, seconds);
+
+    /// <summary>Presses and releases at the centre of the named object; throws when there is none.</summary>
+    public void Click(string nameOrPath) => _input.Click(nameOrPath);
+
+    public bool TryClick(string nameOrPath) => _input.TryClick(nameOrPath);
+
+    /// <summary>The back key (Escape) for one frame.</summary>
+    public void Back() => _input.Back();
+
+    /// <summary>The object with that name (anywhere) or path; throws when there is none.</summary>
+    public SceneObject Find(string nameOrPath)
+    {
+        ArgumentNullException.ThrowIfNull(nameOrPath);
+        return _input.Find(nameOrPath) ?? throw new InvalidOperationException($"No object named '{nameOrPath}'. Roots now: {RootNames()}.");
+    }
+
+    public string StateJson() => StateDump.ToJson(Runtime);
+
+    public void WriteState(string file) => StateDump.WriteFile(Runtime, file);
+
+    /// <summary>Headless runs have no window to take a picture of.</summary>
+    public void Screenshot(string file) => global::Strands.Kit.Log.Warning($"screenshot skipped (no window): {file}");
+
+    /// <summary>Plays a script file; its relative output paths are taken from its folder.</summary>
+    public void RunScript(string path) => ScriptPlayer.Load(path).Run(this);
+
+    /// <summary>Plays script text; <paramref name="fileName"/> names it in errors and anchors its relative paths.</summary>
+    public void RunScript(string text, string fileName) => ScriptPlayer.Parse(text, fileName).Run(this);
+
+    public void Dispose() => Runtime.Dispose();
+
+    private string RootNames()
+    {
+        var roots = ObjectPaths.Roots(Runtime);
+        if (roots.Count == 0) return "(none)";
+        var names = new string[roots.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = "'" + roots[i].Name + "'";
+        return string.Join(", ", names);
+    }
+}

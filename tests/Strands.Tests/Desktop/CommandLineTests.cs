@@ -1,0 +1,131 @@
+using System.Text.Json;
+using Strands.Desktop;
+
+namespace Strands.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Defaults_are_those_of_a_plain_launch()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Equal(300, o.FramesToRun);
+        Assert.Equal(1 / 60f, o.Dt);
+        Assert.Null(o.Seed);
+        Assert.EndsWith("StrandsSalon", o.DataDir);
+        Assert.True(Path.IsPathRooted(o.DataDir));
+        Assert.Null(o.Script);
+        Assert.False(o.Offline);
+        Assert.False(o.Help);
+    }
+
+    [Fact]
+    public void Every_flag_is_read_and_paths_come_back_in_full()
+    {
+        var o = CommandLine.Parse(["--headless", "--frames", "12", "--dt=0.05", "--seed", "-7", "--data-dir", "d/../data",
+            "--script", "s.txt", "--screenshot", "shot.png", "--state", "state.json", "--offline"]);
+        Assert.True(o.Headless);
+        Assert.Equal(12, o.Frames);
+        Assert.Equal(12, o.FramesToRun);
+        Assert.Equal(0.05f, o.Dt);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(Path.GetFullPath("data"), o.DataDir);
+        Assert.Equal(Path.GetFullPath("s.txt"), o.Script);
+        Assert.Equal(Path.GetFullPath("shot.png"), o.Screenshot);
+        Assert.Equal(Path.GetFullPath("state.json"), o.State);
+        Assert.True(o.Offline);
+        // A script alone runs no extra frames after it.
+        Assert.Equal(0, CommandLine.Parse(["--script", "s.txt"]).FramesToRun);
+    }
+
+    [Theory]
+    [InlineData("unknown flag '--fast'", "--fast")]
+    [InlineData("unexpected argument 'go'", "go")]
+    [InlineData("'--frames' needs a value", "--frames")]
+    [InlineData("'--frames' needs a value", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number", "--frames", "-1")]
+    [InlineData("--frames needs a whole number", "--frames", "ten")]
+    [InlineData("--dt needs seconds", "--dt", "0")]
+    [InlineData("--dt needs seconds", "--dt", "0.5")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("given more than once", "--seed", "1", "--seed", "2")]
+    [InlineData("takes no value", "--headless=yes")]
+    public void Bad_command_lines_exit_2_with_the_reason_and_usage_on_stderr(string reason, params string[] args)
+    {
+        Assert.Contains(reason, Assert.Throws<CommandLineException>(() => CommandLine.Parse(args)).Message);
+        var (code, stdout, stderr) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", stdout);
+        Assert.Contains(reason, stderr);
+        Assert.Contains("Usage:", stderr);
+    }
+
+    [Fact]
+    public void Help_prints_usage_to_stdout_and_exits_0()
+    {
+        var (code, stdout, stderr) = Run(["--help"]);
+        Assert.Equal(0, code);
+        Assert.Contains("--data-dir DIR", stdout);
+        Assert.Equal("", stderr);
+    }
+
+    [Fact]
+    public void A_run_plays_the_script_then_the_extra_frames_and_writes_state_log_and_prefs_folder()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "s.txt");
+            File.WriteAllText(script, "frames 4\nclick Figure\nscreenshot a.png\n");
+            var data = Path.Combine(dir.FullName, "data");
+            var state = Path.Combine(dir.FullName, "state.json");
+
+            var (code, stdout, stderr) = Run(["--script", script, "--frames", "3", "--data-dir", data, "--state", state, "--seed", "5"]);
+
+            Assert.Equal(0, code);
+            Assert.Equal("The window is not built yet; running headless." + Environment.NewLine, stdout);
+            Assert.Contains("screenshot skipped (no window): " + Path.Combine(dir.FullName, "a.png"), stderr);
+            using var doc = JsonDocument.Parse(File.ReadAllText(state));
+            Assert.Equal(9, doc.RootElement.GetProperty("frame").GetInt32());
+            Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "Stage/Figure");
+            Assert.Contains("seed 5", File.ReadAllText(Path.Combine(data, "strands.log")));
+
+            var (headless, quiet, _) = Run(["--headless", "--data-dir", data]);
+            Assert.Equal(0, headless);
+            Assert.Equal("", quiet);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_bad_script_exits_2_naming_its_line_and_a_failing_scene_exits_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            var script = Path.Combine(dir.FullName, "s.txt");
+            File.WriteAllText(script, "frames 1\nclick\n");
+            var data = Path.Combine(dir.FullName, "data");
+
+            var (code, _, stderr) = Run(["--headless", "--script", script, "--data-dir", data]);
+            Assert.Equal(2, code);
+            Assert.Contains(script + ":2:", stderr);
+
+            var err = new StringWriter();
+            int failed = DesktopHost.Run(["--headless", "--data-dir", data], new StringWriter(), err, _ => throw new InvalidOperationException("no stage"));
+            Assert.Equal(1, failed);
+            Assert.Contains("no stage", err.ToString());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static (int Code, string Stdout, string Stderr) Run(string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code = DesktopHost.Run(args, stdout, stderr, DevScene.Build);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+}
