@@ -61,7 +61,7 @@ public sealed class PrefsStore
     // A key holds one value; setting it with another type replaces the old one.
     public void SetInt(string key, int value)
     {
-        Touch(key);
+        TouchForWrite(key);
         _strings.Remove(key);
         _floats.Remove(key);
         _ints[key] = value;
@@ -70,8 +70,9 @@ public sealed class PrefsStore
 
     public void SetString(string key, string value)
     {
-        Touch(key);
+        TouchForWrite(key);
         ArgumentNullException.ThrowIfNull(value);
+        if (!IsWellFormed(value)) throw new ArgumentException("The value holds a broken surrogate pair, which a text file cannot keep.", nameof(value));
         _ints.Remove(key);
         _floats.Remove(key);
         _strings[key] = value;
@@ -80,7 +81,7 @@ public sealed class PrefsStore
 
     public void SetFloat(string key, float value)
     {
-        Touch(key);
+        TouchForWrite(key);
         _ints.Remove(key);
         _strings.Remove(key);
         _floats[key] = value;
@@ -137,6 +138,24 @@ public sealed class PrefsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ReportPending();
+    }
+
+    // A lone surrogate would come back from the file as a different key, so it is refused up front.
+    private void TouchForWrite(string key)
+    {
+        Touch(key);
+        if (!IsWellFormed(key)) throw new ArgumentException("The key holds a broken surrogate pair, which a text file cannot keep.", nameof(key));
+    }
+
+    private static bool IsWellFormed(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (!char.IsSurrogate(s[i])) continue;
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            return false;
+        }
+        return true;
     }
 
     private void ReportPending()

@@ -85,6 +85,10 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("a"));
         Assert.Null(rt.Prefs.FilePath);
         Assert.Throws<ArgumentNullException>(() => Prefs.SetInt(null!, 1));
+        // Broken surrogates would not read back as the same text, so they are refused and nothing changes.
+        Assert.Throws<ArgumentException>(() => Prefs.SetInt("lone \uD800", 1));
+        Assert.Throws<ArgumentException>(() => Prefs.SetString("a", "\uDC00 tail"));
+        Assert.Equal(1, Prefs.GetInt("a"));
     }
 
     [Theory]
