@@ -25,7 +25,16 @@ public sealed class PrefsStore
     {
         _rt = rt;
         if (dataDir == null) return;
-        FilePath = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        try
+        {
+            FilePath = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            // Throwing here would leave a half-made runtime behind; play goes on with prefs in memory.
+            _pendingError = $"Prefs: the data folder '{dataDir}' is not a usable path ({e.Message}); prefs are kept in memory only.";
+            return;
+        }
         Load();
     }
 

@@ -75,15 +75,20 @@ public sealed class PrefsTests : IDisposable
             Assert.False(Prefs.HasKey("coins"));
     }
 
-    [Fact]
-    public void Without_a_data_dir_prefs_live_in_memory_only()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("bad\0dir")]
+    public void Without_a_usable_data_dir_prefs_live_in_memory_only(string? dataDir)
     {
-        using var rt = new Runtime(new RuntimeOptions());
+        using var rt = new Runtime(new RuntimeOptions { DataDir = dataDir });
+        var log = new CaptureLogSink();
+        rt.LogSinks.Add(log);
         Prefs.SetInt("a", 1);
         Prefs.Save();
         rt.Step(1 / 60f);
         Assert.Equal(1, Prefs.GetInt("a"));
         Assert.Null(rt.Prefs.FilePath);
+        Assert.Equal(dataDir == null ? 0 : 1, Errors(log));
         Assert.Throws<ArgumentNullException>(() => Prefs.SetInt(null!, 1));
         // Broken surrogates would not read back as the same text, so they are refused and nothing changes.
         Assert.Throws<ArgumentException>(() => Prefs.SetInt("lone \uD800", 1));
