@@ -195,6 +195,7 @@ public sealed class Runtime : IDisposable
 
         Routines.RunEndOfFrame();
         Compact();
+        Prefs.Flush();
     }
 
     private void RunStarts()
@@ -242,6 +243,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        Prefs.FlushOnExit();
         _disposed = true;
         foreach (var s in LogSinks) (s as IDisposable)?.Dispose();
         if (_current == this) _current = null;

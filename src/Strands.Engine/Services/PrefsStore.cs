@@ -1,6 +1,324 @@
+using System.Globalization;
+using System.Text.Json;
+
 namespace Strands.Kit;
 
+/// <summary>
+/// The preferences of one runtime, kept in memory and mirrored to <c>prefs.json</c> in the data folder.
+/// </summary>
+/// <remarks>File shape: {"ints":{key:int}, "strings":{key:text}, "floats":{key:number or "NaN"/"Infinity"/"-Infinity"}}.</remarks>
 public sealed class PrefsStore
 {
-    internal PrefsStore(Runtime rt, string? dataDir) { }
+    public const string FileName = "prefs.json";
+
+    private readonly Runtime _rt;
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private bool _dirty;
+    // After a failed write the frame-end flush waits for a new change, so a broken disk does not log every frame.
+    private bool _writeFailed;
+    // The sinks are usually attached after the runtime is made, so a load problem is reported on first use.
+    private string? _pendingError;
+
+    internal PrefsStore(Runtime rt, string? dataDir)
+    {
+        _rt = rt;
+        if (dataDir == null) return;
+        try
+        {
+            FilePath = Path.Combine(Path.GetFullPath(dataDir), FileName);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            // Throwing here would leave a half-made runtime behind; play goes on with prefs in memory.
+            _pendingError = $"Prefs: the data folder '{dataDir}' is not a usable path ({e.Message}); prefs are kept in memory only.";
+            return;
+        }
+        Load();
+    }
+
+    /// <summary>Full path of the prefs file; null when prefs live in memory only.</summary>
+    public string? FilePath { get; }
+
+    public bool IsDirty => _dirty;
+
+    public int GetInt(string key, int def = 0)
+    {
+        Touch(key);
+        return _ints.TryGetValue(key, out var v) ? v : def;
+    }
+
+    public string GetString(string key, string def = "")
+    {
+        Touch(key);
+        return _strings.TryGetValue(key, out var v) ? v : def;
+    }
+
+    public float GetFloat(string key, float def = 0f)
+    {
+        Touch(key);
+        return _floats.TryGetValue(key, out var v) ? v : def;
+    }
+
+    public bool HasKey(string key)
+    {
+        Touch(key);
+        return _ints.ContainsKey(key) || _strings.ContainsKey(key) || _floats.ContainsKey(key);
+    }
+
+    // A key holds one value; setting it with another type replaces the old one.
+    public void SetInt(string key, int value)
+    {
+        TouchForWrite(key);
+        _strings.Remove(key);
+        _floats.Remove(key);
+        _ints[key] = value;
+        MarkDirty();
+    }
+
+    public void SetString(string key, string value)
+    {
+        TouchForWrite(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!IsWellFormed(value)) throw new ArgumentException("The value holds a broken surrogate pair, which a text file cannot keep.", nameof(value));
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings[key] = value;
+        MarkDirty();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        TouchForWrite(key);
+        _ints.Remove(key);
+        _strings.Remove(key);
+        _floats[key] = value;
+        MarkDirty();
+    }
+
+    public void DeleteKey(string key)
+    {
+        Touch(key);
+        if (_ints.Remove(key) | _strings.Remove(key) | _floats.Remove(key)) MarkDirty();
+    }
+
+    public void DeleteAll()
+    {
+        ReportPending();
+        _ints.Clear();
+        _strings.Clear();
+        _floats.Clear();
+        MarkDirty();
+    }
+
+    /// <summary>Writes the prefs now. Returns false (and logs) when the file could not be written.</summary>
+    public bool Save()
+    {
+        ReportPending();
+        if (FilePath == null) { _dirty = false; return true; }
+        if (!Write(FilePath)) { _writeFailed = true; return false; }
+        _dirty = false;
+        _writeFailed = false;
+        return true;
+    }
+
+    /// <summary>Frame-end write: only when something changed since the last write.</summary>
+    internal void Flush()
+    {
+        ReportPending();
+        if (_dirty && !_writeFailed) Save();
+    }
+
+    /// <summary>Last chance on shutdown: tries again even after a failed write.</summary>
+    internal void FlushOnExit()
+    {
+        ReportPending();
+        if (_dirty) Save();
+    }
+
+    private void MarkDirty()
+    {
+        _dirty = true;
+        _writeFailed = false;
+    }
+
+    private void Touch(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ReportPending();
+    }
+
+    // A lone surrogate would come back from the file as a different key, so it is refused up front.
+    private void TouchForWrite(string key)
+    {
+        Touch(key);
+        if (!IsWellFormed(key)) throw new ArgumentException("The key holds a broken surrogate pair, which a text file cannot keep.", nameof(key));
+    }
+
+    private static bool IsWellFormed(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (!char.IsSurrogate(s[i])) continue;
+            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            return false;
+        }
+        return true;
+    }
+
+    private void ReportPending()
+    {
+        if (_pendingError == null || Runtime.CurrentOrNull != _rt) return;
+        var line = _pendingError;
+        _pendingError = null;
+        Log.Error(line);
+    }
+
+    private void Load()
+    {
+        var path = FilePath!;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _pendingError = $"Prefs: could not read {path} ({e.Message}); starting with empty prefs.";
+            return;
+        }
+
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidOperationException)
+        {
+            _ints.Clear();
+            _strings.Clear();
+            _floats.Clear();
+            _pendingError = MoveAside(path, e.Message);
+        }
+    }
+
+    private string MoveAside(string path, string reason)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = Path.Combine(dir, $"prefs.damaged-{stamp}.json");
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = Path.Combine(dir, $"prefs.damaged-{stamp}-{n}.json");
+        try
+        {
+            File.Move(path, aside);
+            return $"Prefs: {path} is damaged ({reason}); kept it as {aside} and started with empty prefs.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Prefs: {path} is damaged ({reason}) and could not be moved to {aside} ({e.Message}); started with empty prefs.";
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        foreach (var section in root.EnumerateObject())
+        {
+            switch (section.Name)
+            {
+                case "ints":
+                    foreach (var p in Entries(section)) _ints[p.Name] = p.Value.GetInt32();
+                    break;
+                case "strings":
+                    foreach (var p in Entries(section)) _strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"string '{p.Name}' is null");
+                    break;
+                case "floats":
+                    foreach (var p in Entries(section)) _floats[p.Name] = ReadFloat(p);
+                    break;
+                // Unknown sections come from a newer build; they are ignored rather than treated as damage.
+            }
+        }
+    }
+
+    private static JsonElement.ObjectEnumerator Entries(JsonProperty section)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object) throw new FormatException($"'{section.Name}' is not an object");
+        return section.Value.EnumerateObject();
+    }
+
+    private static float ReadFloat(JsonProperty p)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String)
+        {
+            var s = p.Value.GetString();
+            return s switch
+            {
+                "NaN" => float.NaN,
+                "Infinity" => float.PositiveInfinity,
+                "-Infinity" => float.NegativeInfinity,
+                _ => throw new FormatException($"float '{p.Name}' is not a number"),
+            };
+        }
+        return p.Value.GetSingle();
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in _strings) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var (k, v) in _floats)
+            {
+                if (float.IsFinite(v)) w.WriteNumber(k, v);
+                else w.WriteString(k, float.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity");
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    private bool Write(string path)
+    {
+        var tmp = path + ".tmp";
+        bool created = false;
+        try
+        {
+            var bytes = Serialize();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                created = true;
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            // The rename is the commit point: a crash before it leaves the old file whole.
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            if (created) TryDelete(tmp);
+            Log.Error($"Prefs: could not write {path} ({e.Message}); the prefs stay in memory.");
+            return false;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try { File.Delete(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }
