@@ -11,6 +11,8 @@ public sealed class TrailRenderer : Renderer
     private Vector3[] _points;
     private float[] _stamps;
     private int _head, _count; // _head is the oldest point of the ring
+    private Vector3 _lastLaid;
+    private bool _hasLast; // outlives the point itself, so a trail at rest empties out
 
     public TrailRenderer()
     {
@@ -54,6 +56,7 @@ public sealed class TrailRenderer : Renderer
     {
         _head = 0;
         _count = 0;
+        _hasLast = false;
     }
 
     protected internal override void AfterUpdate()
@@ -66,11 +69,9 @@ public sealed class TrailRenderer : Renderer
         }
         if (!Emitting) return;
         var p = Transform.Position;
-        if (_count > 0)
-        {
-            int last = (_head + _count - 1) % _points.Length;
-            if (Vector3.Distance(_points[last], p) <= MinVertexDistance) return;
-        }
+        if (_hasLast && Vector3.Distance(_lastLaid, p) <= MinVertexDistance) return;
+        _lastLaid = p;
+        _hasLast = true;
         if (_count == _points.Length)
         {
             _head = (_head + 1) % _points.Length;
