@@ -101,11 +101,11 @@ public sealed class SoundSource : Component
         for (int i = _shots.Count - 1; i >= 0; i--) EndShot(i);
     }
 
-    /// <summary>Plays a clip over whatever this source is playing, at <see cref="Volume"/> × <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    /// <summary>Plays a clip over whatever this source is playing, at <see cref="Volume"/> × <paramref name="volume"/>.</summary>
+    public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (float.IsNaN(volumeScale)) throw new ArgumentOutOfRangeException(nameof(volumeScale), "Volume is not a number.");
+        if (float.IsNaN(volume)) throw new ArgumentOutOfRangeException(nameof(volume), "Volume is not a number.");
         if (!IsActiveAndEnabled)
         {
             Log.Warning($"Sound cannot play on an inactive or disabled source: '{Object.Name}'");
@@ -115,7 +115,7 @@ public sealed class SoundSource : Component
         var audio = State;
         var shot = new Shot { Voice = audio.NextVoice(), Clip = clip, Left = clip.Length, Frame = global::Strands.Kit.Time.Frame };
         _shots.Add(shot);
-        float v = Math.Clamp(_volume * Math.Max(0, volumeScale), 0f, 1f);
+        float v = Math.Clamp(_volume * Math.Max(0, volume), 0f, 1f);
         audio.Post(new AudioEvent(AudioEventKind.Started, this, clip, shot.Voice, v, _pitch, Loop: false, OneShot: true));
     }
 
