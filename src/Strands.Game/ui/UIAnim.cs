@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Strands.Game;
+
+/// <summary>Slides or fades a UI panel in and out, with a four-state status and cascades to child panels.</summary>
+public class UIAnim : Component
+{
+    public NavigationType navigation = NavigationType.None;
+    public bool playWithParent = true;
+    public bool playAnimAtStart;
+    private UIAnimStatus _status = UIAnimStatus.IsHide;
+    public Action<UIAnimStatus>? OnAnimStatusChanged;
+    public AnimType animationIn = AnimType.SlideIn;
+    public Ease easeIn = Ease.OutCubic;
+    public MovePosition positionStart = MovePosition.BottomScreenEdge;
+    public float timeAnimationIn = 0.25f;
+    public float timeDelayIn;
+    public SceneEvent onShowStart = new();
+    public SceneEvent onShowCompleted = new();
+    public AnimType animationOut = AnimType.SlideOut;
+    public Ease easeOut = Ease.InCubic;
+    public MovePosition positionOut = MovePosition.BottomScreenEdge;
+    public float timeAnimationOut = 0.175f;
+    public float timeDelayOut;
+    public SceneEvent onHideCompleted = new();
+    public RectTransform? rectTransform;
+    public FadeGroup? canvasGroup;
+    public Action? actionOnHideCompleted;
+    public List<UIAnim> listAnimation = new();
+
+    private bool _initialised;
+
+    public bool isAnimation => _status is UIAnimStatus.IsShowing or UIAnimStatus.IsHiding;
+
+    public UIAnimStatus status
+    {
+        get => _status;
+        private set
+        {
+            if (_status == value) return;
+            _status = value;
+            OnAnimStatusChanged?.Invoke(value);
+        }
+    }
+
+    protected override void Created() => Initialise();
+
+    // A panel that sits inactive in the scene can be shown before it was ever created; it sets
+    // itself up on first use then, and its later creation must not reset the status it has since.
+    private void Initialise()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        rectTransform = RectTransform;
+        if (animationIn == AnimType.FadeIn || animationOut == AnimType.FadeOut)
+            canvasGroup = GetComponent<FadeGroup>() ?? Object.AddComponent<FadeGroup>();
+        status = UIAnimStatus.IsHide;
+    }
+
+    protected override void Started()
+    {
+        if (playAnimAtStart) Show(null, null, null);
+        // A panel already shown before its first frame keeps showing.
+        else if (_status == UIAnimStatus.IsHide) SetActive(false);
+    }
+
+    public void SetShow() => Show(null, null, null);
+
+    public void SetHide(bool force) => Hide(null, force);
+
+    public void SetActive(bool active) => Object.SetActive(active);
+
+    public void Show(Action? actionOnShowStart, Action? actionOnShowCompleted, Action? actionOnHideCompleted)
+    {
+        Initialise();
+        if (_status != UIAnimStatus.IsHide || IsBlocked())
+        {
+            Log.Warning(Object.Name + " Show " + _status);
+            return;
+        }
+
+        status = UIAnimStatus.IsShowing;
+        var list = navigation switch
+        {
+            NavigationType.Screen => UIAnimManager.ScreenList,
+            NavigationType.Popup => UIAnimManager.PopupList,
+            _ => null,
+        };
+        if (list != null && !list.Contains(this)) list.Add(this);
+
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        SetActive(true);
+
+        var rect = rectTransform!;
+        Tweens.Kill(rect, true);
+        var start = UIAnimManager.GetPosBy(rect, positionStart);
+        rect.AnchoredPosition = start;
+
+        Tweener tween;
+        if (canvasGroup != null)
+        {
+            Tweens.Kill(canvasGroup, true);
+            tween = Tween.Fade(canvasGroup, 1f, timeAnimationIn);
+        }
+        else tween = Tween.AnchorPos(rect, Vector2.Zero, timeAnimationIn);
+
+        tween.Delay(timeDelayIn).Ease(easeIn).Unscaled()
+            .OnStart(() =>
+            {
+                actionOnShowStart?.Invoke();
+                onShowStart.Invoke();
+            })
+            .OnComplete(() =>
+            {
+                ShowChilds();
+                status = UIAnimStatus.IsShow;
+                actionOnShowCompleted?.Invoke();
+                onShowCompleted.Invoke();
+            });
+
+        this.actionOnHideCompleted = actionOnHideCompleted;
+    }
+
+    // One screen and one popup animate in at a time; fully shown ones do not block.
+    private bool IsBlocked()
+    {
+        var list = navigation switch
+        {
+            NavigationType.Screen => UIAnimManager.ScreenList,
+            NavigationType.Popup => UIAnimManager.PopupList,
+            _ => null,
+        };
+        if (list == null) return false;
+        foreach (var other in list)
+            if (other != this && Engine.IsAlive(other) && other._status == UIAnimStatus.IsShowing) return true;
+        return false;
+    }
+
+    public void Hide(Action? onCompleted, bool force)
+    {
+        Initialise();
+        if (!(_status is UIAnimStatus.IsShowing or UIAnimStatus.IsShow) && !force) return;
+        status = UIAnimStatus.IsHiding;
+
+        var rect = rectTransform!;
+        Tweener tween;
+        if (canvasGroup != null)
+        {
+            Tweens.Kill(canvasGroup, true);
+            tween = Tween.Fade(canvasGroup, 0f, timeAnimationOut);
+        }
+        else
+        {
+            var end = UIAnimManager.GetPosBy(rect, positionOut);
+            Tweens.Kill(rect, true);
+            tween = Tween.AnchorPos(rect, end, timeAnimationOut);
+        }
+
+        tween.Delay(timeDelayOut).Ease(easeOut).Unscaled()
+            .OnStart(HideChilds)
+            .OnComplete(() =>
+            {
+                status = UIAnimStatus.IsHide;
+                var stored = actionOnHideCompleted;
+                actionOnHideCompleted = null;
+                stored?.Invoke();
+                onHideCompleted.Invoke();
+                onCompleted?.Invoke();
+                SetActive(false);
+            });
+    }
+
+    public void ShowChilds()
+    {
+        CollectChildren();
+        foreach (var child in listAnimation) child.Show(null, null, null);
+    }
+
+    public void HideChilds()
+    {
+        CollectChildren();
+        foreach (var child in listAnimation) child.Hide(null, false);
+    }
+
+    // Built once, at the first cascade that finds a child panel; later child changes are not seen.
+    private void CollectChildren()
+    {
+        if (listAnimation.Count > 0) return;
+        foreach (var child in Transform.Children)
+        {
+            var anim = child.Object.GetComponent<UIAnim>();
+            if (anim != null && anim.playWithParent) listAnimation.Add(anim);
+        }
+    }
+}
