@@ -184,8 +184,11 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         float hidden = cSize - vSize;
         if (hidden <= 1e-3f || d == 0f) return 0f;
-        float next = Math.Clamp(cMin + d, vMin - hidden, vMin);
-        return next - cMin;
+        float next = cMin + d;
+        // Unclamped moves come back bit for bit, so a glide can tell when it hit an edge.
+        if (next > vMin) return vMin - cMin;
+        if (next < vMin - hidden) return vMin - hidden - cMin;
+        return d;
     }
 
     private void Move(Vector2 viewDelta)
