@@ -30,7 +30,7 @@ public static class UiDrawList
 
     private static bool IsVisible(in UiTree.Entry e)
     {
-        if (e.Alpha <= 0f || !e.Graphic.HasContent) return false;
+        if (e.Alpha <= 0f || !e.Graphic.HasContent || UiTree.IsFlat(e.Graphic.RectTransform!)) return false;
         // Rows scrolled out of a viewport cost nothing to draw.
         return !e.HasClip || e.Clip.Overlaps(e.Graphic.RectTransform!.WorldRect);
     }

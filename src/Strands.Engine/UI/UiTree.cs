@@ -89,8 +89,15 @@ internal static class UiTree
         return false;
     }
 
-    private static bool Hits(in Entry e, Vector2 p) =>
-        e.Blocks && e.Graphic.RaycastTarget && (!e.HasClip || e.Clip.Contains(p)) && e.Graphic.RectTransform!.ContainsWorldPoint(p);
+    private static bool Hits(in Entry e, Vector2 p)
+    {
+        if (!e.Blocks || !e.Graphic.RaycastTarget || (e.HasClip && !e.Clip.Contains(p))) return false;
+        var r = e.Graphic.RectTransform!;
+        // A graphic squashed flat (scaled to 0 before a pop-in) would map every point onto its pivot.
+        return !IsFlat(r) && r.ContainsWorldPoint(p);
+    }
+
+    public static bool IsFlat(RectTransform r) => MathF.Abs(r.LocalToWorld.Determinant) < 1e-9f;
 
     /// <summary>True when the rect is the viewport of a live scroll view.</summary>
     public static bool IsViewport(List<ScrollView> views, RectTransform r)

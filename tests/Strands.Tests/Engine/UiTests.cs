@@ -103,6 +103,8 @@ public class UiTests
         var faded = Box("Faded", bg.Object, Vector2.Zero, new Vector2(200, 200));
         faded.Object.AddComponent<FadeGroup>().BlocksRaycasts = false;
         Box("UnderFaded", faded.Object, Vector2.Zero, new Vector2(200, 200));
+        var popIn = Box("PopIn", bg.Object, new Vector2(300, 300), new Vector2(100, 100));
+        popIn.Transform.LocalScale = Vector3.Zero;
         rt.Step(Dt);
 
         Assert.Equal(new[] { "Popup", "Later", "Panel", "Background" }, HitNames(new Vector2(50, 50)));
