@@ -171,7 +171,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         Move(axis == 0 ? new Vector2(d, 0) : new Vector2(0, d));
     }
 
-    /// <summary>How much of a move in viewport units can happen that keeps the content covering the viewport.</summary>
+    /// <summary>A move in viewport units, cut back so the content keeps covering the viewport.</summary>
     private Vector2 ClampMove(Vector2 d)
     {
         if (!Bounds(out var view, out var content)) return Vector2.Zero;
