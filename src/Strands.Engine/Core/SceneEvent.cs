@@ -11,6 +11,14 @@ public sealed class SceneEvent
     public void RemoveListener(Action a) => _listeners.Remove(a);
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>A separate event with the same listeners, for copies of a component made from a template.</summary>
+    internal SceneEvent Clone()
+    {
+        var e = new SceneEvent();
+        e._listeners.AddRange(_listeners);
+        return e;
+    }
+
     public void Invoke()
     {
         if (_listeners.Count == 0) return;

@@ -1,7 +1,139 @@
+using System.Numerics;
+
 namespace Strands.Kit;
 
+/// <summary>
+/// Turns the pointer into UI events each frame: the press goes to the nearest handler up from the top-most
+/// graphic, a drag to the nearest drag handler once the pointer has moved past the threshold (which cancels
+/// the click, so dragging a list never taps its rows), and a click when the release lands on the pressed object.
+/// </summary>
 internal sealed class UiSystem
 {
-    public UiSystem(Runtime rt) { }
-    public void RoutePointer() { }
+    private readonly Runtime _rt;
+    private readonly List<RaycastResult> _hits = new();
+    private PointerEventData? _data;
+    private bool _clickable;
+
+    public UiSystem(Runtime rt)
+    {
+        _rt = rt;
+        rt.Screen.Resized += () => Canvas.LayoutAll(rt);
+    }
+
+    /// <summary>The press in progress, if any.</summary>
+    internal PointerEventData? CurrentPress => _data;
+
+    public void RoutePointer()
+    {
+        Canvas.LayoutAll(_rt);
+        var input = _rt.Input;
+        var pos = input.PointerScreen;
+        if (input.PointerPressed)
+        {
+            if (_data != null) Release(pos); // a release we never saw
+            Press(pos);
+        }
+        else if (_data != null && input.PointerHeld)
+        {
+            Move(pos);
+        }
+        else if (_data != null)
+        {
+            Move(pos);
+            Release(pos);
+        }
+    }
+
+    private void Press(Vector2 pos)
+    {
+        var top = TopObject(pos);
+        var data = new PointerEventData { Position = pos, PressPosition = pos };
+        _data = data;
+        _clickable = true;
+        data.PointerPress = FindUp(top, static c => c is IPointerDownHandler or IPointerClickHandler);
+        data.PointerDrag = FindUp(top, static c => c is IDragHandler) ?? (top == null ? ScrollViewAt(pos) : null);
+        Send<IPointerDownHandler>(data.PointerPress, data, static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Move(Vector2 pos)
+    {
+        var data = _data!;
+        data.Delta = pos - data.Position;
+        data.Position = pos;
+        if (!data.Dragging && Engine.IsAlive(data.PointerDrag) && Vector2.Distance(pos, data.PressPosition) >= EventSystem.DragThreshold)
+        {
+            data.Dragging = true;
+            Send<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
+            if (data.PointerPress != null && !ReferenceEquals(data.PointerPress, data.PointerDrag))
+            {
+                Send<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+                data.PointerPress = null;
+                _clickable = false;
+            }
+        }
+        if (data.Dragging && data.Delta != Vector2.Zero)
+            Send<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
+    }
+
+    private void Release(Vector2 pos)
+    {
+        var data = _data!;
+        _data = null;
+        var press = data.PointerPress;
+        if (Engine.IsAlive(press))
+        {
+            Send<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
+            var over = FindUp(TopObject(pos), static c => c is IPointerClickHandler);
+            if (_clickable && ReferenceEquals(over, press))
+                Send<IPointerClickHandler>(press, data, static (h, d) => h.OnPointerClick(d));
+        }
+        if (data.Dragging)
+        {
+            Send<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+            data.Dragging = false;
+        }
+    }
+
+    private SceneObject? TopObject(Vector2 pos)
+    {
+        UiTree.Raycast(_rt, pos, _hits);
+        return _hits.Count > 0 ? _hits[0].Object : null;
+    }
+
+    /// <summary>A drag that starts on bare viewport (nothing drawn there) still scrolls it.</summary>
+    private SceneObject? ScrollViewAt(Vector2 pos)
+    {
+        var views = _rt.Registry<ScrollView>();
+        for (int i = views.Count - 1; i >= 0; i--)
+        {
+            var v = views[i];
+            if (v.IsActiveAndEnabled && v.ViewportOrNull is { } vp && vp.Object.ActiveInHierarchy && vp.ContainsWorldPoint(pos))
+                return v.Object;
+        }
+        return null;
+    }
+
+    private static SceneObject? FindUp(SceneObject? from, Func<Component, bool> match)
+    {
+        for (var t = from?.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i].IsActiveAndEnabled && match(comps[i])) return t.Object;
+        }
+        return null;
+    }
+
+    /// <summary>Calls every live handler of one kind on an object; one that throws is logged and the rest still run.</summary>
+    private static void Send<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (!Engine.IsAlive(target)) return;
+        var comps = target!.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || !comps[i].IsActiveAndEnabled) continue;
+            try { call(h, data); }
+            catch (Exception e) { Log.Error($"[UI] {comps[i].GetType().Name} on '{target.Name}': {e}"); }
+        }
+    }
 }
