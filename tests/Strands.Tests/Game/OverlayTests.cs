@@ -1,0 +1,58 @@
+using Strands.Game;
+using Strands.Kit.Testing;
+
+namespace Strands.Tests.Game;
+
+public class OverlayTests
+{
+    [Fact]
+    public void Version_label_shows_version_and_build_number()
+    {
+        using var h = new Harness(seed: 1);
+        h.Runtime.App.Version = "1.2";
+        var obj = SceneObject.CreateUI("Version");
+        var text = obj.AddComponent<Text>();
+        var info = obj.AddComponent<VersionInfo>();
+        Assert.Equal("VERSION 1.2 [230201100]", text.Value);
+
+        info.bundleVersion = 5;
+        info.UpdateVersionInfo();
+        Assert.Equal(230201100, info.bundleVersion);
+    }
+
+    [Fact]
+    public void Frame_time_overlay_converges_to_the_frame_rate_and_sizes_by_screen_height()
+    {
+        using var h = new Harness(seed: 1, screenWidth: 1000, screenHeight: 2000);
+        new SceneObject("FPS").AddComponent<FPSDisplay>();
+        h.Runtime.Clock.Scale = 0.5f; // the overlay reads real frame time
+        h.Step();
+        var first = h.Runtime.Gui.Labels.Single();
+        Assert.Matches(@"^1\.7 ms \(600 fps\)$", first.Text);
+
+        h.Step(300);
+        var label = h.Runtime.Gui.Labels.Single();
+        Assert.Equal("16.7 ms (60 fps)", label.Text);
+        Assert.Equal(40, label.Style.FontSize);
+        Assert.Equal(new Rect(0, 0, 1000, 40), label.Rect);
+        Assert.Equal(TextAnchor.UpperLeft, label.Style.Alignment);
+        Assert.Equal(new Color(0, 0, 0.5f, 1), label.Style.TextColor);
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0f)]
+    [InlineData(2400, 1080, 0.5f)]
+    [InlineData(1920, 1080, 0.5f)]
+    public void Canvas_scale_matches_width_below_sixteen_by_nine(int width, int height, float expected)
+    {
+        using var h = new Harness(seed: 1, screenWidth: width, screenHeight: height);
+        var obj = SceneObject.CreateUI("Canvas");
+        obj.SetActive(false);
+        obj.AddComponent<Canvas>();
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.MatchWidthOrHeight = 0.5f;
+        obj.AddComponent<CanvasScale>();
+        obj.SetActive(true);
+        Assert.Equal(expected, scaler.MatchWidthOrHeight);
+    }
+}
