@@ -1,8 +1,338 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
 namespace Strands.Kit;
 
+/// <summary>
+/// Trigger contacts and pointer routing for one runtime. Colliders sit in one array kept sorted by
+/// the left edge of their bounds (insertion sort: the order barely changes between steps), and a
+/// sweep over it finds candidate pairs. Steady-state steps allocate nothing.
+/// </summary>
 internal sealed class PhysicsWorld
 {
-    public PhysicsWorld(Runtime rt) { }
-    public void Step() { }
-    public void RoutePointer() { }
+    private enum Kind : byte { Enter, Stay, Exit }
+
+    private struct Contact
+    {
+        public Collider2D A, B;
+        public int Stamp;
+        /// <summary>Enter was delivered, so an exit is owed.</summary>
+        public bool Entered;
+    }
+
+    private readonly record struct Event(long Key, Collider2D A, Collider2D B, Kind Kind);
+
+    private readonly Runtime _rt;
+    private Collider2D[] _colliders = new Collider2D[32];
+    private int _count;
+    private readonly Dictionary<long, Contact> _contacts = new();
+    private readonly List<Event> _events = new();
+    private readonly List<long> _stale = new();
+    private readonly Stack<List<Contact>> _endingPool = new();
+    private int _stamp;
+    private bool _dispatching;
+    private SceneObject? _pointerTarget;
+
+    public PhysicsWorld(Runtime rt) { _rt = rt; }
+
+    internal int ColliderCount => _count;
+    internal Collider2D ColliderAt(int index) => _colliders[index];
+
+    public void Add(Collider2D c)
+    {
+        if (c.InWorld) return;
+        if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
+        // New colliders join at the end; the next step's sort moves them into place.
+        _colliders[_count++] = c;
+        c.InWorld = true;
+    }
+
+    public void Remove(Collider2D c)
+    {
+        if (!c.InWorld) return;
+        int i = Array.IndexOf(_colliders, c, 0, _count);
+        if (i >= 0)
+        {
+            Array.Copy(_colliders, i + 1, _colliders, i, _count - i - 1);
+            _colliders[--_count] = null!;
+        }
+        c.InWorld = false;
+        EndContacts(c);
+    }
+
+    /// <summary>One fixed step: find overlapping pairs and deliver enter, stay and exit.</summary>
+    public void Step()
+    {
+        if (_dispatching) return;
+        _stamp++;
+        for (int i = 0; i < _count; i++) _colliders[i].Refresh();
+        SortByLeftEdge();
+        Sweep();
+        CollectExits();
+        Dispatch();
+    }
+
+    private void SortByLeftEdge()
+    {
+        var a = _colliders;
+        for (int i = 1; i < _count; i++)
+        {
+            var c = a[i];
+            float key = c.SortKey;
+            int j = i - 1;
+            while (j >= 0 && a[j].SortKey > key)
+            {
+                a[j + 1] = a[j];
+                j--;
+            }
+            a[j + 1] = c;
+        }
+    }
+
+    private void Sweep()
+    {
+        var a = _colliders;
+        for (int i = 0; i < _count; i++)
+        {
+            var ci = a[i];
+            if (!ci.HasShape) break; // shapeless ones sort last
+            var bi = ci.CachedBounds;
+            float right = bi.XMax;
+            for (int j = i + 1; j < _count; j++)
+            {
+                var cj = a[j];
+                if (cj.SortKey > right) break;
+                if (!ci.IsTrigger && !cj.IsTrigger) continue;
+                if (ReferenceEquals(ci.Object, cj.Object)) continue;
+                var bj = cj.CachedBounds;
+                if (bj.Y > bi.YMax || bj.YMax < bi.Y) continue;
+                if (!ShapeMath.Overlaps(ci, cj)) continue;
+                Touch(ci, cj);
+            }
+        }
+    }
+
+    private void Touch(Collider2D x, Collider2D y)
+    {
+        var (a, b) = x.Id < y.Id ? (x, y) : (y, x);
+        long key = Key(a, b);
+        ref var ct = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool existed);
+        if (!existed)
+        {
+            ct.A = a;
+            ct.B = b;
+            a.ContactCount++;
+            b.ContactCount++;
+        }
+        ct.Stamp = _stamp;
+        _events.Add(new Event(key, a, b, existed ? Kind.Stay : Kind.Enter));
+    }
+
+    private void CollectExits()
+    {
+        foreach (var pair in _contacts)
+        {
+            if (pair.Value.Stamp == _stamp) continue;
+            _stale.Add(pair.Key);
+            if (pair.Value.Entered) _events.Add(new Event(pair.Key, pair.Value.A, pair.Value.B, Kind.Exit));
+        }
+        foreach (long key in _stale)
+        {
+            _contacts.Remove(key, out var ct);
+            ct.A.ContactCount--;
+            ct.B.ContactCount--;
+        }
+        _stale.Clear();
+    }
+
+    private void Dispatch()
+    {
+        _dispatching = true;
+        try
+        {
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                if (e.Kind != Kind.Exit)
+                {
+                    // A hook earlier in this step may have ended the contact (disabled, deactivated, destroyed).
+                    ref var ct = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, e.Key);
+                    if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref ct)) continue;
+                    if (e.Kind == Kind.Enter) ct.Entered = true;
+                }
+                Deliver(e.A, e.B, e.Kind);
+                Deliver(e.B, e.A, e.Kind);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    /// <summary>Ends every contact of a collider that left the world, with exits on both sides.</summary>
+    private void EndContacts(Collider2D c)
+    {
+        if (c.ContactCount == 0) return;
+        var ending = _endingPool.Count > 0 ? _endingPool.Pop() : new List<Contact>();
+        foreach (var pair in _contacts)
+        {
+            if (!ReferenceEquals(pair.Value.A, c) && !ReferenceEquals(pair.Value.B, c)) continue;
+            _stale.Add(pair.Key);
+            ending.Add(pair.Value);
+        }
+        foreach (long key in _stale) _contacts.Remove(key);
+        _stale.Clear();
+        foreach (var ct in ending)
+        {
+            ct.A.ContactCount--;
+            ct.B.ContactCount--;
+        }
+        try
+        {
+            foreach (var ct in ending)
+            {
+                if (!ct.Entered) continue;
+                Deliver(ct.A, ct.B, Kind.Exit);
+                Deliver(ct.B, ct.A, Kind.Exit);
+            }
+        }
+        finally
+        {
+            ending.Clear();
+            _endingPool.Push(ending);
+        }
+    }
+
+    /// <summary>Calls the hook on every enabled component of <paramref name="self"/>'s object.</summary>
+    private static void Deliver(Collider2D self, Collider2D other, Kind kind)
+    {
+        var owner = self.Object;
+        var comps = owner.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            // Direct calls rather than SafeCall: a closure over 'other' would allocate on every contact.
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Enter: c.TriggerEntered(other); break;
+                    case Kind.Stay: c.TriggerStaying(other); break;
+                    default: c.TriggerExited(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name} on '{owner.Name}': {ex}");
+            }
+        }
+    }
+
+    private static long Key(Collider2D a, Collider2D b) => ((long)a.Id << 32) | (uint)b.Id;
+
+    // ---- point queries ----
+
+    /// <summary>The top collider containing the point, optionally only those whose object takes pointer hooks.</summary>
+    public Collider2D? TopAt(Vector2 p, bool pointerTargetsOnly)
+    {
+        Collider2D? best = null;
+        int bestOrder = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.OverlapPoint(p)) continue;
+            if (pointerTargetsOnly && !HasPointerHook(c.Object)) continue;
+            int order = SortingOrderOf(c);
+            if (best == null || IsAbove(c, order, best, bestOrder))
+            {
+                best = c;
+                bestOrder = order;
+            }
+        }
+        return best;
+    }
+
+    public int AllAt(Vector2 p, List<Collider2D> results)
+    {
+        results.Clear();
+        for (int i = 0; i < _count; i++)
+            if (_colliders[i].OverlapPoint(p)) results.Add(_colliders[i]);
+        results.Sort(TopFirst);
+        return results.Count;
+    }
+
+    private static readonly Comparison<Collider2D> TopFirst = (x, y) =>
+    {
+        if (ReferenceEquals(x, y)) return 0;
+        int ox = SortingOrderOf(x), oy = SortingOrderOf(y);
+        return IsAbove(x, ox, y, oy) ? -1 : 1;
+    };
+
+    private static bool IsAbove(Collider2D a, int orderA, Collider2D b, int orderB)
+    {
+        if (orderA != orderB) return orderA > orderB;
+        if (a.Object.Id != b.Object.Id) return a.Object.Id > b.Object.Id;
+        return a.Id > b.Id;
+    }
+
+    /// <summary>The highest sorting order of any renderer on the collider's object or its parents.</summary>
+    internal static int SortingOrderOf(Collider2D c)
+    {
+        int best = int.MinValue;
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IRenderer r && !comps[i].IsDestroyed && r.SortingOrder > best) best = r.SortingOrder;
+        }
+        return best;
+    }
+
+    // ---- pointer ----
+
+    private static bool HasPointerHook(SceneObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].IsActiveAndEnabled && Hooks.Has(comps[i], Hooks.PointerBit)) return true;
+        return false;
+    }
+
+    /// <summary>A press goes to the top collider under the pointer that has a pointer hook; drags follow it while held.</summary>
+    public void RoutePointer()
+    {
+        var input = _rt.Input;
+        if (input.PointerPressed)
+        {
+            _pointerTarget = null;
+            var w = Input.PointerWorld;
+            var hit = TopAt(new Vector2(w.X, w.Y), pointerTargetsOnly: true);
+            if (hit == null) return;
+            _pointerTarget = hit.Object;
+            CallPointer(hit.Object, pressed: true);
+            return;
+        }
+        if (_pointerTarget == null) return;
+        if (!input.PointerHeld || _pointerTarget.IsDestroyed)
+        {
+            _pointerTarget = null;
+            return;
+        }
+        CallPointer(_pointerTarget, pressed: false);
+    }
+
+    private void CallPointer(SceneObject obj, bool pressed)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled || !Hooks.Has(c, Hooks.PointerBit)) continue;
+            if (pressed) _rt.SafeCall(c, static x => x.PointerPressed());
+            else _rt.SafeCall(c, static x => x.PointerDragged());
+        }
+    }
 }
