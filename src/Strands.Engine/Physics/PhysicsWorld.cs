@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Strands.Kit;
@@ -16,11 +17,13 @@ internal sealed class PhysicsWorld
     {
         public Collider2D A, B;
         public int Stamp;
-        /// <summary>Enter was delivered, so an exit is owed.</summary>
-        public bool Entered;
+        /// <summary>Sides (A, B) that heard the enter, so they are owed an exit.</summary>
+        public byte Entered;
     }
 
-    private readonly record struct Event(long Key, Collider2D A, Collider2D B, Kind Kind);
+    private const byte SideA = 1, SideB = 2;
+
+    private readonly record struct Event(long Key, Collider2D A, Collider2D B, Kind Kind, byte Sides = 0);
 
     private readonly Runtime _rt;
     private Collider2D[] _colliders = new Collider2D[32];
@@ -134,7 +137,7 @@ internal sealed class PhysicsWorld
         {
             if (pair.Value.Stamp == _stamp) continue;
             _stale.Add(pair.Key);
-            if (pair.Value.Entered) _events.Add(new Event(pair.Key, pair.Value.A, pair.Value.B, Kind.Exit));
+            if (pair.Value.Entered != 0) _events.Add(new Event(pair.Key, pair.Value.A, pair.Value.B, Kind.Exit, pair.Value.Entered));
         }
         foreach (long key in _stale)
         {
@@ -153,14 +156,17 @@ internal sealed class PhysicsWorld
             for (int i = 0; i < _events.Count; i++)
             {
                 var e = _events[i];
-                if (e.Kind != Kind.Exit)
+                if (e.Kind == Kind.Exit)
                 {
-                    // A hook earlier in this step may have ended the contact (disabled, deactivated, destroyed).
-                    ref var ct = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, e.Key);
-                    if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref ct)) continue;
-                    if (e.Kind == Kind.Enter) ct.Entered = true;
+                    if ((e.Sides & SideA) != 0) Deliver(e.A, e.B, Kind.Exit);
+                    if ((e.Sides & SideB) != 0) Deliver(e.B, e.A, Kind.Exit);
+                    continue;
                 }
+                // A hook earlier in this step may have ended the contact (disabled, deactivated, destroyed),
+                // even between the two sides of one event; each side is checked and marked on its own.
+                if (!MarkSide(e.Key, SideA, e.Kind)) continue;
                 Deliver(e.A, e.B, e.Kind);
+                if (!MarkSide(e.Key, SideB, e.Kind)) continue;
                 Deliver(e.B, e.A, e.Kind);
             }
         }
@@ -169,6 +175,14 @@ internal sealed class PhysicsWorld
             _events.Clear();
             _dispatching = false;
         }
+    }
+
+    private bool MarkSide(long key, byte side, Kind kind)
+    {
+        ref var ct = ref CollectionsMarshal.GetValueRefOrNullRef(_contacts, key);
+        if (Unsafe.IsNullRef(ref ct)) return false;
+        if (kind == Kind.Enter) ct.Entered |= side;
+        return true;
     }
 
     /// <summary>Ends every contact of a collider that left the world, with exits on both sides.</summary>
@@ -193,9 +207,8 @@ internal sealed class PhysicsWorld
         {
             foreach (var ct in ending)
             {
-                if (!ct.Entered) continue;
-                Deliver(ct.A, ct.B, Kind.Exit);
-                Deliver(ct.B, ct.A, Kind.Exit);
+                if ((ct.Entered & SideA) != 0) Deliver(ct.A, ct.B, Kind.Exit);
+                if ((ct.Entered & SideB) != 0) Deliver(ct.B, ct.A, Kind.Exit);
             }
         }
         finally
