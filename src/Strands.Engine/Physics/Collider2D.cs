@@ -60,8 +60,8 @@ public abstract class Collider2D : Component
     internal bool InWorld { get; set; }
     /// <summary>Number of live contacts, so ending contacts is free for colliders that touch nothing.</summary>
     internal int ContactCount { get; set; }
-    /// <summary>Sweep key: left edge of the bounds; shapeless colliders sort last.</summary>
-    internal float SortKey { get; private set; } = float.PositiveInfinity;
+    /// <summary>Sweep key, set by the world each step: low edge of the bounds on the sweep axis; shapeless ones sort last.</summary>
+    internal float SortKey { get; set; } = float.PositiveInfinity;
     internal bool HasShape => _hasShape;
     internal Rect CachedBounds => _bounds;
 
@@ -109,7 +109,6 @@ public abstract class Collider2D : Component
             var o = new Vector2(m.Tx, m.Ty);
             _bounds = float.IsFinite(o.X) && float.IsFinite(o.Y) ? new Rect(o.X, o.Y, 0, 0) : default;
         }
-        SortKey = _hasShape ? _bounds.X : float.PositiveInfinity;
     }
 
     /// <summary>Writes the world vertices for the transform and returns how many there are.</summary>

@@ -6,8 +6,8 @@ namespace Strands.Kit;
 
 /// <summary>
 /// Trigger contacts and pointer routing for one runtime. Colliders sit in one array kept sorted by
-/// the left edge of their bounds (insertion sort: the order barely changes between steps), and a
-/// sweep over it finds candidate pairs. Steady-state steps allocate nothing.
+/// the low edge of their bounds on the sweep axis (insertion sort: the order barely changes between
+/// steps), and a sweep over it finds candidate pairs. Steady-state steps allocate nothing.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -34,6 +34,7 @@ internal sealed class PhysicsWorld
     private readonly Stack<List<Contact>> _endingPool = new();
     private int _stamp;
     private bool _dispatching;
+    private bool _sweepY;
     private SceneObject? _pointerTarget;
 
     public PhysicsWorld(Runtime rt) { _rt = rt; }
@@ -69,13 +70,42 @@ internal sealed class PhysicsWorld
         if (_dispatching) return;
         _stamp++;
         for (int i = 0; i < _count; i++) _colliders[i].Refresh();
-        SortByLeftEdge();
+        ChooseAxis();
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            var b = c.CachedBounds;
+            c.SortKey = !c.HasShape ? float.PositiveInfinity : _sweepY ? b.Y : b.X;
+        }
+        SortByKey();
         Sweep();
         CollectExits();
         Dispatch();
     }
 
-    private void SortByLeftEdge()
+    /// <summary>
+    /// Sweeps along the axis the shapes spread most on, so a column of shapes (hair hanging down) does not
+    /// turn the sweep into all pairs. The margin keeps the axis from flipping, and the sort from redoing work.
+    /// </summary>
+    private void ChooseAxis()
+    {
+        double sx = 0, sy = 0, sxx = 0, syy = 0;
+        int n = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.HasShape) continue;
+            var m = c.CachedBounds.Center;
+            sx += m.X; sy += m.Y; sxx += (double)m.X * m.X; syy += (double)m.Y * m.Y;
+            n++;
+        }
+        if (n < 2) return;
+        double vx = sxx / n - (sx / n) * (sx / n);
+        double vy = syy / n - (sy / n) * (sy / n);
+        if (_sweepY ? vx > vy * 1.5 : vy > vx * 1.5) _sweepY = !_sweepY;
+    }
+
+    private void SortByKey()
     {
         var a = _colliders;
         for (int i = 1; i < _count; i++)
@@ -100,15 +130,14 @@ internal sealed class PhysicsWorld
             var ci = a[i];
             if (!ci.HasShape) break; // shapeless ones sort last
             var bi = ci.CachedBounds;
-            float right = bi.XMax;
+            float end = _sweepY ? bi.YMax : bi.XMax;
             for (int j = i + 1; j < _count; j++)
             {
                 var cj = a[j];
-                if (cj.SortKey > right) break;
+                if (cj.SortKey > end) break;
                 if (!ci.IsTrigger && !cj.IsTrigger) continue;
                 if (ReferenceEquals(ci.Object, cj.Object)) continue;
-                var bj = cj.CachedBounds;
-                if (bj.Y > bi.YMax || bj.YMax < bi.Y) continue;
+                if (!bi.Overlaps(cj.CachedBounds)) continue;
                 if (!ShapeMath.Overlaps(ci, cj)) continue;
                 Touch(ci, cj);
             }

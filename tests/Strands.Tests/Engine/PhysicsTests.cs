@@ -111,6 +111,8 @@ public class PhysicsTests
     [InlineData("parent scale grows the box", true)]
     [InlineData("edges crossing", true)]
     [InlineData("edges parallel", false)]
+    [InlineData("stacked in a column, touching", true)]
+    [InlineData("stacked in a column, apart", false)]
     [InlineData("solid pair ignores each other", false)]
     [InlineData("same object never collides", false)]
     public void Pair_contact_follows_the_world_shape(string fixture, bool expected)
@@ -150,6 +152,12 @@ public class PhysicsTests
                 b = fixture.Contains("crossing")
                     ? Edge("B", false, new Vector2(-1, 1), new Vector2(0, 0.5f), new Vector2(1, -1))
                     : Edge("B", false, new Vector2(-1, -0.8f), new Vector2(1, 1.2f));
+                break;
+            case "stacked in a column, touching":
+            case "stacked in a column, apart":
+                a = Box("A", 0, 0);
+                a.Transform.LocalScale = new Vector3(1, 3, 1);
+                b = Box("B", 0.1f, fixture.Contains("apart") ? 2.1f : 1.9f, trigger: true);
                 break;
             case "solid pair ignores each other":
                 a = Box("A", 0, 0);
