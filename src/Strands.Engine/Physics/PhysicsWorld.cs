@@ -84,25 +84,30 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Sweeps along the axis the shapes spread most on, so a column of shapes (hair hanging down) does not
-    /// turn the sweep into all pairs. The margin keeps the axis from flipping, and the sort from redoing work.
+    /// Sweeps along the axis where shapes overlap least in projection (spread against size), so a column
+    /// of shapes (hair hanging down) does not turn the sweep into all pairs. The margin keeps the axis
+    /// from flipping back and forth, which would make the sort redo its work.
     /// </summary>
     private void ChooseAxis()
     {
-        double sx = 0, sy = 0, sxx = 0, syy = 0;
+        double sx = 0, sy = 0, sxx = 0, syy = 0, w = 0, h = 0;
         int n = 0;
         for (int i = 0; i < _count; i++)
         {
             var c = _colliders[i];
             if (!c.HasShape) continue;
-            var m = c.CachedBounds.Center;
+            var b = c.CachedBounds;
+            var m = b.Center;
             sx += m.X; sy += m.Y; sxx += (double)m.X * m.X; syy += (double)m.Y * m.Y;
+            w += b.Width; h += b.Height;
             n++;
         }
         if (n < 2) return;
-        double vx = sxx / n - (sx / n) * (sx / n);
-        double vy = syy / n - (sy / n) * (sy / n);
-        if (_sweepY ? vx > vy * 1.5 : vy > vx * 1.5) _sweepY = !_sweepY;
+        double vx = Math.Max(0, sxx / n - (sx / n) * (sx / n));
+        double vy = Math.Max(0, syy / n - (sy / n) * (sy / n));
+        // Share of the others one shape's interval meets, squared to stay free of roots: size² / spread.
+        double costX = (w / n) * (w / n) / (vx + 1e-12), costY = (h / n) * (h / n) / (vy + 1e-12);
+        if (_sweepY ? costX * 1.5 < costY : costY * 1.5 < costX) _sweepY = !_sweepY;
     }
 
     private void SortByKey()
