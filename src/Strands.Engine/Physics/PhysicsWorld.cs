@@ -33,14 +33,10 @@ internal sealed class PhysicsWorld
     private readonly List<long> _stale = new();
     private readonly Stack<List<Contact>> _endingPool = new();
     private int _stamp;
-    private bool _dispatching;
     private bool _sweepY;
     private SceneObject? _pointerTarget;
 
     public PhysicsWorld(Runtime rt) { _rt = rt; }
-
-    internal int ColliderCount => _count;
-    internal Collider2D ColliderAt(int index) => _colliders[index];
 
     public void Add(Collider2D c)
     {
@@ -67,7 +63,6 @@ internal sealed class PhysicsWorld
     /// <summary>One fixed step: find overlapping pairs and deliver enter, stay and exit.</summary>
     public void Step()
     {
-        if (_dispatching) return;
         _stamp++;
         for (int i = 0; i < _count; i++) _colliders[i].Refresh();
         ChooseAxis();
@@ -184,7 +179,6 @@ internal sealed class PhysicsWorld
 
     private void Dispatch()
     {
-        _dispatching = true;
         try
         {
             for (int i = 0; i < _events.Count; i++)
@@ -207,7 +201,6 @@ internal sealed class PhysicsWorld
         finally
         {
             _events.Clear();
-            _dispatching = false;
         }
     }
 
