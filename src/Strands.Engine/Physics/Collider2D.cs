@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Strands.Kit;
 
 /// <summary>
-/// A 2D trigger shape on a scene object. Shapes follow the world transform through its 2D affine part;
+/// A 2D trigger shape on a scene object. Shapes follow the world transform through its 2D affine map;
 /// overlapping pairs where at least one side is a trigger get enter / stay / exit each fixed step.
 /// </summary>
 public abstract class Collider2D : Component
