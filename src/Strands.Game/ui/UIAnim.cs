@@ -80,12 +80,7 @@ public class UIAnim : Component
         }
 
         status = UIAnimStatus.IsShowing;
-        var list = navigation switch
-        {
-            NavigationType.Screen => UIAnimManager.ScreenList,
-            NavigationType.Popup => UIAnimManager.PopupList,
-            _ => null,
-        };
+        var list = NavigationList();
         if (list != null && !list.Contains(this)) list.Add(this);
 
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
@@ -124,17 +119,19 @@ public class UIAnim : Component
     // One screen and one popup animate in at a time; fully shown ones do not block.
     private bool IsBlocked()
     {
-        var list = navigation switch
-        {
-            NavigationType.Screen => UIAnimManager.ScreenList,
-            NavigationType.Popup => UIAnimManager.PopupList,
-            _ => null,
-        };
+        var list = NavigationList();
         if (list == null) return false;
         foreach (var other in list)
             if (other != this && Engine.IsAlive(other) && other._status == UIAnimStatus.IsShowing) return true;
         return false;
     }
+
+    private List<UIAnim>? NavigationList() => navigation switch
+    {
+        NavigationType.Screen => UIAnimManager.ScreenList,
+        NavigationType.Popup => UIAnimManager.PopupList,
+        _ => null,
+    };
 
     public void Hide(Action? onCompleted, bool force)
     {
