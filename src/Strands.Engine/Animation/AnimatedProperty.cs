@@ -13,4 +13,6 @@ public enum AnimatedProperty
     Active,
     /// <summary>The target's <see cref="SpriteRenderer.Color"/>.</summary>
     Color,
+    /// <summary>Whether the target's own <see cref="AnimationPlayer"/> is on; stepped.</summary>
+    PlayerEnabled,
 }

@@ -158,6 +158,12 @@ public sealed class AnimationPlayer : Component
                     if (b.Target.Object.ActiveSelf != on) b.Target.Object.SetActive(on);
                     break;
                 }
+                case AnimatedProperty.PlayerEnabled:
+                {
+                    var player = b.Target.Object.GetComponent<AnimationPlayer>();
+                    if (player != null && player != this) player.Enabled = track.SampleValue(t).X > 0.5f;
+                    break;
+                }
                 case AnimatedProperty.Color:
                 {
                     var v = track.SampleValue(t);

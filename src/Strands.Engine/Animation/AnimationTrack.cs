@@ -24,7 +24,7 @@ public sealed class AnimationTrack
     public int KeyCount => _times.Count;
     public float GetKeyTime(int i) => _times[i];
 
-    public bool IsStepped => Property is AnimatedProperty.Sprite or AnimatedProperty.Active;
+    public bool IsStepped => Property is AnimatedProperty.Sprite or AnimatedProperty.Active or AnimatedProperty.PlayerEnabled;
 
     /// <summary>A local position or scale key.</summary>
     public AnimationTrack Key(float time, Vector3 value)
@@ -48,7 +48,7 @@ public sealed class AnimationTrack
 
     public AnimationTrack Key(float time, bool active)
     {
-        Expect(AnimatedProperty.Active, AnimatedProperty.Active);
+        Expect(AnimatedProperty.Active, AnimatedProperty.PlayerEnabled);
         return Insert(time, new Vector4(active ? 1 : 0, 0, 0, 0), null);
     }
 

@@ -142,4 +142,19 @@ public class AnimationTests
         Assert.Throws<ArgumentOutOfRangeException>(() => track.Key(-1, Vector3.One));
         Assert.Throws<ArgumentOutOfRangeException>(() => new AnimationClip("c", float.NaN));
     }
+
+    [Fact]
+    public void A_clip_can_switch_a_child_player_back_on()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var stage = new SceneObject("Stage");
+        var face = new SceneObject("Face", stage.Transform).AddComponent<AnimationPlayer>();
+        face.Enabled = false;
+        var wake = new AnimationClip("Wake", 0.1f);
+        wake.AddTrack("Face", AnimatedProperty.PlayerEnabled).Key(0, true);
+        var player = stage.AddComponent<AnimationPlayer>();
+        player.AddClip("Wake", wake);
+        player.Play("Wake");
+        Assert.True(face.Enabled);
+    }
 }
