@@ -26,6 +26,6 @@ public class AdsController : Component
 
     public void LoadSmallBanner(bool reset) => Log.Info("[AdsController] LoadSmallBanner");
 
-    // Kept so the event has a raiser until the app-open slot reports real loads.
+    // The app-open slot raises it when a load starts (true) and settles (false).
     protected void RaiseAppOpenLoad(bool loading) => OnAppOpenLoad?.Invoke(loading);
 }

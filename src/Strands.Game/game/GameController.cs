@@ -158,7 +158,7 @@ public class GameController : Component
         playerController?.OnSelectPlayer(_item);
         playInputController?.OnReset();
         instrumentController!.Object.SetActive(true);
-        instrumentController?.StartScroll();
+        instrumentController.StartScroll();
         start = true;
         SoundController.Instance!.work = true;
     }
@@ -196,7 +196,7 @@ public class GameController : Component
     {
         testCamera!.Stop();
         instrumentController!.Object.SetActive(true);
-        instrumentController?.StartScroll();
+        instrumentController.StartScroll();
         start = true;
         SoundController.Instance!.work = true;
     }

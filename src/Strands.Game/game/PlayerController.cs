@@ -38,6 +38,11 @@ public class PlayerController : Singleton<PlayerController>
     {
         if (player.Length == 0) return;
         int index = _item != null ? 1 : 0;
+        if (index >= player.Length)
+        {
+            Log.Warning("[PlayerController] no character figure on the stage");
+            return;
+        }
         for (int i = 0; i < player.Length; i++) player[i].Object.SetActive(i == index);
         var current = player[index];
         hairController?.SetHairPlayer(_item != null ? _item.playerID + 1 : 0);
