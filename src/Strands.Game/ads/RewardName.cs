@@ -1,0 +1,3 @@
+namespace Strands.Game;
+
+public enum RewardName { None, Reward_Default }

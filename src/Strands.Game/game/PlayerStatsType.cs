@@ -1,0 +1,3 @@
+namespace Strands.Game;
+
+public enum PlayerStatsType { Normal = 0, Webcam = 1 }

@@ -1,0 +1,39 @@
+namespace Strands.Game;
+
+/// <summary>One roster button.</summary>
+public class UICharacter : Component
+{
+    public CharacterDataBase? characterData;
+    public Button? m_button;
+    public Image? m_image;
+    // Badge marking a character that needs an ad.
+    public SceneObject? m_video;
+
+    public void FillData(CharacterDataBase? _characterData)
+    {
+        m_button = GetComponent<Button>();
+        m_image = GetComponent<Image>();
+        m_video = Transform.ChildCount > 0 ? Transform.GetChild(0).Object : null;
+        if (_characterData != null) characterData = _characterData;
+        if (m_image != null) m_image.Sprite = characterData?.playerIcon;
+        m_video?.SetActive(characterData is { isFree: false });
+        if (m_button != null)
+        {
+            m_button.OnClick.RemoveAllListeners();
+            m_button.OnClick.AddListener(OnClick);
+        }
+    }
+
+    public void OnClick()
+    {
+        var data = characterData;
+        if (data == null) return;
+        if (data.isFree)
+        {
+            UIController.Instance?.OnPlayerSelect(data);
+            return;
+        }
+        // Locked characters stay locked: every pick asks for a fresh reward.
+        AdsController.Instance?.ShowAdmobReward(() => UIController.Instance?.OnPlayerSelect(data), RewardName.Reward_Default);
+    }
+}
