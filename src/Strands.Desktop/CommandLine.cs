@@ -13,7 +13,8 @@ public static class CommandLine
         Usage: Strands.Desktop [options]
 
           --headless          run without a window
-          --frames N          frames to run (default 300; after a script, 0)
+          --frames N          frames to run, then exit (headless default 300, or 0 after
+                              a script; the window runs until it is closed)
           --dt S              seconds per frame, above 0 and at most 0.1 (default 1/60)
           --seed N            seed of the random source (default: from the clock)
           --data-dir DIR      folder for prefs.json and the log strands.log
@@ -22,7 +23,14 @@ public static class CommandLine
           --screenshot FILE   save a picture of the last frame (needs the window)
           --state FILE        write a JSON dump of every object at the end
           --offline           act as if the network were unreachable
+          --bake DIR          write every picture of the game as a PNG into DIR, then exit
+          --first-frame-exit  print "first-frame" once the window shows its first frame,
+                              then exit (a benchmark aid for start-up time)
           --help              show this text
+
+        In the window, --frames and scripts step a fixed --dt per frame, so runs repeat;
+        without them the game runs on the real clock until the window is closed.
+        Keys: Escape is back, F11 full screen, M mutes.
 
         A flag's value may also be joined to it: --frames=120.
 
@@ -69,6 +77,7 @@ public static class CommandLine
                 {
                     "--headless" => o with { Headless = true },
                     "--offline" => o with { Offline = true },
+                    "--first-frame-exit" => o with { FirstFrameExit = true },
                     _ => o with { Help = true },
                 };
                 continue;
@@ -88,10 +97,10 @@ public static class CommandLine
         return true;
     }
 
-    private static bool IsKnown(string flag) => flag is "--headless" or "--offline" or "--help" || TakesValue(flag);
+    private static bool IsKnown(string flag) => flag is "--headless" or "--offline" or "--help" or "--first-frame-exit" || TakesValue(flag);
 
     private static bool TakesValue(string flag) =>
-        flag is "--frames" or "--dt" or "--seed" or "--data-dir" or "--script" or "--screenshot" or "--state";
+        flag is "--frames" or "--dt" or "--seed" or "--data-dir" or "--script" or "--screenshot" or "--state" or "--bake";
 
     private static bool Apply(ref CommandLineOptions o, string flag, string value, [NotNullWhen(false)] out string? error)
     {
@@ -129,7 +138,7 @@ public static class CommandLine
                     error = $"{flag} needs a valid path, got '{value}'";
                     break;
                 }
-                if (flag != "--data-dir" && Path.EndsInDirectorySeparator(full))
+                if (flag is not ("--data-dir" or "--bake") && Path.EndsInDirectorySeparator(full))
                 {
                     error = $"{flag} needs a file, got the folder '{value}'";
                     break;
@@ -137,6 +146,7 @@ public static class CommandLine
                 o = flag switch
                 {
                     "--data-dir" => o with { DataDir = full },
+                    "--bake" => o with { Bake = full },
                     "--script" => o with { Script = full },
                     "--screenshot" => o with { Screenshot = full },
                     _ => o with { State = full },

@@ -21,6 +21,10 @@ public sealed record CommandLineOptions
     public string? Screenshot { get; init; }
     public string? State { get; init; }
     public bool Offline { get; init; }
+    /// <summary>Folder to write the game's pictures into instead of playing.</summary>
+    public string? Bake { get; init; }
+    /// <summary>Print "first-frame" after the window's first frame and exit: start-up timing.</summary>
+    public bool FirstFrameExit { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Frames to run after the script (or alone when there is none).</summary>

@@ -1,17 +1,19 @@
 using System.Globalization;
+using Strands.Desktop.Window;
 using Strands.Kit;
 using Strands.Kit.Testing;
 
 namespace Strands.Desktop;
 
 /// <summary>
-/// The program's run: flags, data folder, log, the scene, an optional input script, the state dump.
-/// The scene builder is passed in so the game can plug its own scene in place of the stand-in.
+/// The program's run: flags, data folder, log, the window (or none), the scene, an optional input
+/// script, the state dump. The scene builder is passed in so the game can plug its own scene in.
 /// </summary>
 public static class DesktopHost
 {
     public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
-    public const string NoWindowLine = "The window is not built yet; running headless.";
+    public const string NoDisplayLine = "error: cannot open the window (no display?); use --headless to run without one";
+    public const string FirstFrameLine = "first-frame";
     public const string LogFileName = "strands.log";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene)
@@ -38,13 +40,19 @@ public static class DesktopHost
             stdout.Write(CommandLine.Usage);
             return ExitOk;
         }
-        if (!options.Headless) stdout.WriteLine(NoWindowLine);
+        if (options.Bake != null) return Bake(options.Bake, stdout, stderr);
 
         try
         {
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
-            return RunHeadless(options, script, stderr, buildScene);
+            if (options.Headless) return RunHeadless(options, script, stderr, buildScene);
+            if (!WindowHost.TryOpenWindow())
+            {
+                stderr.WriteLine(NoDisplayLine);
+                return ExitFailure;
+            }
+            return RunWindow(options, script, stdout, stderr, buildScene);
         }
         catch (ScriptException e)
         {
@@ -58,7 +66,23 @@ public static class DesktopHost
         }
     }
 
-    private static int RunHeadless(CommandLineOptions options, ScriptPlayer? script, TextWriter stderr, Action<Runtime> buildScene)
+    private static int Bake(string dir, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            int n = Strands.Content.ArtKit.Bake(dir);
+            stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"baked {n} files into {dir}"));
+            return ExitOk;
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"error: cannot bake into '{dir}': {e.Message}");
+            return ExitFailure;
+        }
+    }
+
+    private static Runtime StartRuntime(CommandLineOptions options, TextWriter stderr, string mode)
     {
         try
         {
@@ -70,20 +94,23 @@ public static class DesktopHost
         }
         // A run without --seed still logs its seed, so it can be played again.
         int seed = options.Seed ?? Environment.TickCount;
-        using var rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Seed = seed, Offline = options.Offline });
+        var rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Seed = seed, Offline = options.Offline });
         rt.LogSinks.Add(new FileLogSink(Path.Combine(options.DataDir, LogFileName)));
         rt.LogSinks.Add(new StderrLogSink(stderr));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'"));
+        return rt;
+    }
+
+    private static int RunHeadless(CommandLineOptions options, ScriptPlayer? script, TextWriter stderr, Action<Runtime> buildScene)
+    {
+        using var rt = StartRuntime(options, stderr, "headless");
         try
         {
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] headless run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'"));
             var target = new HeadlessTarget(rt, options.Dt);
             buildScene(rt);
             script?.Run(target);
             target.Step(options.FramesToRun);
-            if (options.Screenshot != null) target.Screenshot(options.Screenshot);
-            if (options.State != null) target.WriteState(options.State);
-            rt.Quit();
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] done after {rt.Clock.Frame} frames"));
+            Finish(rt, target, options);
             return ExitOk;
         }
         catch (Exception e) when (e is not ScriptException)
@@ -92,5 +119,63 @@ public static class DesktopHost
             Log.Write(LogLevel.Info, "[Desktop] run failed: " + e);
             throw;
         }
+    }
+
+    private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene)
+    {
+        Runtime? rt = null;
+        WindowHost? host = null;
+        try
+        {
+            rt = StartRuntime(options, stderr, "window");
+            host = new WindowHost(rt, options.Dt);
+            buildScene(rt);
+            bool open = true;
+            try
+            {
+                if (options.FirstFrameExit)
+                {
+                    host.Step(1);
+                    stdout.WriteLine(FirstFrameLine);
+                    stdout.Flush();
+                }
+                else
+                {
+                    script?.Run(host);
+                    if (options.Frames is int n) host.Step(n);
+                    else host.RunUntilClosed();
+                }
+            }
+            catch (WindowClosedException)
+            {
+                open = false;
+                Log.Info("[Desktop] window closed");
+            }
+            // A closed window has no picture left to save.
+            if (options.Screenshot != null && open) host.Screenshot(options.Screenshot);
+            if (options.State != null) host.WriteState(options.State);
+            rt.Quit();
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] done after {rt.Clock.Frame} frames"));
+            return ExitOk;
+        }
+        catch (Exception e) when (e is not ScriptException)
+        {
+            if (rt != null) Log.Write(LogLevel.Info, "[Desktop] run failed: " + e);
+            throw;
+        }
+        finally
+        {
+            host?.Dispose();
+            if (host == null) Raylib_cs.Raylib.CloseWindow();
+            rt?.Dispose();
+        }
+    }
+
+    private static void Finish(Runtime rt, IScriptTarget target, CommandLineOptions options)
+    {
+        if (options.Screenshot != null) target.Screenshot(options.Screenshot);
+        if (options.State != null) target.WriteState(options.State);
+        rt.Quit();
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] done after {rt.Clock.Frame} frames"));
     }
 }

@@ -1,30 +1,128 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Strands.Content;
 
 /// <summary>Every picture of the game, painted in code at start-up and looked up by name.</summary>
 public static class ArtKit
 {
+    internal const float StagePpu = 200f;
+
+    private static readonly object Gate = new();
     private static readonly Dictionary<string, Sprite> Sprites = new();
+    private static readonly Dictionary<string, Sprite> StandIns = new();
+    private static List<Picture>? _pictures;
+    private static volatile bool _painted;
+
+    /// <summary>The names of every picture, in a fixed order.</summary>
+    public static IReadOnlyCollection<string> Names => Pictures.Select(p => p.Name).ToArray();
+
+    private static List<Picture> Pictures
+    {
+        get
+        {
+            lock (Gate) return _pictures ??= Catalogue();
+        }
+    }
+
+    private static List<Picture> Catalogue()
+    {
+        var all = new List<Picture>();
+        Backdrops.AddTo(all);
+        Characters.AddTo(all);
+        FaceParts.AddTo(all);
+        UiArt.AddTo(all);
+        Effects.AddTo(all);
+        Props.AddTo(all);
+        return all;
+    }
 
     /// <summary>Paints everything once; later calls do nothing.</summary>
-    public static void PaintAll() { }
+    public static void PaintAll()
+    {
+        if (_painted) return;
+        lock (Gate)
+        {
+            if (_painted) return;
+            var done = new ConcurrentDictionary<string, Sprite>();
+            // Biggest first so the long painters start at once and the small ones fill the gaps.
+            var order = Pictures.OrderByDescending(p => (long)p.Width * p.Height).ToArray();
+            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+                p => done[p.Name] = Render(p));
+            foreach (var p in Pictures) Sprites[p.Name] = done[p.Name];
+            _painted = true;
+        }
+    }
 
-    /// <summary>The sprite of that name; a missing name is a programming error.</summary>
+    /// <summary>The sprite of that name; a missing name is a programming error and gets a plain white stand-in.</summary>
     public static Sprite Get(string name)
     {
-        lock (Sprites)
+        PaintAll();
+        if (Sprites.TryGetValue(name, out var s)) return s;
+        lock (StandIns)
         {
-            if (Sprites.TryGetValue(name, out var s)) return s;
+            if (StandIns.TryGetValue(name, out var w)) return w;
+            Log.Warning($"[Art] no picture named \"{name}\"; a white square stands in");
             var tex = new Texture2D(4, 4, name);
             var white = new byte[4 * 4 * 4];
             Array.Fill(white, (byte)255);
             tex.SetPixels(white);
             tex.Apply();
-            return Sprites[name] = Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f, name);
+            return StandIns[name] = Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f, name);
         }
     }
 
-    /// <summary>Writes every picture as a PNG file into <paramref name="dir"/>.</summary>
-    public static int Bake(string dir) => 0;
+    /// <summary>Writes every picture as a PNG file into <paramref name="dir"/>; slashes in names become folders.</summary>
+    public static int Bake(string dir)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dir);
+        PaintAll();
+        var root = Path.GetFullPath(dir);
+        int count = 0;
+        Parallel.ForEach(Pictures, p =>
+        {
+            var tex = Sprites[p.Name].Texture;
+            var path = Path.Combine(root, p.Name.Replace('/', Path.DirectorySeparatorChar) + ".png");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var info = new SKImageInfo(tex.Width, tex.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var bmp = new SKBitmap(info);
+            Marshal.Copy(tex.Pixels, 0, bmp.GetPixels(), tex.Pixels.Length);
+            using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+            using (var f = File.Create(path + ".tmp")) data.SaveTo(f);
+            File.Move(path + ".tmp", path, true);
+            Interlocked.Increment(ref count);
+        });
+        return count;
+    }
+
+    private static Sprite Render(Picture p)
+    {
+        var premul = new SKImageInfo(p.Width, p.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bmp = new SKBitmap(premul);
+        using (var canvas = new SKCanvas(bmp))
+        {
+            canvas.Clear(SKColors.Transparent);
+            if (p.World)
+            {
+                canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);
+                canvas.Scale(p.Ppu, -p.Ppu);
+            }
+            p.Paint(canvas);
+        }
+        // The engine keeps straight alpha, top row first, as Skia does.
+        var tex = new Texture2D(p.Width, p.Height, p.Name);
+        var straight = premul.WithAlphaType(SKAlphaType.Unpremul);
+        var h = GCHandle.Alloc(tex.Pixels, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = bmp.PeekPixels();
+            if (!pixmap.ReadPixels(straight, h.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
+                throw new InvalidOperationException($"Could not read back the picture {p.Name}.");
+        }
+        finally { h.Free(); }
+        tex.Apply();
+        return Sprite.Create(tex, new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
+    }
 }

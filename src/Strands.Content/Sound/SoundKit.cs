@@ -1,16 +1,55 @@
+using Strands.Content.Sound;
+
 namespace Strands.Content;
 
 /// <summary>Every sound of the game, synthesized in code.</summary>
 public static class SoundKit
 {
-    private static AudioClip Silence(string name) => new(name, new float[441], 44100);
+    private static readonly Lazy<AudioClip[]> Voices = new(() => Synthesize(VoiceSounds.Names.Length, VoiceSounds.Make));
+    private static readonly Lazy<AudioClip[]> Interface = new(() => Synthesize(InterfaceSounds.Names.Length, InterfaceSounds.Make));
+    private static readonly Lazy<AudioClip[]> Work = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make));
+
+    private static readonly string[] AllNames = [.. VoiceSounds.Names, .. InterfaceSounds.Names, .. WorkSoundSet.Names];
 
     /// <summary>The character's voice: 0-2 picked, 3-6 happy, 7 unused, 8-11 surprised.</summary>
-    public static AudioClip[] VoiceClips { get; } = Enumerable.Range(0, 12).Select(i => Silence("voice_" + i)).ToArray();
+    public static AudioClip[] VoiceClips => Voices.Value;
 
     /// <summary>Interface and pick sounds, by the index the sound controller uses.</summary>
-    public static AudioClip[] InterfaceClips { get; } = Enumerable.Range(0, 14).Select(i => Silence("ui_" + i)).ToArray();
+    public static AudioClip[] InterfaceClips => Interface.Value;
 
     /// <summary>Working sounds by work-sound id.</summary>
-    public static AudioClip[] WorkSounds { get; } = Enumerable.Range(0, 9).Select(i => Silence("work_" + i)).ToArray();
+    public static AudioClip[] WorkSounds => Work.Value;
+
+    /// <summary>Every clip name, voices first, then interface, then working sounds.</summary>
+    public static IReadOnlyCollection<string> Names => AllNames;
+
+    /// <summary>The clip of that name; only its own table is synthesized.</summary>
+    public static AudioClip Get(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var i = Array.IndexOf(VoiceSounds.Names, name);
+        if (i >= 0) return VoiceClips[i];
+        i = Array.IndexOf(InterfaceSounds.Names, name);
+        if (i >= 0) return InterfaceClips[i];
+        i = Array.IndexOf(WorkSoundSet.Names, name);
+        if (i >= 0) return WorkSounds[i];
+        throw new ArgumentException($"No sound is named \"{name}\".", nameof(name));
+    }
+
+    /// <summary>Writes every clip to <paramref name="dir"/> as NAME.wav and returns how many were written.</summary>
+    public static int Bake(string dir)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dir);
+        var full = Path.GetFullPath(dir);
+        Directory.CreateDirectory(full);
+        foreach (var name in AllNames) WavFile.Write(Path.Combine(full, name + ".wav"), Get(name));
+        return AllNames.Length;
+    }
+
+    private static AudioClip[] Synthesize(int count, Func<int, AudioClip> make)
+    {
+        var clips = new AudioClip[count];
+        Parallel.For(0, count, i => clips[i] = make(i));
+        return clips;
+    }
 }

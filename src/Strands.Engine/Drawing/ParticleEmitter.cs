@@ -36,6 +36,10 @@ public sealed class ParticleEmitter : Renderer
     public float ConeAngle { get; set; } = 25f;
     /// <summary>Particles start up to this far left or right of the object.</summary>
     public float ShapeRadius { get; set; }
+    /// <summary>Drawn for each particle, tinted by its colour; null draws a soft white dot.</summary>
+    public Sprite? Sprite { get; set; }
+    /// <summary>Alpha follows the particle's remaining share of its lifetime.</summary>
+    public bool FadeOut { get; set; } = true;
 
     /// <summary>Size of the particle array; changing it drops the live particles.</summary>
     public int MaxParticles

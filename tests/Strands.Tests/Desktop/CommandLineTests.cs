@@ -19,13 +19,15 @@ public class CommandLineTests
         Assert.Null(o.Script);
         Assert.False(o.Offline);
         Assert.False(o.Help);
+        Assert.Null(o.Bake);
+        Assert.False(o.FirstFrameExit);
     }
 
     [Fact]
     public void Every_flag_is_read_and_paths_come_back_in_full()
     {
         var o = CommandLine.Parse(["--headless", "--frames", "12", "--dt=0.05", "--seed", "-7", "--data-dir", "d/../data",
-            "--script", "s.txt", "--screenshot", "shot.png", "--state", "state.json", "--offline"]);
+            "--script", "s.txt", "--screenshot", "shot.png", "--state", "state.json", "--offline", "--bake", "art/", "--first-frame-exit"]);
         Assert.True(o.Headless);
         Assert.Equal(12, o.Frames);
         Assert.Equal(12, o.FramesToRun);
@@ -36,6 +38,8 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("shot.png"), o.Screenshot);
         Assert.Equal(Path.GetFullPath("state.json"), o.State);
         Assert.True(o.Offline);
+        Assert.Equal(Path.GetFullPath("art/"), o.Bake);
+        Assert.True(o.FirstFrameExit);
         // A script alone runs no extra frames after it.
         Assert.Equal(0, CommandLine.Parse(["--script", "s.txt"]).FramesToRun);
     }
@@ -52,6 +56,9 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number", "--seed", "1.5")]
     [InlineData("given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("takes no value", "--headless=yes")]
+    [InlineData("takes no value", "--first-frame-exit=1")]
+    [InlineData("'--bake' needs a value", "--bake")]
+    [InlineData("'--bake' needs a value", "--bake", "--headless")]
     public void Bad_command_lines_exit_2_with_the_reason_and_usage_on_stderr(string reason, params string[] args)
     {
         Assert.Contains(reason, Assert.Throws<CommandLineException>(() => CommandLine.Parse(args)).Message);
@@ -82,19 +89,15 @@ public class CommandLineTests
             var data = Path.Combine(dir.FullName, "data");
             var state = Path.Combine(dir.FullName, "state.json");
 
-            var (code, stdout, stderr) = Run(["--script", script, "--frames", "3", "--data-dir", data, "--state", state, "--seed", "5"]);
+            var (code, stdout, stderr) = Run(["--headless", "--script", script, "--frames", "3", "--data-dir", data, "--state", state, "--seed", "5"]);
 
             Assert.Equal(0, code);
-            Assert.Equal("The window is not built yet; running headless." + Environment.NewLine, stdout);
+            Assert.Equal("", stdout);
             Assert.Contains("screenshot skipped (no window): " + Path.Combine(dir.FullName, "a.png"), stderr);
             using var doc = JsonDocument.Parse(File.ReadAllText(state));
             Assert.Equal(9, doc.RootElement.GetProperty("frame").GetInt32());
             Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "Stage/Figure");
             Assert.Contains("seed 5", File.ReadAllText(Path.Combine(data, "strands.log")));
-
-            var (headless, quiet, _) = Run(["--headless", "--data-dir", data]);
-            Assert.Equal(0, headless);
-            Assert.Equal("", quiet);
         }
         finally { dir.Delete(recursive: true); }
     }
@@ -117,6 +120,28 @@ public class CommandLineTests
             int failed = DesktopHost.Run(["--headless", "--data-dir", data], new StringWriter(), err, _ => throw new InvalidOperationException("no stage"));
             Assert.Equal(1, failed);
             Assert.Contains("no stage", err.ToString());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Bake_writes_into_its_folder_and_says_how_many_files_and_a_bad_folder_exits_1()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-bake-");
+        try
+        {
+            var into = Path.Combine(dir.FullName, "art", "out");
+            var (code, stdout, stderr) = Run(["--bake", into]);
+            Assert.Equal(0, code);
+            Assert.Matches(@"^baked \d+ files into " + System.Text.RegularExpressions.Regex.Escape(into) + "\r?\n$", stdout);
+            Assert.Equal("", stderr);
+            Assert.True(Directory.Exists(into));
+
+            var file = Path.Combine(dir.FullName, "taken");
+            File.WriteAllText(file, "x");
+            var (bad, _, why) = Run(["--bake", file]);
+            Assert.Equal(1, bad);
+            Assert.Contains("cannot bake into", why);
         }
         finally { dir.Delete(recursive: true); }
     }

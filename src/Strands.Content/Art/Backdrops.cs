@@ -1,0 +1,425 @@
+using System.Numerics;
+using SkiaSharp;
+using static Strands.Content.Pen;
+
+namespace Strands.Content;
+
+/// <summary>The salon behind the stage, the tool-strip counter and the photo scenes with their frame.</summary>
+internal static class Backdrops
+{
+    public static void AddTo(List<Picture> all)
+    {
+        all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon));
+        all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip));
+        all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio));
+        all.Add(Picture.InWorld("bg/photo_1_back", 5f, 7f, new Vector2(0.5f, 0.5f), Beach));
+        all.Add(Picture.InWorld("bg/photo_frame", 5.4f, 7.6f, new Vector2(0.5f, 0.5f), Frame));
+    }
+
+    private const float W = 2.8125f;
+
+    private static void Salon(SKCanvas c)
+    {
+        // Wall: warm peach with soft cream stripes.
+        using (var wall = Linear(new SKPoint(0, 5), new SKPoint(0, -2.2f), Hex("#FFD3C9"), Hex("#FFE6D6")))
+            c.DrawRect(new SKRect(-W, -2.2f, W, 5), wall);
+        using (var stripe = Fill(Alpha(Hex("#FFFFFF"), 0.28f)))
+            for (float x = -W; x < W; x += 0.5f)
+                c.DrawRect(new SKRect(x, -2.2f, x + 0.2f, 5), stripe);
+        using (var fleck = Fill(Alpha(Hex("#F7A8A0"), 0.35f)))
+            for (float x = -W + 0.35f; x < W; x += 0.5f)
+                for (float y = -0.6f; y < 5; y += 0.5f)
+                    c.DrawPath(Glint(x, y + ((int)MathF.Round(x * 2) % 2) * 0.25f, 0.055f, 0.3f), fleck);
+
+        // Light falling from above.
+        using (var light = Radial(new SKPoint(0, 3.4f), 4.2f, Alpha(Hex("#FFFBEF"), 0.65f), Alpha(Hex("#FFFBEF"), 0f)))
+            c.DrawRect(new SKRect(-W, -2.2f, W, 5), light);
+
+        // Lower wall panel with a chair rail.
+        using (var wains = Linear(new SKPoint(0, -0.7f), new SKPoint(0, -2.2f), Hex("#BFE6DD"), Hex("#9FD3C8")))
+            c.DrawRect(new SKRect(-W, -2.2f, W, -0.7f), wains);
+        using (var panelLine = Stroke(Alpha(Hex("#7DBFB2"), 0.9f), 0.025f))
+        using (var panelHi = Stroke(Alpha(Hex("#E6F7F2"), 0.9f), 0.02f))
+            for (float x = -W + 0.15f; x < W - 0.2f; x += 1.15f)
+            {
+                var r = new SKRect(x, -1.95f, x + 0.95f, -0.95f);
+                c.DrawRoundRect(r, 0.06f, 0.06f, panelLine);
+                r.Offset(0.015f, -0.02f);
+                c.DrawRoundRect(r, 0.06f, 0.06f, panelHi);
+            }
+        using (var rail = Linear(new SKPoint(0, -0.58f), new SKPoint(0, -0.78f), Hex("#FFFFFF"), Hex("#E9D6CF")))
+            c.DrawRect(new SKRect(-W, -0.78f, W, -0.6f), rail);
+        using (var railShade = Linear(new SKPoint(0, -0.78f), new SKPoint(0, -0.9f), Alpha(Hex("#5E9E92"), 0.35f), Alpha(Hex("#5E9E92"), 0f)))
+            c.DrawRect(new SKRect(-W, -0.9f, W, -0.78f), railShade);
+
+        // Floor: warm wood boards under a skirting board.
+        using (var floor = Linear(new SKPoint(0, -2.2f), new SKPoint(0, -5), Hex("#E0A77A"), Hex("#B8794F")))
+            c.DrawRect(new SKRect(-W, -5, W, -2.2f), floor);
+        using (var seam = Stroke(Alpha(Hex("#9C5E38"), 0.45f), 0.015f))
+        {
+            for (float y = -2.5f; y > -5; y -= 0.35f) c.DrawLine(-W, y, W, y, seam);
+            for (float x = -W; x < W; x += 0.9f)
+                for (int row = 0; row < 8; row++)
+                {
+                    float y = -2.2f - row * 0.35f, off = row % 2 * 0.45f;
+                    c.DrawLine(x + off, y - 0.3f, x + off, y - 0.35f, seam);
+                }
+        }
+        using (var skirt = Linear(new SKPoint(0, -2.0f), new SKPoint(0, -2.25f), Hex("#FFFFFF"), Hex("#EAD7CF")))
+            c.DrawRect(new SKRect(-W, -2.25f, W, -2.02f), skirt);
+
+        Shelf(c, -1);
+        Shelf(c, 1);
+        Mirror(c, 0, 1.5f);
+
+        // Vignette keeps the eye on the middle.
+        using (var vig = Radial(new SKPoint(0, 1f), 6.6f, new[] { Alpha(Hex("#7A3E4A"), 0f), Alpha(Hex("#7A3E4A"), 0f), Alpha(Hex("#6B2E45"), 0.38f) }, new[] { 0f, 0.55f, 1f }))
+            c.DrawRect(new SKRect(-W, -5, W, 5), vig);
+    }
+
+    private static void Mirror(SKCanvas c, float x, float y)
+    {
+        const float r = 1.62f;
+        Shadow(c, Circle(x, y, r + 0.12f), Alpha(Hex("#8E4B4B"), 0.35f), 0.08f, 0.04f, -0.08f);
+        // Gold frame.
+        using (var gold = Linear(new SKPoint(x - r, y + r), new SKPoint(x + r, y - r), Hex("#FFE7A3"), Hex("#F2B94B"), Hex("#D98C2E"), Hex("#FFD877")))
+            c.DrawCircle(x, y, r + 0.12f, gold);
+        using (var edge = Stroke(Hex("#B8731F"), 0.02f)) c.DrawCircle(x, y, r + 0.12f, edge);
+        // Glass: a calm lilac-blue with two diagonal gleams.
+        using (var glass = Radial(new SKPoint(x - 0.5f, y + 0.6f), r * 1.7f, Hex("#F3F6FF"), Hex("#C9D6F5"), Hex("#A8B5E6")))
+            c.DrawCircle(x, y, r, glass);
+        c.Save();
+        using (var clip = Circle(x, y, r)) c.ClipPath(clip, SKClipOperation.Intersect, true);
+        using (var gleam = Fill(Alpha(SKColors.White, 0.35f)))
+        {
+            using var a = new SKPath();
+            a.MoveTo(x - 1.7f, y + 0.2f); a.LineTo(x - 0.2f, y + 1.7f); a.LineTo(x + 0.25f, y + 1.7f); a.LineTo(x - 1.7f, y - 0.25f); a.Close();
+            c.DrawPath(a, gleam);
+            using var b = new SKPath();
+            b.MoveTo(x - 1.7f, y - 0.55f); b.LineTo(x + 0.55f, y + 1.7f); b.LineTo(x + 0.7f, y + 1.7f); b.LineTo(x - 1.7f, y - 0.7f); b.Close();
+            c.DrawPath(b, gleam);
+        }
+        using (var rim = Stroke(Alpha(Hex("#7E8CC7"), 0.45f), 0.06f)) c.DrawCircle(x, y, r - 0.03f, rim);
+        c.Restore();
+        using (var inner = Stroke(Hex("#C98527"), 0.02f)) c.DrawCircle(x, y, r, inner);
+        // Bulbs around the frame.
+        for (int i = 0; i < 14; i++)
+        {
+            float a = MathF.PI * 2 * i / 14 + MathF.PI / 2;
+            var p = new SKPoint(x + MathF.Cos(a) * (r + 0.12f), y + MathF.Sin(a) * (r + 0.12f));
+            Glow(c, p, 0.3f, Alpha(Hex("#FFF3C4"), 0.75f));
+            using var bulb = Radial(new SKPoint(p.X - 0.02f, p.Y + 0.03f), 0.11f, Hex("#FFFFFF"), Hex("#FFF4C9"), Hex("#FFD36B"));
+            c.DrawCircle(p, 0.09f, bulb);
+            using var ring = Stroke(Hex("#E3A53C"), 0.012f);
+            c.DrawCircle(p, 0.09f, ring);
+        }
+    }
+
+    private static void Shelf(SKCanvas c, int side)
+    {
+        float x0 = side < 0 ? -W - 0.1f : W - 1.05f, x1 = side < 0 ? -W + 1.05f : W + 0.1f;
+        foreach (float y in new[] { 2.75f, 0.35f })
+        {
+            float mid = side < 0 ? x0 + 0.62f : x1 - 0.62f;
+            Bottles(c, mid, y + 0.08f, side, y > 1 ? 1 : 2);
+            using var board = new SKPath();
+            board.AddRoundRect(new SKRect(x0, y - 0.1f, x1, y + 0.08f), 0.04f, 0.04f);
+            Shadow(c, board, Alpha(Hex("#7A4030"), 0.35f), 0.05f, 0, -0.08f);
+            using var wood = Linear(new SKPoint(0, y + 0.08f), new SKPoint(0, y - 0.1f), Hex("#F4C38D"), Hex("#C98A55"));
+            Draw(c, board, wood, Hex("#A8683C"), 0.015f);
+            using var hi = Stroke(Alpha(Hex("#FFE6C4"), 0.9f), 0.012f);
+            c.DrawLine(x0 + 0.05f, y + 0.06f, x1 - 0.05f, y + 0.06f, hi);
+        }
+    }
+
+    private static void Bottles(SKCanvas c, float x, float y, int side, int set)
+    {
+        var colors = set == 1
+            ? new[] { Hex("#FF8FB1"), Hex("#8FD3FF"), Hex("#FFD36B") }
+            : new[] { Hex("#B59CFF"), Hex("#7FE0C2"), Hex("#FF9F7A") };
+        float[] dx = { -0.32f, 0.02f, 0.3f };
+        float[] h = set == 1 ? new[] { 0.52f, 0.7f, 0.42f } : new[] { 0.62f, 0.45f, 0.56f };
+        for (int i = 0; i < 3; i++)
+        {
+            float bx = x + dx[i] * side, bw = i == 1 ? 0.14f : 0.12f;
+            var col = colors[i];
+            using var body = new SKPath();
+            if (i == 2 && set == 1)
+            {
+                body.AddRoundRect(new SKRect(bx - 0.14f, y, bx + 0.14f, y + h[i]), 0.1f, 0.1f);
+            }
+            else
+            {
+                body.AddRoundRect(new SKRect(bx - bw, y, bx + bw, y + h[i]), 0.06f, 0.06f);
+            }
+            using var fill = Linear(new SKPoint(bx - bw, 0), new SKPoint(bx + bw, 0), Light(col, 0.3f), col, Dark(col, 0.12f));
+            Draw(c, body, fill, Dark(col), 0.014f);
+            // Cap or pump.
+            var capCol = i == 1 ? Hex("#FFFFFF") : Dark(col, 0.05f);
+            using var cap = Round(new SKRect(bx - 0.06f, y + h[i] - 0.01f, bx + 0.06f, y + h[i] + 0.12f), 0.03f);
+            using var capFill = Linear(new SKPoint(bx - 0.06f, 0), new SKPoint(bx + 0.06f, 0), Light(capCol, 0.4f), capCol);
+            Draw(c, cap, capFill, Dark(capCol, 0.3f), 0.012f);
+            if (i == 1)
+            {
+                using var pump = Stroke(Hex("#E6E6EE"), 0.03f);
+                c.DrawLine(bx, y + h[i] + 0.12f, bx, y + h[i] + 0.2f, pump);
+                c.DrawLine(bx, y + h[i] + 0.2f, bx + 0.1f * side, y + h[i] + 0.2f, pump);
+            }
+            // Label and gleam.
+            using var label = Fill(Alpha(SKColors.White, 0.8f));
+            c.DrawRoundRect(new SKRect(bx - bw * 0.7f, y + h[i] * 0.3f, bx + bw * 0.7f, y + h[i] * 0.55f), 0.02f, 0.02f, label);
+            using var gleam = Stroke(Alpha(SKColors.White, 0.7f), 0.02f);
+            c.DrawLine(bx - bw * 0.55f, y + 0.06f, bx - bw * 0.55f, y + h[i] * 0.25f, gleam);
+        }
+    }
+
+    private static void Strip(SKCanvas c)
+    {
+        // The counter top: a rounded tray with a glossy lip along its top edge.
+        var body = new SKRect(-W, -3.2f, W, -0.02f);
+        using var tray = Round(body, 0.34f);
+        using (var fill = Linear(new SKPoint(0, 0), new SKPoint(0, -3.2f), new[] { Hex("#FFB8D0"), Hex("#F59BC0"), Hex("#DE7FB0") }, new[] { 0f, 0.35f, 1f }))
+            c.DrawPath(tray, fill);
+        c.Save();
+        c.ClipPath(tray, SKClipOperation.Intersect, true);
+        // Soft polka dots give the panel a fabric-like finish.
+        using (var dot = Fill(Alpha(SKColors.White, 0.12f)))
+            for (int row = 0; row < 12; row++)
+                for (float x = -W + (row % 2) * 0.2f; x < W + 0.2f; x += 0.4f)
+                    c.DrawCircle(x, -0.55f - row * 0.24f, 0.045f, dot);
+        // Glossy lip.
+        using (var lip = Linear(new SKPoint(0, 0), new SKPoint(0, -0.3f), Hex("#FFF4F8"), Hex("#FFC9DC")))
+            c.DrawRect(new SKRect(-W, -0.3f, W, 0), lip);
+        using (var lipEdge = Linear(new SKPoint(0, -0.3f), new SKPoint(0, -0.45f), Alpha(Hex("#B44E85"), 0.45f), Alpha(Hex("#B44E85"), 0f)))
+            c.DrawRect(new SKRect(-W, -0.45f, W, -0.3f), lipEdge);
+        using (var shine = Stroke(Alpha(SKColors.White, 0.95f), 0.035f))
+            c.DrawLine(-W + 0.35f, -0.08f, W - 0.35f, -0.08f, shine);
+        using (var sheen = Linear(new SKPoint(-W, 0), new SKPoint(W, -3.2f), Alpha(SKColors.White, 0.22f), Alpha(SKColors.White, 0f), Alpha(SKColors.White, 0.1f)))
+            c.DrawRect(body, sheen);
+        c.Restore();
+        using (var rim = Stroke(Hex("#C9679C"), 0.03f)) c.DrawPath(tray, rim);
+    }
+
+    private static void Studio(SKCanvas c)
+    {
+        var all = new SKRect(-2.5f, -3.5f, 2.5f, 3.5f);
+        using (var back = Linear(new SKPoint(0, 3.5f), new SKPoint(0, -3.5f), Hex("#6B3FA0"), Hex("#B2478F"), Hex("#F2709C")))
+            c.DrawRect(all, back);
+        var rnd = Seeded(7);
+        // Bokeh: blurred discs of warm light.
+        SKColor[] bokeh = { Hex("#FFD6E8"), Hex("#FFE9A8"), Hex("#BFE3FF"), Hex("#FFB3D1") };
+        for (int i = 0; i < 26; i++)
+        {
+            float x = (float)rnd.NextDouble() * 5 - 2.5f, y = (float)rnd.NextDouble() * 7 - 3.5f, r = 0.12f + (float)rnd.NextDouble() * 0.35f;
+            var col = bokeh[i % bokeh.Length];
+            using var disc = Radial(new SKPoint(x, y), r, new[] { Alpha(col, 0.32f), Alpha(col, 0.24f), Alpha(col, 0f) }, new[] { 0f, 0.8f, 1f });
+            c.DrawCircle(x, y, r, disc);
+            using var ring = Stroke(Alpha(col, 0.22f), 0.02f);
+            c.DrawCircle(x, y, r * 0.85f, ring);
+        }
+        // Spotlight from above onto the figure.
+        using (var beam = new SKPath())
+        {
+            beam.MoveTo(-0.5f, 3.5f); beam.LineTo(0.5f, 3.5f); beam.LineTo(2.2f, -2.2f); beam.LineTo(-2.2f, -2.2f); beam.Close();
+            using var lit = Linear(new SKPoint(0, 3.5f), new SKPoint(0, -2.2f), Alpha(Hex("#FFF6E0"), 0.45f), Alpha(Hex("#FFF6E0"), 0.05f));
+            lit.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.15f);
+            c.DrawPath(beam, lit);
+        }
+        Glow(c, new SKPoint(0, 0.8f), 2.6f, Alpha(Hex("#FFF1DA"), 0.45f));
+        // Stage floor with a lit pool.
+        using (var floor = Linear(new SKPoint(0, -2.1f), new SKPoint(0, -3.5f), Hex("#8C3A78"), Hex("#5A2558")))
+            c.DrawRect(new SKRect(-2.5f, -3.5f, 2.5f, -2.1f), floor);
+        using (var pool = Radial(new SKPoint(0, -2.6f), 2.1f, Alpha(Hex("#FFE7F2"), 0.7f), Alpha(Hex("#FFE7F2"), 0f)))
+        {
+            c.Save(); c.Scale(1f, 0.3f, 0, -2.6f);
+            c.DrawCircle(0, -2.6f, 2.1f, pool);
+            c.Restore();
+        }
+        using (var edge = Stroke(Alpha(Hex("#FFC2E0"), 0.6f), 0.025f)) c.DrawLine(-2.5f, -2.1f, 2.5f, -2.1f, edge);
+        Confetti(c, rnd, 40, new SKRect(-2.5f, -3.5f, 2.5f, 3.5f));
+        StarBurst(c, rnd);
+    }
+
+    private static void StarBurst(SKCanvas c, Random rnd)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            float x = (float)rnd.NextDouble() * 4.6f - 2.3f, y = (float)rnd.NextDouble() * 6f - 2.5f, r = 0.06f + (float)rnd.NextDouble() * 0.1f;
+            Glow(c, new SKPoint(x, y), r * 2.2f, Alpha(SKColors.White, 0.35f));
+            using var g = Fill(Alpha(SKColors.White, 0.9f));
+            c.DrawPath(Glint(x, y, r), g);
+        }
+    }
+
+    private static void Confetti(SKCanvas c, Random rnd, int count, SKRect area)
+    {
+        SKColor[] cols = { Hex("#FF5E8A"), Hex("#FFD23F"), Hex("#3EC6FF"), Hex("#7CE38B"), Hex("#FFFFFF"), Hex("#B98CFF") };
+        for (int i = 0; i < count; i++)
+        {
+            float x = area.Left + (float)rnd.NextDouble() * area.Width, y = area.Top + (float)rnd.NextDouble() * area.Height;
+            var col = cols[i % cols.Length];
+            c.Save();
+            c.Translate(x, y);
+            c.RotateDegrees((float)rnd.NextDouble() * 360);
+            using var p = Fill(Alpha(col, 0.9f));
+            if (i % 3 == 0) c.DrawCircle(0, 0, 0.035f, p);
+            else c.DrawRoundRect(new SKRect(-0.06f, -0.025f, 0.06f, 0.025f), 0.012f, 0.012f, p);
+            c.Restore();
+        }
+    }
+
+    private static void Beach(SKCanvas c)
+    {
+        var sky = new SKRect(-2.5f, -0.4f, 2.5f, 3.5f);
+        using (var g = Linear(new SKPoint(0, 3.5f), new SKPoint(0, -0.4f), new[] { Hex("#5B3E96"), Hex("#C8548E"), Hex("#FF8A5C"), Hex("#FFD27A") }, new[] { 0f, 0.35f, 0.7f, 1f }))
+            c.DrawRect(sky, g);
+        // The sun sinking into the sea.
+        Glow(c, new SKPoint(0.6f, -0.3f), 2.4f, Alpha(Hex("#FFE9A0"), 0.65f));
+        using (var sun = Linear(new SKPoint(0, 0.55f), new SKPoint(0, -0.4f), Hex("#FFF6C8"), Hex("#FFB347")))
+            c.DrawCircle(0.6f, -0.3f, 0.85f, sun);
+        // Soft clouds.
+        using (var cloud = Fill(Alpha(Hex("#FFD0C2"), 0.55f)))
+        {
+            cloud.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f);
+            foreach (var (cx, cy, s) in new[] { (-1.4f, 2.4f, 1f), (1.5f, 1.55f, 0.8f), (-0.3f, 1.1f, 0.6f) })
+            {
+                c.DrawOval(cx, cy, 0.7f * s, 0.14f * s, cloud);
+                c.DrawOval(cx + 0.25f * s, cy + 0.1f * s, 0.35f * s, 0.16f * s, cloud);
+            }
+        }
+        // Sea with glittering sun path.
+        using (var sea = Linear(new SKPoint(0, -0.4f), new SKPoint(0, -2.1f), Hex("#D25F8E"), Hex("#5C4FA8"), Hex("#3A3E8C")))
+            c.DrawRect(new SKRect(-2.5f, -2.1f, 2.5f, -0.4f), sea);
+        using (var path = Fill(Alpha(Hex("#FFE3A0"), 0.75f)))
+            for (int i = 0; i < 14; i++)
+            {
+                float y = -0.48f - i * 0.11f, w = 0.25f + i * 0.05f;
+                c.DrawRoundRect(new SKRect(0.6f - w, y - 0.018f, 0.6f + w * (i % 2 == 0 ? 0.7f : 1f), y + 0.018f), 0.018f, 0.018f, path);
+            }
+        // Sand.
+        using (var sandShape = new SKPath())
+        {
+            sandShape.MoveTo(-2.5f, -1.7f);
+            sandShape.CubicTo(-1f, -1.95f, 1f, -2.2f, 2.5f, -1.95f);
+            sandShape.LineTo(2.5f, -3.5f); sandShape.LineTo(-2.5f, -3.5f); sandShape.Close();
+            using var sand = Linear(new SKPoint(0, -1.8f), new SKPoint(0, -3.5f), Hex("#FFD7A8"), Hex("#F0A877"));
+            c.DrawPath(sandShape, sand);
+            using var foam = Stroke(Alpha(SKColors.White, 0.75f), 0.035f);
+            using var foamPath = new SKPath();
+            foamPath.MoveTo(-2.5f, -1.68f); foamPath.CubicTo(-1f, -1.93f, 1f, -2.18f, 2.5f, -1.93f);
+            c.DrawPath(foamPath, foam);
+        }
+        var rnd = Seeded(11);
+        using (var grain = Fill(Alpha(Hex("#C97F52"), 0.35f)))
+            for (int i = 0; i < 120; i++)
+                c.DrawCircle((float)rnd.NextDouble() * 5 - 2.5f, -2.1f - (float)rnd.NextDouble() * 1.4f, 0.012f, grain);
+        // Birds far away.
+        using (var bird = Stroke(Alpha(Hex("#5B3058"), 0.7f), 0.018f))
+            foreach (var (bx, by, s) in new[] { (-0.9f, 2.0f, 1f), (-0.55f, 2.2f, 0.8f), (-0.3f, 1.9f, 0.6f) })
+            {
+                using var p = new SKPath();
+                p.MoveTo(bx - 0.12f * s, by); p.QuadTo(bx - 0.06f * s, by + 0.07f * s, bx, by - 0.01f);
+                p.QuadTo(bx + 0.06f * s, by + 0.07f * s, bx + 0.12f * s, by);
+                c.DrawPath(p, bird);
+            }
+        Palm(c, -2.6f, 3.6f, 1);
+        Palm(c, 2.6f, 3.3f, -1);
+    }
+
+    private static void Palm(SKCanvas c, float x, float y, int dir)
+    {
+        var leaf = Hex("#2E6B4F");
+        float[] angles = { -75, -40, -10, 20, -95 };
+        float[] lengths = { 2.0f, 2.3f, 2.0f, 1.5f, 1.6f };
+        for (int i = 0; i < angles.Length; i++)
+        {
+            c.Save();
+            c.Translate(x, y);
+            c.Scale(dir, 1);
+            c.RotateDegrees(angles[i]);
+            float L = lengths[i];
+            using var frond = new SKPath();
+            frond.MoveTo(0, 0);
+            frond.CubicTo(L * 0.3f, 0.28f, L * 0.7f, 0.22f, L, -0.12f);
+            frond.CubicTo(L * 0.7f, 0.02f, L * 0.3f, 0.0f, 0, 0);
+            var col = Mix(leaf, Hex("#1E4A45"), i / 5f);
+            using var fill = Linear(new SKPoint(0, 0), new SKPoint(L, 0), col, Mix(col, Hex("#4E2A55"), 0.3f));
+            c.DrawPath(frond, fill);
+            // Notches cut the frond into leaflets.
+            using var cut = Stroke(Hex("#000000"), 0.03f);
+            cut.BlendMode = SKBlendMode.DstOut;
+            for (float t = 0.15f; t < 0.95f; t += 0.09f)
+                c.DrawLine(L * t, 0.12f + 0.08f * MathF.Sin(t * 3), L * t + 0.18f, 0.3f, cut);
+            using var rib = Stroke(Mix(col, Hex("#0E2A2A"), 0.4f), 0.02f);
+            using var ribPath = new SKPath();
+            ribPath.MoveTo(0, 0); ribPath.CubicTo(L * 0.3f, 0.16f, L * 0.7f, 0.12f, L, -0.12f);
+            c.DrawPath(ribPath, rib);
+            c.Restore();
+        }
+    }
+
+    private static void Frame(SKCanvas c)
+    {
+        // Window: top edge meets the backdrop's, the thick bottom border hides the figure's lower body.
+        var outer = new SKRect(-2.7f, -3.8f, 2.7f, 3.8f);
+        var window = new SKRect(-2.5f, -2.9f, 2.5f, 3.5f);
+        using var card = new SKPath();
+        card.AddRoundRect(outer, 0.08f, 0.08f);
+        using var hole = new SKPath();
+        hole.AddRoundRect(window, 0.03f, 0.03f);
+        using var shape = card.Op(hole, SKPathOp.Difference);
+        using (var paper = Linear(new SKPoint(0, 3.8f), new SKPoint(0, -3.8f), Hex("#FFFFFF"), Hex("#F6F1EE")))
+            c.DrawPath(shape, paper);
+        // The photo sits slightly below the paper: shadow inside the window's top and left edges.
+        c.Save();
+        c.ClipPath(hole, SKClipOperation.Intersect, true);
+        using (var inner = Stroke(Alpha(Hex("#3A2A3A"), 0.45f), 0.12f))
+        {
+            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.05f);
+            c.Translate(0.02f, -0.03f);
+            c.DrawRect(window, inner);
+        }
+        c.Restore();
+        using (var edge = Stroke(Hex("#DCD3D0"), 0.015f)) c.DrawPath(card, edge);
+        using (var wedge = Stroke(Hex("#D9D0CC"), 0.012f)) c.DrawPath(hole, wedge);
+        // Outer shade along the card edge.
+        c.Save();
+        c.ClipPath(card, SKClipOperation.Intersect, true);
+        using (var rim = Stroke(Alpha(Hex("#8A7B80"), 0.25f), 0.08f))
+        {
+            rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f);
+            c.DrawRoundRect(outer, 0.08f, 0.08f, rim);
+        }
+        c.Restore();
+        // A few doodles on the wide bottom border.
+        using (var pink = Fill(Hex("#FF8FB1")))
+        using (var gold = Fill(Hex("#FFC94D")))
+        using (var violet = Fill(Hex("#B59CFF")))
+        {
+            c.DrawPath(Star(1.85f, -3.35f, 0.17f, 0.075f, 5), gold);
+            c.DrawPath(Heart(2.25f, -3.3f, 0.12f), pink);
+            c.DrawPath(Glint(1.55f, -3.2f, 0.08f), violet);
+            c.DrawPath(Heart(-2.15f, -3.35f, 0.1f), violet);
+            c.DrawPath(Glint(-1.85f, -3.22f, 0.07f), gold);
+        }
+        // Washi tape across the top edge.
+        c.Save();
+        c.Translate(0, 3.72f);
+        c.RotateDegrees(-3);
+        using (var tape = Fill(Alpha(Hex("#FFB3CB"), 0.8f)))
+            c.DrawRect(new SKRect(-0.55f, -0.13f, 0.55f, 0.08f), tape);
+        using (var tapeDot = Fill(Alpha(SKColors.White, 0.6f)))
+            for (float x = -0.45f; x < 0.5f; x += 0.15f) c.DrawCircle(x, -0.025f, 0.025f, tapeDot);
+        c.Restore();
+    }
+
+    public static SKPath Heart(float x, float y, float s)
+    {
+        var p = new SKPath();
+        p.MoveTo(x, y - s);
+        p.CubicTo(x - s * 1.6f, y + s * 0.1f, x - s * 0.7f, y + s * 1.2f, x, y + s * 0.45f);
+        p.CubicTo(x + s * 0.7f, y + s * 1.2f, x + s * 1.6f, y + s * 0.1f, x, y - s);
+        p.Close();
+        return p;
+    }
+}

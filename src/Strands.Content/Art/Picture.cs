@@ -1,0 +1,16 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Strands.Content;
+
+/// <summary>One picture to paint: its pixel size, pivot and pixels per unit.</summary>
+/// <remarks>With <see cref="World"/> the painter draws in world units, y up, around the pivot;
+/// otherwise in pixels, y down, from the top-left corner.</remarks>
+internal sealed record Picture(string Name, int Width, int Height, Vector2 Pivot, float Ppu, bool World, Action<SKCanvas> Paint)
+{
+    public static Picture InWorld(string name, float w, float h, Vector2 pivot, Action<SKCanvas> paint) =>
+        new(name, (int)MathF.Round(w * ArtKit.StagePpu), (int)MathF.Round(h * ArtKit.StagePpu), pivot, ArtKit.StagePpu, true, paint);
+
+    public static Picture InPixels(string name, int w, int h, Action<SKCanvas> paint) =>
+        new(name, w, h, new Vector2(0.5f, 0.5f), 100f, false, paint);
+}

@@ -1,0 +1,78 @@
+namespace Strands.Content.Sound;
+
+/// <summary>
+/// A small cartoon voice: a soft glottal buzz plus breath, shaped by three formant band-passes
+/// that glide between mouth shapes.
+/// </summary>
+internal static class FormantVoice
+{
+    // A little above an adult's resonances reads as small and cute without turning thin.
+    private const double FormantScale = 1.12;
+    private const int Block = 16;
+
+    public static float[] Render(VoiceLine line, uint seed, double vibrato = 0.012)
+    {
+        var keys = line.Keys;
+        var total = keys[^1].Time + 0.03;
+        var buf = Dsp.Buffer(total);
+        var noise = new Noise(seed);
+        var f1 = new Biquad(); var f2 = new Biquad(); var f3 = new Biquad();
+        var body = Biquad.LowPass(700);
+        var tilt = Biquad.LowPass(2200, 0.6);
+        var jitterLp = Biquad.LowPass(6);
+        var phase = 0.0;
+        var vibPhase = noise.Unit() * 2 * Math.PI;
+        var k = 0;
+        Vowel vowel = keys[0].Vowel;
+        double voice = 0, breath = 0, pitch = keys[0].Pitch;
+
+        for (var i = 0; i < buf.Length; i++)
+        {
+            var t = (double)i / Dsp.Rate;
+            if (i % Block == 0)
+            {
+                while (k < keys.Count - 2 && t >= keys[k + 1].Time) k++;
+                var a = keys[k];
+                var b = keys[Math.Min(k + 1, keys.Count - 1)];
+                var span = b.Time - a.Time;
+                var u = span > 0 ? Dsp.Smooth((t - a.Time) / span) : 1;
+                vowel = Vowel.Lerp(a.Vowel, b.Vowel, u);
+                voice = a.Voice + (b.Voice - a.Voice) * u;
+                breath = a.Breath + (b.Breath - a.Breath) * u;
+                pitch = Math.Exp(Math.Log(a.Pitch) + (Math.Log(b.Pitch) - Math.Log(a.Pitch)) * u);
+                f1.SetBandPass(vowel.F1 * FormantScale, 4);
+                f2.SetBandPass(vowel.F2 * FormantScale, 6);
+                f3.SetBandPass(vowel.F3 * FormantScale, 8);
+            }
+
+            // Vibrato settles in after the onset, and a slow wander keeps the pitch from sounding machine-made.
+            vibPhase += 2 * Math.PI * 5.6 / Dsp.Rate;
+            var wander = jitterLp.Process(noise.Next()) * 0.25;
+            var f = pitch * (1 + vibrato * Math.Min(1, t / 0.18) * Math.Sin(vibPhase) + wander * 0.02);
+
+            var dt = f / Dsp.Rate;
+            phase += dt;
+            if (phase >= 1) phase -= 1;
+            var saw = 1 - 2 * phase + PolyBlep(phase, dt);
+            var buzz = tilt.Process((float)saw);
+
+            // Breath is louder around the glottal opening, as in a real voice.
+            var n = noise.Next();
+            var pulse = 0.6 + 0.4 * Math.Cos(2 * Math.PI * phase);
+            var src = voice * buzz + (0.05 * voice * pulse + 1.6 * breath) * n;
+
+            var s = vowel.A1 * f1.Process((float)src) + vowel.A2 * f2.Process((float)src) + vowel.A3 * f3.Process((float)src)
+                    + 0.35 * voice * body.Process(buzz) * vowel.A1;
+            buf[i] = (float)s;
+        }
+        Dsp.LowPass(buf, 7000);
+        return buf;
+    }
+
+    private static double PolyBlep(double t, double dt)
+    {
+        if (t < dt) { t /= dt; return t + t - t * t - 1; }
+        if (t > 1 - dt) { t = (t - 1) / dt; return t * t + t + t + 1; }
+        return 0;
+    }
+}

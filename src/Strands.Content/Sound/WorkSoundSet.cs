@@ -1,0 +1,196 @@
+namespace Strands.Content.Sound;
+
+/// <summary>
+/// The sounds a tool makes while it works. Each is replayed back to back, so its texture is even
+/// from start to end and every rhythm fits a whole number of beats into the clip.
+/// </summary>
+internal static class WorkSoundSet
+{
+    public static readonly string[] Names =
+    [
+        "work_shampoo", "work_shower", "work_towel", "work_dryer", "work_comb",
+        "work_scissors", "work_grow", "work_curl", "work_paint",
+    ];
+
+    public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index), 0.008, 0.012);
+
+    private static float[] Render(int index)
+    {
+        var noise = new Noise(0xC3u + (uint)index * 65537u);
+        return index switch
+        {
+            0 => Lather(ref noise),
+            1 => Shower(ref noise),
+            2 => Towel(ref noise),
+            3 => Dryer(ref noise),
+            4 => Comb(ref noise),
+            5 => Scissors(ref noise),
+            6 => Grow(ref noise),
+            7 => Sizzle(ref noise),
+            _ => Spray(ref noise),
+        };
+    }
+
+    private static float[] Lather(ref Noise noise)
+    {
+        var b = Dsp.Buffer(1.0);
+        // Squelch: low noise pulsing with the hand's rubbing.
+        var squish = Biquad.BandPass(420, 1.2);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (double)i / Dsp.Rate;
+            var pulse = 0.35 + 0.65 * Math.Pow(Math.Sin(Math.PI * 4 * t), 2);
+            b[i] = (float)(0.5 * pulse) * squish.Process(noise.Next());
+        }
+        for (var j = 0; j < 34; j++)
+        {
+            var t0 = noise.Range(0.01, 0.95);
+            var f0 = noise.Range(900, 2600);
+            var amp = noise.Range(0.08, 0.3);
+            Dsp.Sine(b, t0, t => f0 * (1 + 0.8 * Math.Min(1, t / 0.012)), amp, 0.001, noise.Range(0.005, 0.012));
+        }
+        return b;
+    }
+
+    private static float[] Shower(ref Noise noise)
+    {
+        var b = Dsp.Buffer(1.0);
+        var hiss = Biquad.BandPass(3200, 0.5);
+        var body = Biquad.LowPass(900);
+        var wobble = Biquad.LowPass(12);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var n = noise.Next();
+            var w = 1 + 0.8 * wobble.Process(noise.Next());
+            b[i] = (float)w * (0.5f * hiss.Process(n) + 0.35f * body.Process(n));
+        }
+        for (var j = 0; j < 26; j++)
+        {
+            var t0 = noise.Range(0.01, 0.96);
+            var f0 = noise.Range(1400, 3800);
+            Dsp.Sine(b, t0, t => f0 * (1 + 0.5 * Math.Min(1, t / 0.008)), noise.Range(0.05, 0.16), 0.0008, 0.006);
+        }
+        return b;
+    }
+
+    private static float[] Towel(ref Noise noise)
+    {
+        var b = Dsp.Buffer(1.0);
+        var band = Biquad.BandPass(1400, 0.8);
+        var top = Biquad.HighPass(4000);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (double)i / Dsp.Rate;
+            // Four strokes a second, each a push harder than its pull.
+            var stroke = Math.Pow(Math.Abs(Math.Sin(Math.PI * 4 * t)), 1.5) * (0.75 + 0.25 * Math.Sin(Math.PI * 2 * 2 * t));
+            var n = noise.Next();
+            b[i] = (float)stroke * (band.Process(n) + 0.25f * top.Process(n));
+        }
+        return b;
+    }
+
+    private static float[] Dryer(ref Noise noise)
+    {
+        var b = Dsp.Buffer(1.2);
+        var air = Biquad.LowPass(1800, 0.6);
+        var rush = Biquad.BandPass(700, 0.7);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (double)i / Dsp.Rate;
+            // Whole numbers of cycles in 1.2 s keep the motor seamless when the clip repeats.
+            var hum = 0.22 * Math.Sin(2 * Math.PI * 115 * t) + 0.12 * Math.Sin(2 * Math.PI * 230 * t)
+                      + 0.1 * Math.Sin(2 * Math.PI * 460 * t) + 0.05 * Math.Sin(2 * Math.PI * 920 * t);
+            var blade = 0.08 * Math.Sin(2 * Math.PI * 345 * t) * (1 + 0.3 * Math.Sin(2 * Math.PI * 5 * t));
+            var n = noise.Next();
+            b[i] = (float)(hum + blade) + 0.7f * air.Process(n) + 0.35f * rush.Process(n);
+        }
+        return b;
+    }
+
+    private static float[] Comb(ref Noise noise)
+    {
+        var b = Dsp.Buffer(0.8);
+        // Two strokes; in each the teeth tick faster then slower as the comb passes.
+        for (var stroke = 0; stroke < 2; stroke++)
+        {
+            var s = stroke * 0.4 + 0.02;
+            for (var k = 0; k < 12; k++)
+            {
+                var u = k / 11.0;
+                var t0 = s + 0.32 * (u - 0.12 * Math.Sin(2 * Math.PI * u) / (2 * Math.PI) * 2);
+                var amp = 0.4 + 0.6 * Math.Sin(Math.PI * (u * 0.9 + 0.05));
+                var f = noise.Range(3800, 5200);
+                Dsp.Burst(b, ref noise, t0, Biquad.BandPass(f, 4), amp, 0.0003, 0.0025);
+                Dsp.Sine(b, t0, f * 0.55, amp * 0.12, 0.0003, 0.004);
+            }
+        }
+        return b;
+    }
+
+    private static float[] Scissors(ref Noise noise)
+    {
+        var b = Dsp.Buffer(0.6);
+        InterfaceSounds.SnipInto(b, ref noise, 0.03);
+        InterfaceSounds.SnipInto(b, ref noise, 0.33);
+        return b;
+    }
+
+    private static float[] Grow(ref Noise noise)
+    {
+        var b = Dsp.Buffer(1.0);
+        Partial[] glint = [new(1, 1), new(2.0, 0.3, 20)];
+        for (var j = 0; j < 40; j++)
+        {
+            var t0 = 0.93 * j / 40 + noise.Range(0, 0.02);
+            // Each grain climbs, and the grains climb through the clip: a rising shimmer that can restart.
+            var cycle = (t0 % 0.5) / 0.5;
+            var f0 = (700 + 1800 * cycle) * noise.Range(0.92, 1.1);
+            Dsp.Tone(b, t0, 0.12, t => f0 * (1 + 0.35 * t / 0.12), noise.Range(0.12, 0.25), 0.004, 0.035, glint);
+        }
+        var pad = new Biquad();
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (double)i / Dsp.Rate;
+            if (i % 16 == 0) pad.SetBandPass(1500 + 2500 * ((t % 0.5) / 0.5), 6);
+            b[i] += 0.25f * pad.Process(noise.Next());
+        }
+        return b;
+    }
+
+    private static float[] Sizzle(ref Noise noise)
+    {
+        var b = Dsp.Buffer(1.0);
+        var hiss = Biquad.HighPass(3000);
+        var soften = Biquad.LowPass(9000);
+        var crackle = Biquad.BandPass(2600, 2);
+        var wobble = Biquad.LowPass(4);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var n = noise.Next();
+            var w = 0.75 + 0.9 * wobble.Process(noise.Next());
+            var pop = noise.Unit() < 0.0012 ? noise.Next() * 6 : 0;
+            b[i] = (float)w * 0.5f * soften.Process(hiss.Process(n)) + crackle.Process(pop) * 0.5f;
+        }
+        return b;
+    }
+
+    private static float[] Spray(ref Noise noise)
+    {
+        var b = Dsp.Buffer(1.0);
+        var hiss = Biquad.BandPass(6000, 0.6);
+        var low = Biquad.BandPass(2200, 0.9);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var n = noise.Next();
+            b[i] = 0.55f * hiss.Process(n) + 0.15f * low.Process(n);
+        }
+        // The mixing ball knocking in the can: eight rattles a second.
+        for (var k = 0; k < 8; k++)
+        {
+            var t0 = 0.03 + k * 0.125 + noise.Range(-0.008, 0.008);
+            Dsp.Burst(b, ref noise, t0, Biquad.BandPass(noise.Range(1800, 2400), 5), 0.7, 0.0004, 0.004);
+            Dsp.Sine(b, t0, 1900, 0.12, 0.0004, 0.008);
+        }
+        return b;
+    }
+}

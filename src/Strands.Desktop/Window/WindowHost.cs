@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Strands.Kit;
+using Strands.Kit.Testing;
+
+namespace Strands.Desktop.Window;
+
+/// <summary>
+/// The program's window: opens it, wires drawing, input and sound into the runtime, and runs
+/// frames. A script steps it with its fixed frame time, so a scripted window run plays out the
+/// same as a headless one while being drawn.
+/// </summary>
+internal sealed class WindowHost : IScriptTarget, IDisposable
+{
+    public const string Title = "Strands Salon";
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    /// <summary>Real frame time is capped so a stall (a drag of the window, a breakpoint) is one long frame, not a jump.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly Runtime _rt;
+    private readonly WindowRenderer _renderer;
+    private readonly AudioPlayer _audio;
+    private readonly WindowInput _input;
+    private readonly float _dt;
+    private InputDriver? _driver;
+    private bool _disposed;
+
+    /// <summary>Opens the window; false (and nothing left open) when there is no display to open it on.</summary>
+    public static bool TryOpenWindow()
+    {
+        // Raylib's own chatter would bury the one line that matters; our log says what happened.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        return true;
+    }
+
+    public WindowHost(Runtime rt, float scriptDt)
+    {
+        _rt = rt;
+        _dt = scriptDt;
+        _audio = new AudioPlayer();
+        _renderer = new WindowRenderer(_audio.Update);
+        _input = new WindowInput(rt);
+        rt.InputSources.Insert(0, _input);
+        rt.Backend = _renderer;
+        var v = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        rt.Screen.SetSize(v.Width, v.Height);
+    }
+
+    public Runtime Runtime => _rt;
+    public int FramesPresented => _renderer.FramesPresented;
+
+    /// <summary>The scripted finger, made on first use so the mouse drives a run without a script.</summary>
+    private InputDriver Driver => _driver ??= new InputDriver(_rt) { Dt = _dt };
+
+    /// <summary>Runs until the window closes, on the real frame time.</summary>
+    public void RunUntilClosed()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        try
+        {
+            while (true)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = (float)Math.Min(MaxFrameTime, Math.Max(0, now - last));
+                last = now;
+                _rt.Step(dt);
+            }
+        }
+        catch (WindowClosedException) { }
+    }
+
+    public void Step(int frames) => Driver.Step(frames);
+    public void StepSeconds(float seconds) => Driver.StepSeconds(seconds);
+    public void Down(Vector2 world) => Driver.Down(world);
+    public void Move(Vector2 world) => Driver.Move(world);
+    public void Up() => Driver.Up();
+    public void Tap(Vector2 world) => Driver.Tap(world);
+    public void Drag(Vector2 from, Vector2 to, float seconds) => Driver.Drag(from, to, seconds);
+    public bool TryClick(string nameOrPath) => Driver.TryClick(nameOrPath);
+    public void Back() => Driver.Back();
+
+    public void Screenshot(string file)
+    {
+        try
+        {
+            if (_renderer.SaveScreenshot(file)) Log.Info($"[Desktop] screenshot: {file}");
+            else Log.Warning($"screenshot not written (no frame drawn yet, or the file cannot be written): {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"screenshot not written: {file}: {e.Message}");
+        }
+    }
+
+    public void WriteState(string file) => StateDump.WriteFile(_rt, file);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _rt.Backend = null;
+        _rt.InputSources.Remove(_input);
+        _renderer.Dispose();
+        _audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}

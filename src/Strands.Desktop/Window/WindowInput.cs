@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using Strands.Kit;
+
+namespace Strands.Desktop.Window;
+
+/// <summary>
+/// The window's side of each frame's start: the mouse or first touch as the finger, the window
+/// keys (Escape is back, F11 full screen, M mute), focus changes as pause and resume, and the
+/// viewport size as the engine's screen size.
+/// </summary>
+internal sealed class WindowInput : IInputSource
+{
+    private readonly Runtime _rt;
+    private bool _focused;
+    private float _volumeBeforeMute = 1f;
+    private bool _muted;
+
+    public WindowInput(Runtime rt)
+    {
+        _rt = rt;
+        _focused = Raylib.IsWindowFocused();
+    }
+
+    public Viewport Viewport { get; private set; } = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+
+    public void Poll(InputState state)
+    {
+        if (Raylib.WindowShouldClose()) throw new WindowClosedException();
+
+        Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _rt.Screen.SetSize(Viewport.Width, Viewport.Height);
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _rt.Pause(!focused);
+        }
+
+        if (Raylib.GetTouchPointCount() > 0) state.SetPointer(Letterbox.WindowToScreen(Raylib.GetTouchPosition(0), Viewport), true);
+        else state.SetPointer(Letterbox.WindowToScreen(Raylib.GetMousePosition(), Viewport), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) state.PressBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.M)) ToggleMute();
+    }
+
+    private void ToggleMute()
+    {
+        if (_muted)
+        {
+            AudioListener.Volume = _volumeBeforeMute;
+            _muted = false;
+        }
+        else
+        {
+            _volumeBeforeMute = AudioListener.Volume;
+            AudioListener.Volume = 0f;
+            _muted = true;
+        }
+        Log.Info(_muted ? "[Desktop] muted" : "[Desktop] sound on");
+    }
+}
