@@ -92,9 +92,9 @@ public static class GameScene
     private static void BuildSalon(SceneObject salon)
     {
         Sprite("Wall", salon.Transform, "bg/salon", Salon, Vector3.Zero);
-        Sprite("Plant", salon.Transform, "prop/plant", Props, new Vector3(-2.1f, -1.2f, 0));
-        Sprite("Lamp", salon.Transform, "prop/lamp", Props, new Vector3(1.95f, 4.1f, 0));
-        var disco = Sprite("Disco Ball", salon.Transform, "prop/disco", Props + 1, new Vector3(-1.9f, 4.2f, 0));
+        Sprite("Plant", salon.Transform, "prop/plant", GameSceneLayout.Props, new Vector3(-2.1f, -1.2f, 0));
+        Sprite("Lamp", salon.Transform, "prop/lamp", GameSceneLayout.Props, new Vector3(1.95f, 4.1f, 0));
+        var disco = Sprite("Disco Ball", salon.Transform, "prop/disco", GameSceneLayout.Props + 1, new Vector3(-1.9f, 4.2f, 0));
         disco.Object.AddComponent<Rotate>();
     }
 
@@ -174,7 +174,7 @@ public static class GameScene
     private static ParticleEmitter Emitter(string name, Transform parent, string sprite, Color color, float size, float speed, float life)
     {
         var e = new SceneObject(name, parent).AddComponent<ParticleEmitter>();
-        //SPRITE e.Sprite = ArtKit.Get(sprite);
+        e.Sprite = ArtKit.Get(sprite);
         e.StartColor = color;
         e.StartSize = size;
         e.StartSpeed = speed;
