@@ -93,8 +93,8 @@ public static class GameScene
     {
         Sprite("Wall", salon.Transform, "bg/salon", Salon, Vector3.Zero);
         Sprite("Plant", salon.Transform, "prop/plant", GameSceneLayout.Props, new Vector3(-2.1f, -1.2f, 0));
-        Sprite("Lamp", salon.Transform, "prop/lamp", GameSceneLayout.Props, new Vector3(1.95f, 4.1f, 0));
-        var disco = Sprite("Disco Ball", salon.Transform, "prop/disco", GameSceneLayout.Props + 1, new Vector3(-1.9f, 4.2f, 0));
+        Sprite("Lamp", salon.Transform, "prop/lamp", GameSceneLayout.Props, new Vector3(1.0f, 4.25f, 0));
+        var disco = Sprite("Disco Ball", salon.Transform, "prop/disco", GameSceneLayout.Props + 1, new Vector3(-0.95f, 4.3f, 0));
         disco.Object.AddComponent<Rotate>();
     }
 
@@ -150,6 +150,7 @@ public static class GameScene
         var photo = new SceneObject(name);
         photo.SetActive(false);
         photo.Transform.LocalPosition = PhotoPosition;
+        photo.Transform.LocalScale = new Vector3(PhotoScale, PhotoScale, 1);
         StageClips.AddPhoto(photo.AddComponent<AnimationPlayer>());
         Sprite("Back", photo.Transform, $"bg/photo_{index}_back", PhotoBack, Vector3.Zero);
         var frame = Sprite("Frame", photo.Transform, "bg/photo_frame", PhotoFrame, Vector3.Zero);
@@ -221,21 +222,22 @@ public static class GameScene
         var home = UiBuilder.Stretch("Home", gameUi);
         ui.homeBtnGroup = home.Object.AddComponent<UIAnim>();
         ui.homeBtnGroup.navigation = NavigationType.Screen;
-        UiBuilder.Image(UiBuilder.Rect("Logo", home, new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(880, 254)), "ui/logo", raycast: false);
+        UiBuilder.Image(UiBuilder.Rect("Logo", home, new Vector2(0.5f, 1), new Vector2(0, -620), new Vector2(860, 248)), "ui/logo", raycast: false);
         var panel = UiBuilder.Rect("Roster Panel", home, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 760), new Vector2(0.5f, 0));
         UiBuilder.Image(panel, "ui/panel");
         UiBuilder.Label("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 90), "Who's next in the chair?", 52, new Color(0.45f, 0.2f, 0.45f, 1));
-        var viewport = UiBuilder.Rect("Roster List", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(960, 500));
+        var viewport = UiBuilder.Rect("Roster List", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(960, 420));
         var content = UiBuilder.Rect("Content", viewport, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(960, 420), new Vector2(0, 0.5f));
         var layout = content.Object.AddComponent<LayoutGroup>();
-        layout.CellSize = new Vector2(300, 300);
-        layout.Spacing = 24;
-        layout.Padding = 24;
+        layout.CellSize = new Vector2(270, 270);
+        layout.Spacing = 30;
+        layout.Padding = 30;
         var scroll = viewport.Object.AddComponent<ScrollView>();
         scroll.Viewport = viewport;
         scroll.Content = content;
         scroll.Vertical = false;
         ui.initParent = content;
+        UiBuilder.Label("Hint", panel, new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(900, 60), "Tap a client to start styling", 36, new Color(0.55f, 0.35f, 0.55f, 0.9f)).Bold = false;
         ui.characterBtnPrefab = BuildCharacterButton(root.Transform);
         ui.webcamBtn = UiBuilder.RoundButton("Webcam Button", home, new Vector2(1, 1), new Vector2(-120, -120), "ui/icon_webcam", 170);
         ui.rateBtn = UiBuilder.RoundButton("Rate Button", home, new Vector2(0, 1), new Vector2(120, -120), "ui/icon_rate", 170);

@@ -7,7 +7,9 @@ internal static class GameSceneLayout
 {
     public static readonly Vector3 HeadPosition = new(0, 1.5f, 0);
     public static readonly Vector3 BodyPosition = new(0, 0.72f, 0);
-    public static readonly Vector3 PhotoPosition = new(0, 1.05f, 0);
+    public static readonly Vector3 PhotoPosition = new(0, 0.55f, 0);
+    /// <summary>The print is a little smaller than the screen so its whole frame shows.</summary>
+    public const float PhotoScale = 0.92f;
     public const float StripTop = -1.9f;
     public const float HomeX = 6f;
 

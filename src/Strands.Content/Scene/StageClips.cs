@@ -36,8 +36,8 @@ internal static class StageClips
     private static AnimationClip Pop()
     {
         var clip = new AnimationClip("Photo", 0.8f);
-        clip.AddTrack("", AnimatedProperty.LocalScale)
-            .Key(0, new Vector3(0.55f, 0.55f, 1)).Key(0.22f, new Vector3(1.06f, 1.06f, 1)).Key(0.38f, new Vector3(0.98f, 0.98f, 1)).Key(0.5f, new Vector3(1, 1, 1));
+        Vector3 S(float k) => new(k * GameSceneLayout.PhotoScale, k * GameSceneLayout.PhotoScale, 1);
+        clip.AddTrack("", AnimatedProperty.LocalScale).Key(0, S(0.55f)).Key(0.22f, S(1.06f)).Key(0.38f, S(0.98f)).Key(0.5f, S(1));
         clip.AddTrack("", AnimatedProperty.RotationZ).Key(0, -8f).Key(0.25f, 3f).Key(0.45f, -1.5f).Key(0.6f, -1f);
         Flash(clip);
         return clip;
