@@ -47,7 +47,7 @@ public static class DesktopHost
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
             if (options.Headless) return RunHeadless(options, script, stderr, buildScene);
-            if (!WindowHost.TryOpenWindow())
+            if (!DisplayProbe.CanOpenWindow())
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
@@ -123,13 +123,24 @@ public static class DesktopHost
 
     private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene)
     {
+        // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
+        // the sound device and the scene need neither, so they are made meanwhile.
+        var prepared = Task.Run(() => Prepare(options, stderr, buildScene));
+        Prewarm.Start();
         Runtime? rt = null;
+        AudioPlayer? audio = null;
         WindowHost? host = null;
+        bool windowOpen = false;
         try
         {
-            rt = StartRuntime(options, stderr, "window");
-            host = new WindowHost(rt, options.Dt);
-            buildScene(rt);
+            windowOpen = WindowHost.OpenWindow();
+            (rt, audio) = prepared.GetAwaiter().GetResult();
+            if (!windowOpen)
+            {
+                stderr.WriteLine(NoDisplayLine);
+                return ExitFailure;
+            }
+            host = new WindowHost(rt, audio, options.Dt);
             bool open = true;
             try
             {
@@ -165,9 +176,33 @@ public static class DesktopHost
         }
         finally
         {
-            host?.Dispose();
-            if (host == null) Raylib_cs.Raylib.CloseWindow();
+            if (host != null) host.Dispose();
+            else
+            {
+                audio?.Dispose();
+                if (windowOpen) Raylib_cs.Raylib.CloseWindow();
+            }
             rt?.Dispose();
+        }
+    }
+
+    /// <summary>The runtime, the sound device and the scene, ready for the window.</summary>
+    private static (Runtime, AudioPlayer) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
+    {
+        var rt = StartRuntime(options, stderr, "window");
+        AudioPlayer? audio = null;
+        try
+        {
+            audio = new AudioPlayer();
+            buildScene(rt);
+            return (rt, audio);
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Info, "[Desktop] run failed: " + e);
+            audio?.Dispose();
+            rt.Dispose();
+            throw;
         }
     }
 

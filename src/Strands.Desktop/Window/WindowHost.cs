@@ -26,11 +26,11 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     private InputDriver? _driver;
     private bool _disposed;
 
-    /// <summary>Opens the window; false (and nothing left open) when there is no display to open it on.</summary>
-    public static bool TryOpenWindow()
+    /// <summary>Opens the window (see <see cref="DisplayProbe"/> first); false when it did not open.</summary>
+    public static bool OpenWindow()
     {
         // Raylib's own chatter would bury the one line that matters; our log says what happened.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("STRANDS_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) return false;
@@ -41,11 +41,12 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
         return true;
     }
 
-    public WindowHost(Runtime rt, float scriptDt)
+    /// <param name="audio">Made beforehand, as opening the sound device can run while the window opens.</param>
+    public WindowHost(Runtime rt, AudioPlayer audio, float scriptDt)
     {
         _rt = rt;
         _dt = scriptDt;
-        _audio = new AudioPlayer();
+        _audio = audio;
         _renderer = new WindowRenderer(_audio.Update);
         _input = new WindowInput(rt);
         rt.InputSources.Insert(0, _input);
