@@ -69,7 +69,7 @@ internal static class StartupBench
     /// <summary>The yardstick: a window, one line of text, one frame.</summary>
     private static int BareWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        WindowHost.QuietNativeLog();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(540, 960, "Strands Salon");
         if (!Raylib.IsWindowReady()) return 1;

@@ -125,6 +125,7 @@ public static class DesktopHost
     {
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
         // the sound device and the scene need neither, so they are made meanwhile.
+        WindowHost.QuietNativeLog();
         var prepared = Task.Run(() => Prepare(options, stderr, buildScene));
         Prewarm.Start();
         Runtime? rt = null;
@@ -141,7 +142,6 @@ public static class DesktopHost
                 return ExitFailure;
             }
             host = new WindowHost(rt, audio, options.Dt);
-            bool open = true;
             try
             {
                 if (options.FirstFrameExit)
@@ -159,11 +159,10 @@ public static class DesktopHost
             }
             catch (WindowClosedException)
             {
-                open = false;
                 Log.Info("[Desktop] window closed");
             }
-            // A closed window has no picture left to save.
-            if (options.Screenshot != null && open) host.Screenshot(options.Screenshot);
+            // The last picture outlives a close request until the window is disposed.
+            if (options.Screenshot != null) host.Screenshot(options.Screenshot);
             if (options.State != null) host.WriteState(options.State);
             rt.Quit();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] done after {rt.Clock.Frame} frames"));

@@ -26,11 +26,17 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     private InputDriver? _driver;
     private bool _disposed;
 
+    /// <summary>
+    /// Raylib's own chatter would bury the one line that matters, and it prints on standard output,
+    /// where a benchmark reads; our log says what happened. STRANDS_RAYLIB_LOG=1 brings it back.
+    /// Set before any Raylib call, on any thread.
+    /// </summary>
+    public static void QuietNativeLog() =>
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("STRANDS_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.None);
+
     /// <summary>Opens the window (see <see cref="DisplayProbe"/> first); false when it did not open.</summary>
     public static bool OpenWindow()
     {
-        // Raylib's own chatter would bury the one line that matters; our log says what happened.
-        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("STRANDS_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) return false;
