@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strands.Kit;
 using Strands.Kit.Testing;
@@ -23,6 +24,7 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     private readonly AudioPlayer _audio;
     private readonly WindowInput _input;
     private readonly float _dt;
+    private readonly PosixSignalRegistration[] _signals;
     private InputDriver? _driver;
     private bool _disposed;
 
@@ -56,33 +58,40 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
         _renderer = new WindowRenderer(_audio.Update);
         _input = new WindowInput(rt);
         rt.InputSources.Insert(0, _input);
+        _signals =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose),
+        ];
         rt.Backend = _renderer;
         var v = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         rt.Screen.SetSize(v.Width, v.Height);
     }
 
     public Runtime Runtime => _rt;
+
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _input.AskToClose();
+    }
     public int FramesPresented => _renderer.FramesPresented;
 
     /// <summary>The scripted finger, made on first use so the mouse drives a run without a script.</summary>
     private InputDriver Driver => _driver ??= new InputDriver(_rt) { Dt = _dt };
 
-    /// <summary>Runs until the window closes, on the real frame time.</summary>
+    /// <summary>Runs on the real frame time until the window closes, which ends it with <see cref="WindowClosedException"/>.</summary>
     public void RunUntilClosed()
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
-        try
+        while (true)
         {
-            while (true)
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                float dt = (float)Math.Min(MaxFrameTime, Math.Max(0, now - last));
-                last = now;
-                _rt.Step(dt);
-            }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Min(MaxFrameTime, Math.Max(0, now - last));
+            last = now;
+            _rt.Step(dt);
         }
-        catch (WindowClosedException) { }
     }
 
     public void Step(int frames) => Driver.Step(frames);
@@ -114,6 +123,7 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var s in _signals) s.Dispose();
         _rt.Backend = null;
         _rt.InputSources.Remove(_input);
         _renderer.Dispose();

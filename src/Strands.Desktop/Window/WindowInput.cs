@@ -15,6 +15,7 @@ internal sealed class WindowInput : IInputSource
     private bool _focused;
     private float _volumeBeforeMute = 1f;
     private bool _muted;
+    private volatile bool _closeAsked;
 
     public WindowInput(Runtime rt)
     {
@@ -22,11 +23,14 @@ internal sealed class WindowInput : IInputSource
         _focused = Raylib.IsWindowFocused();
     }
 
+    /// <summary>Ctrl+C or a polite kill closes the window the same way its close button does, so the game saves and quits.</summary>
+    public void AskToClose() => _closeAsked = true;
+
     public Viewport Viewport { get; private set; } = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
 
     public void Poll(InputState state)
     {
-        if (Raylib.WindowShouldClose()) throw new WindowClosedException();
+        if (_closeAsked || Raylib.WindowShouldClose()) throw new WindowClosedException();
 
         Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _rt.Screen.SetSize(Viewport.Width, Viewport.Height);
