@@ -58,6 +58,13 @@ public static class DevScene
         chime.Loop = true;
         chime.Volume = 0.3f;
 
+        // Follows the finger while it is down, to check the pointer mapping by eye.
+        var finger = new SceneObject("Finger", stage.Transform);
+        finger.Transform.LocalPosition = new Vector3(0, -5.5f, 0);
+        var dot = finger.AddComponent<SpriteRenderer>();
+        dot.Sprite = Sprite.Create(Disc(64, new Color(0.2f, 0.2f, 0.25f)), 160);
+        dot.SortingOrder = 10;
+
         BuildUi(disc);
     }
 
@@ -175,7 +182,7 @@ public static class DevScene
     private sealed class Orbit : Component
     {
         private static readonly AudioClip Ping = Tone("dev-ping", 880f, 0.25f, 0.5f);
-        private int _lap = -1;
+        private int _lap = -1, _backs;
 
         protected override void Started() => GetComponent<SoundSource>()?.Play();
 
@@ -188,11 +195,14 @@ public static class DevScene
                 _lap = lap;
                 GetComponent<SoundSource>()?.PlayOneShot(Ping);
             }
+            if (Input.PointerHeld && Object.Transform.Parent?.Find("Finger") is { } finger)
+                finger.LocalPosition = Input.PointerWorld;
+            if (Input.BackPressed) _backs++;
             float a = Time.Now * 2.2f;
             Transform.LocalPosition = new Vector3(MathF.Cos(a) * 1.6f, 1.5f + MathF.Sin(a) * 1.6f, 0);
         }
 
         protected override void DrawGui(Gui gui) =>
-            gui.Label(new Rect(8, 8, 300, 24), $"frame {Time.Frame}", new GuiStyle { FontSize = 16, TextColor = new Color(0.3f, 0.1f, 0.3f) });
+            gui.Label(new Rect(8, 8, 300, 24), $"frame {Time.Frame}, back {_backs}", new GuiStyle { FontSize = 16, TextColor = new Color(0.3f, 0.1f, 0.3f) });
     }
 }
