@@ -70,13 +70,13 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     }
 
     public Runtime Runtime => _rt;
+    public int FramesPresented => _renderer.FramesPresented;
 
     private void AskToClose(PosixSignalContext context)
     {
         context.Cancel = true;
         _input.AskToClose();
     }
-    public int FramesPresented => _renderer.FramesPresented;
 
     /// <summary>The scripted finger, made on first use so the mouse drives a run without a script.</summary>
     private InputDriver Driver => _driver ??= new InputDriver(_rt) { Dt = _dt };
