@@ -95,6 +95,12 @@ public static class DevScene
         pie.FillAmount = 0.7f;
         pie.Color = new Color(0.9f, 0.4f, 0.6f);
 
+        // A picture repainted every frame, as the camera feed is.
+        var feed = Ui(canvas.Transform, "Feed", new Vector2(-380, 380), new Vector2(200, 150)).AddComponent<Image>();
+        feed.TextureOverride = new Texture2D(32, 24, "dev-feed") { Smooth = false };
+        feed.PreserveAspect = true;
+        feed.Object.AddComponent<Feed>();
+
         // A scrolled list: the chips run past the viewport and are cut at its edges.
         var list = Ui(canvas.Transform, "List", new Vector2(0, -820), new Vector2(900, 180));
         list.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.5f);
@@ -177,6 +183,19 @@ public static class DevScene
             s[i] = MathF.Sin(2 * MathF.PI * hz * i / rate) * amplitude * env;
         }
         return new AudioClip(name, s, rate);
+    }
+
+    private sealed class Feed : Component
+    {
+        protected override void Update()
+        {
+            var tex = GetComponent<Image>()!.TextureOverride!;
+            int bar = Time.Frame % tex.Width;
+            for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+                tex.SetPixel(x, y, x == bar ? Color.White : new Color(0.1f + 0.6f * y / tex.Height, 0.2f, 0.4f));
+            tex.Apply();
+        }
     }
 
     private sealed class Orbit : Component
