@@ -32,8 +32,13 @@ internal sealed class WindowInput : IInputSource
     {
         if (_closeAsked || Raylib.WindowShouldClose()) throw new WindowClosedException();
 
-        Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _rt.Screen.SetSize(Viewport.Width, Viewport.Height);
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        // A minimised window reports no size; the layout keeps the last real one for when it comes back.
+        if (ww > 0 && wh > 0 && !Raylib.IsWindowMinimized())
+        {
+            Viewport = Letterbox.Fit(ww, wh);
+            _rt.Screen.SetSize(Viewport.Width, Viewport.Height);
+        }
 
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)
