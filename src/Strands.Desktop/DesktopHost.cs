@@ -185,21 +185,21 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>The runtime, the sound device and the scene, ready for the window.</summary>
+    /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
     private static (Runtime, AudioPlayer) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
     {
         var rt = StartRuntime(options, stderr, "window");
-        AudioPlayer? audio = null;
+        var audio = Task.Run(() => new AudioPlayer());
         try
         {
-            audio = new AudioPlayer();
             buildScene(rt);
-            return (rt, audio);
+            return (rt, audio.GetAwaiter().GetResult());
         }
         catch (Exception e)
         {
             Log.Write(LogLevel.Info, "[Desktop] run failed: " + e);
-            audio?.Dispose();
+            try { audio.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { } // the scene's failure is the one to report
             rt.Dispose();
             throw;
         }
