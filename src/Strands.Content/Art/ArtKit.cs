@@ -46,11 +46,7 @@ public static class ArtKit
         lock (Gate)
         {
             if (_painted) return;
-            var done = new ConcurrentDictionary<string, Sprite>();
-            // Biggest first so the long painters start at once and the small ones fill the gaps.
-            var order = Pictures.OrderByDescending(p => (long)p.Width * p.Height).ToArray();
-            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-                p => done[p.Name] = Render(p));
+            var done = PaintEverything(Pictures);
             foreach (var p in Pictures) Sprites[p.Name] = done[p.Name];
             _painted = true;
         }
@@ -97,23 +93,57 @@ public static class ArtKit
         return count;
     }
 
-    private static Sprite Render(Picture p)
+    /// <summary>Pictures above this many pixels are painted as horizontal bands on several cores at once.</summary>
+    private const int BandPixels = 160_000;
+
+    private static Dictionary<string, Sprite> PaintEverything(List<Picture> pictures)
     {
-        var premul = new SKImageInfo(p.Width, p.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bmp = new SKBitmap(premul);
-        using (var canvas = new SKCanvas(bmp))
+        var bitmaps = pictures.ToDictionary(p => p.Name, p => new SKBitmap(new SKImageInfo(p.Width, p.Height, SKColorType.Rgba8888, SKAlphaType.Premul)));
+        try
         {
-            canvas.Clear(SKColors.Transparent);
-            if (p.World)
+            var jobs = new List<(Picture P, SKRectI Band)>();
+            foreach (var p in pictures)
             {
-                canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);
-                canvas.Scale(p.Ppu, -p.Ppu);
+                int bands = Math.Clamp((int)Math.Ceiling((double)p.Width * p.Height / BandPixels), 1, 16);
+                int step = (p.Height + bands - 1) / bands;
+                for (int y = 0; y < p.Height; y += step)
+                    jobs.Add((p, new SKRectI(0, y, p.Width, Math.Min(p.Height, y + step))));
             }
-            p.Paint(canvas);
+            // Biggest first so the long jobs start at once and the small ones fill the gaps.
+            jobs.Sort((a, b) => ((long)b.Band.Width * b.Band.Height).CompareTo((long)a.Band.Width * a.Band.Height));
+            // One job at a time per worker: range chunks would hand all the big ones to one thread.
+            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), j => PaintBand(j.P, bitmaps[j.P.Name], j.Band));
+            var done = new ConcurrentDictionary<string, Sprite>();
+            Parallel.ForEach(Partitioner.Create(pictures, EnumerablePartitionerOptions.NoBuffering), p => done[p.Name] = ToSprite(p, bitmaps[p.Name]));
+            return new Dictionary<string, Sprite>(done);
         }
+        finally
+        {
+            foreach (var b in bitmaps.Values) b.Dispose();
+        }
+    }
+
+    private static void PaintBand(Picture p, SKBitmap whole, SKRectI band)
+    {
+        using var part = new SKBitmap();
+        if (!whole.ExtractSubset(part, band))
+            throw new InvalidOperationException($"Could not cut a band out of the picture {p.Name}.");
+        using var canvas = new SKCanvas(part);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(-band.Left, -band.Top);
+        if (p.World)
+        {
+            canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);
+            canvas.Scale(p.Ppu, -p.Ppu);
+        }
+        p.Paint(canvas);
+    }
+
+    private static Sprite ToSprite(Picture p, SKBitmap bmp)
+    {
         // The engine keeps straight alpha, top row first, as Skia does.
         var tex = new Texture2D(p.Width, p.Height, p.Name);
-        var straight = premul.WithAlphaType(SKAlphaType.Unpremul);
+        var straight = bmp.Info.WithAlphaType(SKAlphaType.Unpremul);
         var h = GCHandle.Alloc(tex.Pixels, GCHandleType.Pinned);
         try
         {

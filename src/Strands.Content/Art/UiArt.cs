@@ -26,17 +26,11 @@ internal static class UiArt
         all.Add(Picture.InPixels("ui/dot", 32, 32, c => Glow(c, new SKPoint(16, 16), 16, SKColors.White)));
     }
 
-    private static SKTypeface? _bold;
+    private static readonly Lazy<SKTypeface> BoldFace = new(() =>
+        SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")
+        ?? SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default);
 
-    internal static SKTypeface Bold
-    {
-        get
-        {
-            if (_bold != null) return _bold;
-            var f = SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
-            return _bold = f ?? SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default;
-        }
-    }
+    internal static SKTypeface Bold => BoldFace.Value;
 
     /// <summary>A round glossy button: drop shadow, gradient body, white rim and a top gleam.</summary>
     private static void GlossyDisc(SKCanvas c, float size, SKColor top, SKColor bottom)
@@ -189,9 +183,13 @@ internal static class UiArt
     {
         var r = new SKRect(20, 14, 980, 736);
         using var shape = Round(r, 64);
-        Shadow(c, shape, Alpha(Hex("#6A3A7C"), 0.25f), 12, 0, 10);
-        using (var fill = Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), Alpha(SKColors.White, 0.86f), Alpha(Hex("#FDF3FF"), 0.78f)))
-            c.DrawPath(shape, fill);
+        using (var sh = Stroke(Alpha(Hex("#6A3A7C"), 0.05f), 4))
+            for (int i = 0; i < 6; i++)
+                c.DrawRoundRect(new SKRect(r.Left - i * 2.5f, r.Top - i * 1.5f + 8, r.Right + i * 2.5f, r.Bottom + i * 2.5f + 6), 64 + i * 2, 64 + i * 2, sh);
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        Bands(c, r, new[] { Alpha(SKColors.White, 0.86f), Alpha(Hex("#FDF3FF"), 0.78f) });
+        c.Restore();
         using (var edge = Stroke(Alpha(SKColors.White, 0.95f), 6)) c.DrawPath(shape, edge);
         using (var line = Stroke(Alpha(Hex("#E2C6EE"), 0.9f), 2.5f))
             c.DrawRoundRect(new SKRect(r.Left + 12, r.Top + 12, r.Right - 12, r.Bottom - 12), 54, 54, line);
