@@ -231,7 +231,7 @@ internal static class Backdrops
                 c.DrawPath(cone, lit);
             }
         }
-        SoftGlow(c, new SKPoint(0, 0.8f), 2.6f, Alpha(Hex("#FFF1DA"), 0.5f), 12);
+        Glow(c, new SKPoint(0, 0.8f), 2.4f, Alpha(Hex("#FFF1DA"), 0.5f));
         // Stage floor with a lit pool.
         BandsDown(c, new SKRect(-2.5f, -3.5f, 2.5f, -2.1f), Hex("#8C3A78"), Hex("#5A2558"));
         using (var pool = Radial(new SKPoint(0, -2.6f), 2.1f, Alpha(Hex("#FFE7F2"), 0.7f), Alpha(Hex("#FFE7F2"), 0f)))
@@ -278,7 +278,7 @@ internal static class Backdrops
         var sky = new SKRect(-2.5f, -0.4f, 2.5f, 3.5f);
         BandsDown(c, sky, new[] { Hex("#5B3E96"), Hex("#C8548E"), Hex("#FF8A5C"), Hex("#FFD27A") }, new[] { 0f, 0.35f, 0.7f, 1f });
         // The sun sinking into the sea.
-        SoftGlow(c, new SKPoint(0.6f, -0.3f), 2.4f, Alpha(Hex("#FFE9A0"), 0.7f), 12);
+        Glow(c, new SKPoint(0.6f, -0.3f), 2.2f, Alpha(Hex("#FFE9A0"), 0.75f));
         using (var sun = Linear(new SKPoint(0, 0.55f), new SKPoint(0, -0.4f), Hex("#FFF6C8"), Hex("#FFB347")))
             c.DrawCircle(0.6f, -0.3f, 0.85f, sun);
         // Soft clouds.
@@ -340,21 +340,36 @@ internal static class Backdrops
             c.Scale(dir, 1);
             c.RotateDegrees(angles[i]);
             float L = lengths[i];
-            using var frond = new SKPath();
-            frond.MoveTo(0, 0);
-            frond.CubicTo(L * 0.3f, 0.28f, L * 0.7f, 0.22f, L, -0.12f);
-            frond.CubicTo(L * 0.7f, 0.02f, L * 0.3f, 0.0f, 0, 0);
             var col = Mix(leaf, Hex("#1E4A45"), i / 5f);
-            using var fill = Linear(new SKPoint(0, 0), new SKPoint(L, 0), col, Mix(col, Hex("#4E2A55"), 0.3f));
-            c.DrawPath(frond, fill);
-            // Notches cut the frond into leaflets.
-            using var cut = Stroke(Hex("#000000"), 0.03f);
-            cut.BlendMode = SKBlendMode.DstOut;
-            for (float t = 0.15f; t < 0.95f; t += 0.09f)
-                c.DrawLine(L * t, 0.12f + 0.08f * MathF.Sin(t * 3), L * t + 0.18f, 0.3f, cut);
-            using var rib = Stroke(Mix(col, Hex("#0E2A2A"), 0.4f), 0.02f);
+            var tip = Mix(col, Hex("#4E2A55"), 0.3f);
+            // Leaflets hang off both sides of a curved rib, shorter toward the tip.
+            SKPoint Rib(float t) => new(L * t, 0.3f * MathF.Sin(t * MathF.PI * 0.8f) - 0.25f * t * t);
+            for (int k = 0; k < 16; k++)
+            {
+                float t = 0.06f + k / 16f * 0.92f;
+                var at = Rib(t);
+                var ahead = Rib(t + 0.02f);
+                float dirX = ahead.X - at.X, dirY = ahead.Y - at.Y, dl = MathF.Sqrt(dirX * dirX + dirY * dirY);
+                dirX /= dl; dirY /= dl;
+                float len = 0.55f * (1f - t * 0.7f);
+                foreach (int side in new[] { -1, 1 })
+                {
+                    // Leaflets sweep forward and droop.
+                    float nx = -dirY * side, ny = dirX * side;
+                    var end = new SKPoint(at.X + (dirX * 0.7f + nx * 0.7f) * len, at.Y + (dirY * 0.7f + ny * 0.7f - 0.25f) * len);
+                    using var leaflet = new SKPath();
+                    leaflet.MoveTo(at);
+                    leaflet.QuadTo(at.X + nx * len * 0.45f + dirX * 0.06f, at.Y + ny * len * 0.45f + dirY * 0.06f + 0.03f, end.X, end.Y);
+                    leaflet.QuadTo(at.X + nx * len * 0.3f + dirX * len * 0.35f, at.Y + ny * len * 0.3f + dirY * len * 0.35f - 0.03f, at.X + dirX * 0.09f, at.Y + dirY * 0.09f);
+                    leaflet.Close();
+                    using var lf = Fill(Mix(col, tip, t));
+                    c.DrawPath(leaflet, lf);
+                }
+            }
+            using var rib = Stroke(Mix(col, Hex("#0E2A2A"), 0.4f), 0.03f);
             using var ribPath = new SKPath();
-            ribPath.MoveTo(0, 0); ribPath.CubicTo(L * 0.3f, 0.16f, L * 0.7f, 0.12f, L, -0.12f);
+            ribPath.MoveTo(0, 0);
+            for (float t = 0.05f; t <= 1.0f; t += 0.05f) ribPath.LineTo(Rib(t));
             c.DrawPath(ribPath, rib);
             c.Restore();
         }
