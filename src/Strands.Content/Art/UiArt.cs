@@ -201,9 +201,9 @@ internal static class UiArt
         const string a = "Strands", b = "Salon";
         float wa = font.MeasureText(a), wb = font.MeasureText(b), gap = 30;
         float total = wa + gap + wb;
-        float scale = Math.Min(1f, 700f / total);
+        float scale = Math.Min(1f, 670f / total);
         c.Save();
-        c.Translate(430, 160);
+        c.Translate(395, 165);
         c.Scale(scale, scale);
         float x0 = -total / 2;
         using var textPath = new SKPath();
@@ -227,8 +227,8 @@ internal static class UiArt
             c.DrawRect(new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.MidY - 4), gloss);
         c.Restore();
         c.Restore();
-        Scissors(c, 790, 120, 1.0f);
-        foreach (var (x, y, r) in new[] { (70f, 50f, 22f), (860f, 220f, 16f), (620f, 30f, 14f), (40f, 200f, 12f), (300f, 240f, 10f) })
+        Scissors(c, 818, 138, 0.92f);
+        foreach (var (x, y, r) in new[] { (48f, 60f, 22f), (880f, 232f, 14f), (640f, 34f, 14f), (30f, 205f, 12f), (300f, 238f, 10f), (740f, 230f, 10f) })
         {
             Glow(c, new SKPoint(x, y), r * 1.8f, Alpha(Hex("#FFF3B0"), 0.6f));
             using var g = Fill(SKColors.White);
@@ -242,7 +242,7 @@ internal static class UiArt
     {
         c.Save();
         c.Translate(x, y);
-        c.RotateDegrees(-35);
+        c.RotateDegrees(70);
         c.Scale(s, s);
         var steel = Hex("#E6ECF5");
         var line = Hex("#6A2A8C");
