@@ -47,7 +47,7 @@ public static class DesktopHost
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
             if (options.Headless) return RunHeadless(options, script, stderr, buildScene);
-            if (!WindowHost.TryOpenWindow())
+            if (!DisplayProbe.CanOpenWindow())
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
@@ -123,14 +123,25 @@ public static class DesktopHost
 
     private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene)
     {
+        // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
+        // the sound device and the scene need neither, so they are made meanwhile.
+        WindowHost.QuietNativeLog();
+        var prepared = Task.Run(() => Prepare(options, stderr, buildScene));
+        Prewarm.Start();
         Runtime? rt = null;
+        AudioPlayer? audio = null;
         WindowHost? host = null;
+        bool windowOpen = false;
         try
         {
-            rt = StartRuntime(options, stderr, "window");
-            host = new WindowHost(rt, options.Dt);
-            buildScene(rt);
-            bool open = true;
+            windowOpen = WindowHost.OpenWindow();
+            (rt, audio) = prepared.GetAwaiter().GetResult();
+            if (!windowOpen)
+            {
+                stderr.WriteLine(NoDisplayLine);
+                return ExitFailure;
+            }
+            host = new WindowHost(rt, audio, options.Dt);
             try
             {
                 if (options.FirstFrameExit)
@@ -148,11 +159,10 @@ public static class DesktopHost
             }
             catch (WindowClosedException)
             {
-                open = false;
                 Log.Info("[Desktop] window closed");
             }
-            // A closed window has no picture left to save.
-            if (options.Screenshot != null && open) host.Screenshot(options.Screenshot);
+            // The last picture outlives a close request until the window is disposed.
+            if (options.Screenshot != null) host.Screenshot(options.Screenshot);
             if (options.State != null) host.WriteState(options.State);
             rt.Quit();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] done after {rt.Clock.Frame} frames"));
@@ -165,9 +175,33 @@ public static class DesktopHost
         }
         finally
         {
-            host?.Dispose();
-            if (host == null) Raylib_cs.Raylib.CloseWindow();
+            if (host != null) host.Dispose();
+            else
+            {
+                audio?.Dispose();
+                if (windowOpen) Raylib_cs.Raylib.CloseWindow();
+            }
             rt?.Dispose();
+        }
+    }
+
+    /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
+    private static (Runtime, AudioPlayer) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
+    {
+        var rt = StartRuntime(options, stderr, "window");
+        var audio = Task.Run(() => new AudioPlayer());
+        try
+        {
+            buildScene(rt);
+            return (rt, audio.GetAwaiter().GetResult());
+        }
+        catch (Exception e)
+        {
+            Log.Write(LogLevel.Info, "[Desktop] run failed: " + e);
+            try { audio.GetAwaiter().GetResult().Dispose(); }
+            catch (Exception) { } // the scene's failure is the one to report
+            rt.Dispose();
+            throw;
         }
     }
 

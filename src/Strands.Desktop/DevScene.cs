@@ -53,6 +53,17 @@ public static class DevScene
         trail.Time = 0.6f;
         trail.Color = new Color(0.2f, 0.7f, 0.6f);
         comet.AddComponent<Orbit>();
+        var chime = comet.AddComponent<SoundSource>();
+        chime.Clip = Tone("dev-hum", 110f, 0.4f, 0.15f);
+        chime.Loop = true;
+        chime.Volume = 0.3f;
+
+        // Follows the finger while it is down, to check the pointer mapping by eye.
+        var finger = new SceneObject("Finger", stage.Transform);
+        finger.Transform.LocalPosition = new Vector3(0, -5.5f, 0);
+        var dot = finger.AddComponent<SpriteRenderer>();
+        dot.Sprite = Sprite.Create(Disc(64, new Color(0.2f, 0.2f, 0.25f)), 160);
+        dot.SortingOrder = 10;
 
         BuildUi(disc);
     }
@@ -83,6 +94,29 @@ public static class DevScene
         pie.FillMethod = ImageFillMethod.Radial360;
         pie.FillAmount = 0.7f;
         pie.Color = new Color(0.9f, 0.4f, 0.6f);
+
+        // A picture repainted every frame, as the camera feed is.
+        var feed = Ui(canvas.Transform, "Feed", new Vector2(-380, 380), new Vector2(200, 150)).AddComponent<Image>();
+        feed.TextureOverride = new Texture2D(32, 24, "dev-feed") { Smooth = false };
+        feed.PreserveAspect = true;
+        feed.Object.AddComponent<Feed>();
+
+        // A scrolled list: the chips run past the viewport and are cut at its edges.
+        var list = Ui(canvas.Transform, "List", new Vector2(0, -820), new Vector2(900, 180));
+        list.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.5f);
+        var content = Ui(list.Transform, "Content", new Vector2(-130, 0), new Vector2(1600, 160));
+        var scroll = list.AddComponent<ScrollView>();
+        scroll.Viewport = list.RectTransform!;
+        scroll.Content = content.RectTransform!;
+        for (int i = 0; i < 7; i++)
+        {
+            var chip = Ui(content.Transform, "Chip", new Vector2(-700 + i * 230, 0), new Vector2(200, 140));
+            chip.AddComponent<Image>().Color = Color.Lerp(new Color(0.9f, 0.5f, 0.6f), new Color(0.4f, 0.5f, 0.9f), i / 6f);
+            var label = Ui(chip.Transform, "Label", Vector2.Zero, new Vector2(200, 140)).AddComponent<Text>();
+            label.Value = "Item " + (i + 1);
+            label.FontSize = 38;
+            label.Alignment = TextAnchor.MiddleCenter;
+        }
     }
 
     private static SceneObject Ui(Transform parent, string name, Vector2 pos, Vector2 size)
@@ -138,15 +172,56 @@ public static class DevScene
         return t;
     }
 
-    private sealed class Orbit : Component
+    /// <summary>A sine tone with a short fade at both ends, so it starts and stops without a click.</summary>
+    private static AudioClip Tone(string name, float hz, float seconds, float amplitude)
+    {
+        const int rate = 22050;
+        var s = new float[(int)(rate * seconds)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float env = Math.Min(1f, Math.Min(i, s.Length - i) / (rate * 0.01f));
+            s[i] = MathF.Sin(2 * MathF.PI * hz * i / rate) * amplitude * env;
+        }
+        return new AudioClip(name, s, rate);
+    }
+
+    private sealed class Feed : Component
     {
         protected override void Update()
         {
+            var tex = GetComponent<Image>()!.TextureOverride!;
+            int bar = Time.Frame % tex.Width;
+            for (int y = 0; y < tex.Height; y++)
+            for (int x = 0; x < tex.Width; x++)
+                tex.SetPixel(x, y, x == bar ? Color.White : new Color(0.1f + 0.6f * y / tex.Height, 0.2f, 0.4f));
+            tex.Apply();
+        }
+    }
+
+    private sealed class Orbit : Component
+    {
+        private static readonly AudioClip Ping = Tone("dev-ping", 880f, 0.25f, 0.5f);
+        private int _lap = -1, _backs;
+
+        protected override void Started() => GetComponent<SoundSource>()?.Play();
+
+        protected override void Update()
+        {
+            // A ping at every lap, over the hum: overlapping one-shots and a loop at once.
+            int lap = (int)(Time.Now * 2.2f / MathF.PI);
+            if (lap != _lap)
+            {
+                _lap = lap;
+                GetComponent<SoundSource>()?.PlayOneShot(Ping);
+            }
+            if (Input.PointerHeld && Object.Transform.Parent?.Find("Finger") is { } finger)
+                finger.LocalPosition = Input.PointerWorld;
+            if (Input.BackPressed) _backs++;
             float a = Time.Now * 2.2f;
             Transform.LocalPosition = new Vector3(MathF.Cos(a) * 1.6f, 1.5f + MathF.Sin(a) * 1.6f, 0);
         }
 
         protected override void DrawGui(Gui gui) =>
-            gui.Label(new Rect(8, 8, 300, 24), $"frame {Time.Frame}", new GuiStyle { FontSize = 16, TextColor = new Color(0.3f, 0.1f, 0.3f) });
+            gui.Label(new Rect(8, 8, 300, 24), $"frame {Time.Frame}, back {_backs}", new GuiStyle { FontSize = 16, TextColor = new Color(0.3f, 0.1f, 0.3f) });
     }
 }

@@ -46,11 +46,7 @@ public static class ArtKit
         lock (Gate)
         {
             if (_painted) return;
-            var done = new ConcurrentDictionary<string, Sprite>();
-            // Biggest first so the long painters start at once and the small ones fill the gaps.
-            var order = Pictures.OrderByDescending(p => (long)p.Width * p.Height).ToArray();
-            Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
-                p => done[p.Name] = Render(p));
+            var done = PaintEverything(Pictures);
             foreach (var p in Pictures) Sprites[p.Name] = done[p.Name];
             _painted = true;
         }
@@ -97,32 +93,67 @@ public static class ArtKit
         return count;
     }
 
-    private static Sprite Render(Picture p)
+    /// <summary>Pictures above this many pixels are painted as horizontal bands on several cores at once.</summary>
+    private const int BandPixels = 160_000;
+
+    private static Dictionary<string, Sprite> PaintEverything(List<Picture> pictures)
     {
-        var premul = new SKImageInfo(p.Width, p.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bmp = new SKBitmap(premul);
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            if (p.World)
-            {
-                canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);
-                canvas.Scale(p.Ppu, -p.Ppu);
-            }
-            p.Paint(canvas);
-        }
-        // The engine keeps straight alpha, top row first, as Skia does.
-        var tex = new Texture2D(p.Width, p.Height, p.Name);
-        var straight = premul.WithAlphaType(SKAlphaType.Unpremul);
-        var h = GCHandle.Alloc(tex.Pixels, GCHandleType.Pinned);
+        // Skia paints straight into the textures' own pixel arrays, pinned while it works.
+        var textures = pictures.ToDictionary(p => p.Name, p => new Texture2D(p.Width, p.Height, p.Name));
+        var pins = textures.Values.Select(t => GCHandle.Alloc(t.Pixels, GCHandleType.Pinned)).ToList();
         try
         {
-            using var pixmap = bmp.PeekPixels();
-            if (!pixmap.ReadPixels(straight, h.AddrOfPinnedObject(), straight.RowBytes, 0, 0))
-                throw new InvalidOperationException($"Could not read back the picture {p.Name}.");
+            var bitmaps = new Dictionary<string, IntPtr>();
+            int k = 0;
+            foreach (var t in textures.Values) bitmaps[t.Name] = pins[k++].AddrOfPinnedObject();
+            var jobs = new List<(Picture P, SKRectI Band)>();
+            foreach (var p in pictures)
+            {
+                int bands = Math.Clamp((int)Math.Ceiling((double)p.Width * p.Height / BandPixels), 1, 16);
+                int step = (p.Height + bands - 1) / bands;
+                for (int y = 0; y < p.Height; y += step)
+                    jobs.Add((p, new SKRectI(0, y, p.Width, Math.Min(p.Height, y + step))));
+            }
+            // Biggest first so the long jobs start at once and the small ones fill the gaps; one job at a
+            // time per worker, since range chunks would hand all the big ones to one thread.
+            jobs.Sort((a, b) => ((long)b.Band.Width * b.Band.Height).CompareTo((long)a.Band.Width * a.Band.Height));
+            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), j =>
+            {
+                PaintBand(j.P, bitmaps[j.P.Name], j.Band);
+            });
         }
-        finally { h.Free(); }
-        tex.Apply();
-        return Sprite.Create(tex, new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
+        finally
+        {
+            foreach (var h in pins) h.Free();
+        }
+        var done = new Dictionary<string, Sprite>();
+        foreach (var p in pictures)
+        {
+            var tex = textures[p.Name];
+            tex.Apply();
+            done[p.Name] = Sprite.Create(tex, new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
+        }
+        return done;
+    }
+
+    private static void PaintBand(Picture p, IntPtr pixels, SKRectI band)
+    {
+        var info = new SKImageInfo(p.Width, band.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var part = new SKBitmap();
+        if (!part.InstallPixels(info, pixels + band.Top * info.RowBytes, info.RowBytes))
+            throw new InvalidOperationException($"Could not paint the picture {p.Name}.");
+        using var canvas = new SKCanvas(part);
+        canvas.Translate(0, -band.Top);
+        if (p.World)
+        {
+            canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);
+            canvas.Scale(p.Ppu, -p.Ppu);
+        }
+        p.Paint(canvas);
+        canvas.Flush();
+        // Skia works premultiplied; the engine keeps straight alpha. Converted in place, row by row.
+        using var pixmap = new SKPixmap(info, part.GetPixels(), info.RowBytes);
+        if (!pixmap.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), part.GetPixels(), info.RowBytes, 0, 0))
+            throw new InvalidOperationException($"Could not read back the picture {p.Name}.");
     }
 }

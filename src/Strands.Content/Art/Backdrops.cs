@@ -21,8 +21,7 @@ internal static class Backdrops
     private static void Salon(SKCanvas c)
     {
         // Wall: warm peach with soft cream stripes.
-        using (var wall = Linear(new SKPoint(0, 5), new SKPoint(0, -2.2f), Hex("#FFD3C9"), Hex("#FFE6D6")))
-            c.DrawRect(new SKRect(-W, -2.2f, W, 5), wall);
+        BandsDown(c, new SKRect(-W, -2.2f, W, 5), Hex("#FFCFC6"), Hex("#FFE2D6"), Hex("#FFEBDD"));
         using (var stripe = Fill(Alpha(Hex("#FFFFFF"), 0.28f)))
             for (float x = -W; x < W; x += 0.5f)
                 c.DrawRect(new SKRect(x, -2.2f, x + 0.2f, 5), stripe);
@@ -31,13 +30,11 @@ internal static class Backdrops
                 for (float y = -0.6f; y < 5; y += 0.5f)
                     c.DrawPath(Glint(x, y + ((int)MathF.Round(x * 2) % 2) * 0.25f, 0.055f, 0.3f), fleck);
 
-        // Light falling from above.
-        using (var light = Radial(new SKPoint(0, 3.4f), 4.2f, Alpha(Hex("#FFFBEF"), 0.65f), Alpha(Hex("#FFFBEF"), 0f)))
-            c.DrawRect(new SKRect(-W, -2.2f, W, 5), light);
+        // Warm light around the mirror.
+        Glow(c, new SKPoint(0, 1.6f), 2.6f, Alpha(Hex("#FFF8EC"), 0.7f));
 
         // Lower wall panel with a chair rail.
-        using (var wains = Linear(new SKPoint(0, -0.7f), new SKPoint(0, -2.2f), Hex("#BFE6DD"), Hex("#9FD3C8")))
-            c.DrawRect(new SKRect(-W, -2.2f, W, -0.7f), wains);
+        BandsDown(c, new SKRect(-W, -2.2f, W, -0.7f), Hex("#BFE6DD"), Hex("#9FD3C8"));
         using (var panelLine = Stroke(Alpha(Hex("#7DBFB2"), 0.9f), 0.025f))
         using (var panelHi = Stroke(Alpha(Hex("#E6F7F2"), 0.9f), 0.02f))
             for (float x = -W + 0.15f; x < W - 0.2f; x += 1.15f)
@@ -53,8 +50,7 @@ internal static class Backdrops
             c.DrawRect(new SKRect(-W, -0.9f, W, -0.78f), railShade);
 
         // Floor: warm wood boards under a skirting board.
-        using (var floor = Linear(new SKPoint(0, -2.2f), new SKPoint(0, -5), Hex("#E0A77A"), Hex("#B8794F")))
-            c.DrawRect(new SKRect(-W, -5, W, -2.2f), floor);
+        BandsDown(c, new SKRect(-W, -5, W, -2.2f), Hex("#E0A77A"), Hex("#B8794F"));
         using (var seam = Stroke(Alpha(Hex("#9C5E38"), 0.45f), 0.015f))
         {
             for (float y = -2.5f; y > -5; y -= 0.35f) c.DrawLine(-W, y, W, y, seam);
@@ -72,24 +68,25 @@ internal static class Backdrops
         Shelf(c, 1);
         Mirror(c, 0, 1.5f);
 
-        // Vignette keeps the eye on the middle.
-        using (var vig = Radial(new SKPoint(0, 1f), 6.6f, new[] { Alpha(Hex("#7A3E4A"), 0f), Alpha(Hex("#7A3E4A"), 0f), Alpha(Hex("#6B2E45"), 0.38f) }, new[] { 0f, 0.55f, 1f }))
-            c.DrawRect(new SKRect(-W, -5, W, 5), vig);
+        // Vignette keeps the eye on the middle; edge strips are far cheaper than a full radial.
+        var v = Hex("#6B2E45");
+        using (var left = Linear(new SKPoint(-W, 0), new SKPoint(-W + 0.8f, 0), Alpha(v, 0.3f), Alpha(v, 0f)))
+            c.DrawRect(new SKRect(-W, -5, -W + 0.8f, 5), left);
+        using (var right = Linear(new SKPoint(W, 0), new SKPoint(W - 0.8f, 0), Alpha(v, 0.3f), Alpha(v, 0f)))
+            c.DrawRect(new SKRect(W - 0.8f, -5, W, 5), right);
+        BandsDown(c, new SKRect(-W, 3.8f, W, 5), Alpha(v, 0.28f), Alpha(v, 0f));
     }
 
     private static void Mirror(SKCanvas c, float x, float y)
     {
         const float r = 1.62f;
-        Shadow(c, Circle(x, y, r + 0.12f), Alpha(Hex("#8E4B4B"), 0.35f), 0.08f, 0.04f, -0.08f);
-        // Gold frame.
-        using (var gold = Linear(new SKPoint(x - r, y + r), new SKPoint(x + r, y - r), Hex("#FFE7A3"), Hex("#F2B94B"), Hex("#D98C2E"), Hex("#FFD877")))
-            c.DrawCircle(x, y, r + 0.12f, gold);
-        using (var edge = Stroke(Hex("#B8731F"), 0.02f)) c.DrawCircle(x, y, r + 0.12f, edge);
+        // Soft contact shadow as a few offset translucent discs.
+        using (var sh = Fill(Alpha(Hex("#8E4B4B"), 0.07f)))
+            for (int i = 0; i < 5; i++) c.DrawCircle(x + 0.03f, y - 0.07f, r + 0.14f + i * 0.025f, sh);
         // Glass: a calm lilac-blue with two diagonal gleams.
-        using (var glass = Radial(new SKPoint(x - 0.5f, y + 0.6f), r * 1.7f, Hex("#F3F6FF"), Hex("#C9D6F5"), Hex("#A8B5E6")))
-            c.DrawCircle(x, y, r, glass);
         c.Save();
         using (var clip = Circle(x, y, r)) c.ClipPath(clip, SKClipOperation.Intersect, true);
+        BandsDown(c, new SKRect(x - r, y - r, x + r, y + r), Hex("#F3F6FF"), Hex("#D3DDF7"), Hex("#AEBBE8"));
         using (var gleam = Fill(Alpha(SKColors.White, 0.35f)))
         {
             using var a = new SKPath();
@@ -101,7 +98,16 @@ internal static class Backdrops
         }
         using (var rim = Stroke(Alpha(Hex("#7E8CC7"), 0.45f), 0.06f)) c.DrawCircle(x, y, r - 0.03f, rim);
         c.Restore();
+        // Gold frame: a thick ring, so the gradient only shades the ring itself.
+        using (var gold = Linear(new SKPoint(x - r, y + r), new SKPoint(x + r, y - r), Hex("#FFE7A3"), Hex("#F2B94B"), Hex("#D98C2E"), Hex("#FFD877")))
+        {
+            gold.Style = SKPaintStyle.Stroke;
+            gold.StrokeWidth = 0.14f;
+            c.DrawCircle(x, y, r + 0.06f, gold);
+        }
+        using (var edge = Stroke(Hex("#B8731F"), 0.02f)) c.DrawCircle(x, y, r + 0.13f, edge);
         using (var inner = Stroke(Hex("#C98527"), 0.02f)) c.DrawCircle(x, y, r, inner);
+        using (var shine = Stroke(Alpha(SKColors.White, 0.6f), 0.025f)) c.DrawArc(new SKRect(x - r - 0.06f, y - r - 0.06f, x + r + 0.06f, y + r + 0.06f), 200, 50, false, shine);
         // Bulbs around the frame.
         for (int i = 0; i < 14; i++)
         {
@@ -178,8 +184,7 @@ internal static class Backdrops
         // The counter top: a rounded tray with a glossy lip along its top edge.
         var body = new SKRect(-W, -3.2f, W, -0.02f);
         using var tray = Round(body, 0.34f);
-        using (var fill = Linear(new SKPoint(0, 0), new SKPoint(0, -3.2f), new[] { Hex("#FFB8D0"), Hex("#F59BC0"), Hex("#DE7FB0") }, new[] { 0f, 0.35f, 1f }))
-            c.DrawPath(tray, fill);
+        FillDown(c, tray, new[] { Hex("#FFB8D0"), Hex("#F59BC0"), Hex("#DE7FB0") }, new[] { 0f, 0.35f, 1f });
         c.Save();
         c.ClipPath(tray, SKClipOperation.Intersect, true);
         // Soft polka dots give the panel a fabric-like finish.
@@ -188,14 +193,10 @@ internal static class Backdrops
                 for (float x = -W + (row % 2) * 0.2f; x < W + 0.2f; x += 0.4f)
                     c.DrawCircle(x, -0.55f - row * 0.24f, 0.045f, dot);
         // Glossy lip.
-        using (var lip = Linear(new SKPoint(0, 0), new SKPoint(0, -0.3f), Hex("#FFF4F8"), Hex("#FFC9DC")))
-            c.DrawRect(new SKRect(-W, -0.3f, W, 0), lip);
-        using (var lipEdge = Linear(new SKPoint(0, -0.3f), new SKPoint(0, -0.45f), Alpha(Hex("#B44E85"), 0.45f), Alpha(Hex("#B44E85"), 0f)))
-            c.DrawRect(new SKRect(-W, -0.45f, W, -0.3f), lipEdge);
+        BandsDown(c, new SKRect(-W, -0.3f, W, 0), Hex("#FFF4F8"), Hex("#FFC9DC"));
+        BandsDown(c, new SKRect(-W, -0.45f, W, -0.3f), Alpha(Hex("#B44E85"), 0.45f), Alpha(Hex("#B44E85"), 0f));
         using (var shine = Stroke(Alpha(SKColors.White, 0.95f), 0.035f))
             c.DrawLine(-W + 0.35f, -0.08f, W - 0.35f, -0.08f, shine);
-        using (var sheen = Linear(new SKPoint(-W, 0), new SKPoint(W, -3.2f), Alpha(SKColors.White, 0.22f), Alpha(SKColors.White, 0f), Alpha(SKColors.White, 0.1f)))
-            c.DrawRect(body, sheen);
         c.Restore();
         using (var rim = Stroke(Hex("#C9679C"), 0.03f)) c.DrawPath(tray, rim);
     }
@@ -203,8 +204,7 @@ internal static class Backdrops
     private static void Studio(SKCanvas c)
     {
         var all = new SKRect(-2.5f, -3.5f, 2.5f, 3.5f);
-        using (var back = Linear(new SKPoint(0, 3.5f), new SKPoint(0, -3.5f), Hex("#6B3FA0"), Hex("#B2478F"), Hex("#F2709C")))
-            c.DrawRect(all, back);
+        BandsDown(c, all, Hex("#5E3A9E"), Hex("#A7468F"), Hex("#E8679A"));
         var rnd = Seeded(7);
         // Bokeh: blurred discs of warm light.
         SKColor[] bokeh = { Hex("#FFD6E8"), Hex("#FFE9A8"), Hex("#BFE3FF"), Hex("#FFB3D1") };
@@ -221,14 +221,19 @@ internal static class Backdrops
         using (var beam = new SKPath())
         {
             beam.MoveTo(-0.5f, 3.5f); beam.LineTo(0.5f, 3.5f); beam.LineTo(2.2f, -2.2f); beam.LineTo(-2.2f, -2.2f); beam.Close();
-            using var lit = Linear(new SKPoint(0, 3.5f), new SKPoint(0, -2.2f), Alpha(Hex("#FFF6E0"), 0.45f), Alpha(Hex("#FFF6E0"), 0.05f));
-            lit.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.15f);
-            c.DrawPath(beam, lit);
+            // Feathered by stacking narrower, fainter cones.
+            using var lit = Fill(Alpha(Hex("#FFF6E0"), 0.07f));
+            for (int i = 0; i < 4; i++)
+            {
+                float k = 1f - i * 0.14f;
+                using var cone = new SKPath();
+                cone.MoveTo(-0.5f * k, 3.5f); cone.LineTo(0.5f * k, 3.5f); cone.LineTo(2.2f * k, -2.2f); cone.LineTo(-2.2f * k, -2.2f); cone.Close();
+                c.DrawPath(cone, lit);
+            }
         }
-        Glow(c, new SKPoint(0, 0.8f), 2.6f, Alpha(Hex("#FFF1DA"), 0.45f));
+        Glow(c, new SKPoint(0, 0.8f), 2.4f, Alpha(Hex("#FFF1DA"), 0.5f));
         // Stage floor with a lit pool.
-        using (var floor = Linear(new SKPoint(0, -2.1f), new SKPoint(0, -3.5f), Hex("#8C3A78"), Hex("#5A2558")))
-            c.DrawRect(new SKRect(-2.5f, -3.5f, 2.5f, -2.1f), floor);
+        BandsDown(c, new SKRect(-2.5f, -3.5f, 2.5f, -2.1f), Hex("#8C3A78"), Hex("#5A2558"));
         using (var pool = Radial(new SKPoint(0, -2.6f), 2.1f, Alpha(Hex("#FFE7F2"), 0.7f), Alpha(Hex("#FFE7F2"), 0f)))
         {
             c.Save(); c.Scale(1f, 0.3f, 0, -2.6f);
@@ -271,10 +276,9 @@ internal static class Backdrops
     private static void Beach(SKCanvas c)
     {
         var sky = new SKRect(-2.5f, -0.4f, 2.5f, 3.5f);
-        using (var g = Linear(new SKPoint(0, 3.5f), new SKPoint(0, -0.4f), new[] { Hex("#5B3E96"), Hex("#C8548E"), Hex("#FF8A5C"), Hex("#FFD27A") }, new[] { 0f, 0.35f, 0.7f, 1f }))
-            c.DrawRect(sky, g);
+        BandsDown(c, sky, new[] { Hex("#5B3E96"), Hex("#C8548E"), Hex("#FF8A5C"), Hex("#FFD27A") }, new[] { 0f, 0.35f, 0.7f, 1f });
         // The sun sinking into the sea.
-        Glow(c, new SKPoint(0.6f, -0.3f), 2.4f, Alpha(Hex("#FFE9A0"), 0.65f));
+        Glow(c, new SKPoint(0.6f, -0.3f), 2.2f, Alpha(Hex("#FFE9A0"), 0.75f));
         using (var sun = Linear(new SKPoint(0, 0.55f), new SKPoint(0, -0.4f), Hex("#FFF6C8"), Hex("#FFB347")))
             c.DrawCircle(0.6f, -0.3f, 0.85f, sun);
         // Soft clouds.
@@ -288,8 +292,7 @@ internal static class Backdrops
             }
         }
         // Sea with glittering sun path.
-        using (var sea = Linear(new SKPoint(0, -0.4f), new SKPoint(0, -2.1f), Hex("#D25F8E"), Hex("#5C4FA8"), Hex("#3A3E8C")))
-            c.DrawRect(new SKRect(-2.5f, -2.1f, 2.5f, -0.4f), sea);
+        BandsDown(c, new SKRect(-2.5f, -2.1f, 2.5f, -0.4f), Hex("#D25F8E"), Hex("#5C4FA8"), Hex("#3A3E8C"));
         using (var path = Fill(Alpha(Hex("#FFE3A0"), 0.75f)))
             for (int i = 0; i < 14; i++)
             {
@@ -302,8 +305,7 @@ internal static class Backdrops
             sandShape.MoveTo(-2.5f, -1.7f);
             sandShape.CubicTo(-1f, -1.95f, 1f, -2.2f, 2.5f, -1.95f);
             sandShape.LineTo(2.5f, -3.5f); sandShape.LineTo(-2.5f, -3.5f); sandShape.Close();
-            using var sand = Linear(new SKPoint(0, -1.8f), new SKPoint(0, -3.5f), Hex("#FFD7A8"), Hex("#F0A877"));
-            c.DrawPath(sandShape, sand);
+            FillDown(c, sandShape, Hex("#FFD7A8"), Hex("#F0A877"));
             using var foam = Stroke(Alpha(SKColors.White, 0.75f), 0.035f);
             using var foamPath = new SKPath();
             foamPath.MoveTo(-2.5f, -1.68f); foamPath.CubicTo(-1f, -1.93f, 1f, -2.18f, 2.5f, -1.93f);
@@ -338,21 +340,36 @@ internal static class Backdrops
             c.Scale(dir, 1);
             c.RotateDegrees(angles[i]);
             float L = lengths[i];
-            using var frond = new SKPath();
-            frond.MoveTo(0, 0);
-            frond.CubicTo(L * 0.3f, 0.28f, L * 0.7f, 0.22f, L, -0.12f);
-            frond.CubicTo(L * 0.7f, 0.02f, L * 0.3f, 0.0f, 0, 0);
             var col = Mix(leaf, Hex("#1E4A45"), i / 5f);
-            using var fill = Linear(new SKPoint(0, 0), new SKPoint(L, 0), col, Mix(col, Hex("#4E2A55"), 0.3f));
-            c.DrawPath(frond, fill);
-            // Notches cut the frond into leaflets.
-            using var cut = Stroke(Hex("#000000"), 0.03f);
-            cut.BlendMode = SKBlendMode.DstOut;
-            for (float t = 0.15f; t < 0.95f; t += 0.09f)
-                c.DrawLine(L * t, 0.12f + 0.08f * MathF.Sin(t * 3), L * t + 0.18f, 0.3f, cut);
-            using var rib = Stroke(Mix(col, Hex("#0E2A2A"), 0.4f), 0.02f);
+            var tip = Mix(col, Hex("#4E2A55"), 0.3f);
+            // Leaflets hang off both sides of a curved rib, shorter toward the tip.
+            SKPoint Rib(float t) => new(L * t, 0.3f * MathF.Sin(t * MathF.PI * 0.8f) - 0.25f * t * t);
+            for (int k = 0; k < 16; k++)
+            {
+                float t = 0.06f + k / 16f * 0.92f;
+                var at = Rib(t);
+                var ahead = Rib(t + 0.02f);
+                float dirX = ahead.X - at.X, dirY = ahead.Y - at.Y, dl = MathF.Sqrt(dirX * dirX + dirY * dirY);
+                dirX /= dl; dirY /= dl;
+                float len = 0.55f * (1f - t * 0.7f);
+                foreach (int side in new[] { -1, 1 })
+                {
+                    // Leaflets sweep forward and droop.
+                    float nx = -dirY * side, ny = dirX * side;
+                    var end = new SKPoint(at.X + (dirX * 0.7f + nx * 0.7f) * len, at.Y + (dirY * 0.7f + ny * 0.7f - 0.25f) * len);
+                    using var leaflet = new SKPath();
+                    leaflet.MoveTo(at);
+                    leaflet.QuadTo(at.X + nx * len * 0.45f + dirX * 0.06f, at.Y + ny * len * 0.45f + dirY * 0.06f + 0.03f, end.X, end.Y);
+                    leaflet.QuadTo(at.X + nx * len * 0.3f + dirX * len * 0.35f, at.Y + ny * len * 0.3f + dirY * len * 0.35f - 0.03f, at.X + dirX * 0.09f, at.Y + dirY * 0.09f);
+                    leaflet.Close();
+                    using var lf = Fill(Mix(col, tip, t));
+                    c.DrawPath(leaflet, lf);
+                }
+            }
+            using var rib = Stroke(Mix(col, Hex("#0E2A2A"), 0.4f), 0.03f);
             using var ribPath = new SKPath();
-            ribPath.MoveTo(0, 0); ribPath.CubicTo(L * 0.3f, 0.16f, L * 0.7f, 0.12f, L, -0.12f);
+            ribPath.MoveTo(0, 0);
+            for (float t = 0.05f; t <= 1.0f; t += 0.05f) ribPath.LineTo(Rib(t));
             c.DrawPath(ribPath, rib);
             c.Restore();
         }
@@ -368,29 +385,21 @@ internal static class Backdrops
         using var hole = new SKPath();
         hole.AddRoundRect(window, 0.03f, 0.03f);
         using var shape = card.Op(hole, SKPathOp.Difference);
-        using (var paper = Linear(new SKPoint(0, 3.8f), new SKPoint(0, -3.8f), Hex("#FFFFFF"), Hex("#F6F1EE")))
-            c.DrawPath(shape, paper);
-        // The photo sits slightly below the paper: shadow inside the window's top and left edges.
+        FillDown(c, shape, Hex("#FFFFFF"), Hex("#F4EEEB"));
+        // The photo sits slightly below the paper: shade inside the window's edges, deepest at the top.
         c.Save();
         c.ClipPath(hole, SKClipOperation.Intersect, true);
-        using (var inner = Stroke(Alpha(Hex("#3A2A3A"), 0.45f), 0.12f))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.05f);
-            c.Translate(0.02f, -0.03f);
-            c.DrawRect(window, inner);
-        }
+        var ink = Hex("#3A2A3A");
+        BandsDown(c, new SKRect(window.Left, window.Bottom - 0.14f, window.Right, window.Bottom), Alpha(ink, 0.35f), Alpha(ink, 0f));
+        Bands(c, new SKRect(window.Left, window.Top, window.Left + 0.1f, window.Bottom), new[] { Alpha(ink, 0.25f), Alpha(ink, 0f) }, null, across: true);
+        Bands(c, new SKRect(window.Right - 0.07f, window.Top, window.Right, window.Bottom), new[] { Alpha(ink, 0f), Alpha(ink, 0.15f) }, null, across: true);
+        BandsDown(c, new SKRect(window.Left, window.Top, window.Right, window.Top + 0.06f), Alpha(ink, 0f), Alpha(ink, 0.15f));
         c.Restore();
         using (var edge = Stroke(Hex("#DCD3D0"), 0.015f)) c.DrawPath(card, edge);
         using (var wedge = Stroke(Hex("#D9D0CC"), 0.012f)) c.DrawPath(hole, wedge);
         // Outer shade along the card edge.
-        c.Save();
-        c.ClipPath(card, SKClipOperation.Intersect, true);
-        using (var rim = Stroke(Alpha(Hex("#8A7B80"), 0.25f), 0.08f))
-        {
-            rim.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f);
-            c.DrawRoundRect(outer, 0.08f, 0.08f, rim);
-        }
-        c.Restore();
+        using (var rim = Stroke(Alpha(Hex("#8A7B80"), 0.12f), 0.05f))
+            c.DrawRoundRect(new SKRect(outer.Left + 0.025f, outer.Top + 0.025f, outer.Right - 0.025f, outer.Bottom - 0.025f), 0.07f, 0.07f, rim);
         // A few doodles on the wide bottom border.
         using (var pink = Fill(Hex("#FF8FB1")))
         using (var gold = Fill(Hex("#FFC94D")))

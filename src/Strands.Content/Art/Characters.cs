@@ -213,10 +213,10 @@ internal static class Characters
             c.DrawArc(new SKRect(-0.55f, -0.05f, 0.55f, 1.05f), 200, 70, false, band);
         }
         // Strand lines fanning from the parting.
-        using (var strand = Stroke(Alpha(line, 0.45f), 0.014f))
+        using (var strand = Stroke(Alpha(line, 0.3f), 0.012f))
         {
             float px = l.Parting * 0.22f;
-            for (int i = -4; i <= 4; i++)
+            for (int i = -3; i <= 3; i += 2)
             {
                 using var s = new SKPath();
                 s.MoveTo(px, 0.62f);
@@ -418,8 +418,8 @@ internal static class Characters
         c.Restore();
         using (var rim = Stroke(SKColors.White, 10)) c.DrawCircle(160, 160, 146, rim);
         using (var outer = Stroke(Dark(l.Icon, 0.3f), 3)) c.DrawCircle(160, 160, 151, outer);
-        using (var gloss = Linear(new SKPoint(0, 20), new SKPoint(0, 160), Alpha(SKColors.White, 0.35f), Alpha(SKColors.White, 0f)))
-            c.DrawOval(160, 75, 105, 55, gloss);
+        using (var gloss = Linear(new SKPoint(0, 18), new SKPoint(0, 90), Alpha(SKColors.White, 0.4f), Alpha(SKColors.White, 0f)))
+            c.DrawOval(160, 50, 90, 34, gloss);
     }
 
     private static readonly SKColor Ghost = Hex("#C9D6E8");

@@ -54,7 +54,8 @@ internal static class FaceParts
             c.DrawCircle(x, iy, iris, irisFill);
         using (var ring = Stroke(Dark(Iris, 0.5f), 0.012f)) c.DrawCircle(x, iy, iris, ring);
         using (var pup = Fill(Hex("#1E1214"))) c.DrawCircle(x, iy, pupil, pup);
-        using (var lid = Fill(Alpha(Hex("#6D5A8A"), 0.18f))) c.DrawOval(x, y + ry * 0.9f, rx * 1.2f, ry * 0.35f, lid);
+        // The upper lid throws a thin shade onto the eyeball.
+        using (var lid = Fill(Alpha(Hex("#8A6A7A"), 0.16f))) c.DrawOval(x, y + ry * 1.02f, rx * 1.1f, ry * 0.28f, lid);
         c.Restore();
         using (var hi = Fill(SKColors.White))
         {
@@ -65,9 +66,14 @@ internal static class FaceParts
         using var lidLine = Stroke(Ink, 0.032f);
         c.DrawArc(new SKRect(x - rx, y - ry, x + rx, y + ry), 200, 140, false, lidLine);
         using var lash = Stroke(Ink, 0.024f);
-        float ox = x + side * rx * 0.92f, oy = y + ry * 0.35f;
-        c.DrawLine(ox, oy, ox + side * 0.06f, oy + 0.05f, lash);
-        c.DrawLine(ox - side * 0.03f, oy + 0.07f, ox + side * 0.02f, oy + 0.12f, lash);
+        float ox = x + side * rx * 0.96f, oy = y + ry * 0.25f;
+        using var flick = new SKPath();
+        flick.MoveTo(ox - side * 0.01f, oy); flick.QuadTo(ox + side * 0.03f, oy + 0.01f, ox + side * 0.055f, oy + 0.045f);
+        c.DrawPath(flick, lash);
+        float ax = x + side * rx * 0.62f, ay = y + ry * 0.8f;
+        using var flick2 = new SKPath();
+        flick2.MoveTo(ax, ay); flick2.QuadTo(ax + side * 0.025f, ay + 0.025f, ax + side * 0.045f, ay + 0.05f);
+        c.DrawPath(flick2, lash);
         using var lower = Stroke(Alpha(Ink, 0.35f), 0.012f);
         c.DrawArc(new SKRect(x - rx * 0.9f, y - ry, x + rx * 0.9f, y + ry), 50, 80, false, lower);
     }
@@ -191,8 +197,8 @@ internal static class FaceParts
         {
             float x = s * 0.33f;
             c.Save();
-            c.Scale(1.4f, 1f, x, 0);
-            Glow(c, new SKPoint(x, 0), 0.1f, Alpha(Hex("#FF6F8A"), 0.55f));
+            c.Scale(1.5f, 1f, x, 0);
+            Glow(c, new SKPoint(x, 0), 0.11f, Alpha(Hex("#FF6F8A"), 0.6f));
             c.Restore();
             using var shine = Fill(Alpha(SKColors.White, 0.55f));
             c.DrawCircle(x - s * 0.04f + 0.02f, 0.03f, 0.012f, shine);

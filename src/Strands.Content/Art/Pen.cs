@@ -153,6 +153,81 @@ internal static class Pen
         return p;
     }
 
+    /// <summary>A gradient across <paramref name="r"/> as one solid strip per device pixel row (or column).</summary>
+    /// <remarks>Gradient shaders cost several nanoseconds a pixel here; solid strips are plain blits, which
+    /// keeps the big backdrops inside the start-up budget. Colours run from the rect's top (pixel space) or
+    /// its bottom (world space, y up), or from left to right when <paramref name="across"/>.</remarks>
+    public static void Bands(SKCanvas c, SKRect r, SKColor[] colors, float[]? stops = null, bool across = false)
+    {
+        var m = c.TotalMatrix;
+        float scale = across ? MathF.Abs(m.ScaleX) + MathF.Abs(m.SkewY) : MathF.Abs(m.ScaleY) + MathF.Abs(m.SkewX);
+        float len = across ? r.Width : r.Height;
+        int n = Math.Max(2, (int)MathF.Ceiling(len * scale));
+        using var p = new SKPaint { IsAntialias = false, Style = SKPaintStyle.Fill };
+        for (int i = 0; i < n; i++)
+        {
+            float a = (float)i / n, b = (float)(i + 1) / n;
+            p.Color = Sample(colors, stops, (a + b) / 2);
+            var band = across
+                ? new SKRect(r.Left + a * len, r.Top, r.Left + b * len, r.Bottom)
+                : new SKRect(r.Left, r.Top + a * len, r.Right, r.Top + b * len);
+            c.DrawRect(band, p);
+        }
+    }
+
+    /// <summary>World-space helper: colours from the top edge (higher y) down.</summary>
+    public static void BandsDown(SKCanvas c, SKRect r, params SKColor[] colors) => Bands(c, r, colors.Reverse().ToArray());
+
+    public static void BandsDown(SKCanvas c, SKRect r, SKColor[] colors, float[] stops) =>
+        Bands(c, r, colors.Reverse().ToArray(), stops.Reverse().Select(s => 1f - s).ToArray());
+
+    /// <summary>Fills a shape with a top-down gradient by clipping the strips to it.</summary>
+    public static void FillDown(SKCanvas c, SKPath shape, params SKColor[] colors)
+    {
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        BandsDown(c, shape.Bounds, colors);
+        c.Restore();
+    }
+
+    public static void FillDown(SKCanvas c, SKPath shape, SKColor[] colors, float[] stops)
+    {
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        BandsDown(c, shape.Bounds, colors, stops);
+        c.Restore();
+    }
+
+    /// <summary>A big soft glow as nested solid discs, cheaper than a radial shader over a wide area.</summary>
+    public static void SoftGlow(SKCanvas c, SKPoint at, float r, SKColor color, int steps = 14)
+    {
+        using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        float peak = color.Alpha / 255f, prev = 0f;
+        for (int k = 1; k <= steps; k++)
+        {
+            // Each disc adds just enough alpha that the stack follows a smooth falloff.
+            float t = (float)k / steps;
+            float target = peak * t * t * (3 - 2 * t);
+            float a = (target - prev) / (1 - prev);
+            prev = target;
+            p.Color = color.WithAlpha((byte)Math.Clamp(a * 255f, 0f, 255f));
+            c.DrawCircle(at, r * (1 - t) + r * 0.08f * t, p);
+        }
+    }
+
+    private static SKColor Sample(SKColor[] colors, float[]? stops, float t)
+    {
+        int n = colors.Length;
+        if (n == 1) return colors[0];
+        for (int i = 0; i < n - 1; i++)
+        {
+            float s0 = stops?[i] ?? (float)i / (n - 1), s1 = stops?[i + 1] ?? (float)(i + 1) / (n - 1);
+            if (t <= s1 || i == n - 2)
+                return Mix(colors[i], colors[i + 1], Math.Clamp((t - s0) / Math.Max(1e-5f, s1 - s0), 0f, 1f));
+        }
+        return colors[^1];
+    }
+
     /// <summary>Repeatable scatter for bokeh, confetti and patterns.</summary>
     public static Random Seeded(int seed) => new(seed);
 }

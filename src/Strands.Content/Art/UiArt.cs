@@ -26,17 +26,11 @@ internal static class UiArt
         all.Add(Picture.InPixels("ui/dot", 32, 32, c => Glow(c, new SKPoint(16, 16), 16, SKColors.White)));
     }
 
-    private static SKTypeface? _bold;
+    private static readonly Lazy<SKTypeface> BoldFace = new(() =>
+        SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf")
+        ?? SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default);
 
-    internal static SKTypeface Bold
-    {
-        get
-        {
-            if (_bold != null) return _bold;
-            var f = SKTypeface.FromFile("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
-            return _bold = f ?? SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default;
-        }
-    }
+    internal static SKTypeface Bold => BoldFace.Value;
 
     /// <summary>A round glossy button: drop shadow, gradient body, white rim and a top gleam.</summary>
     private static void GlossyDisc(SKCanvas c, float size, SKColor top, SKColor bottom)
@@ -189,9 +183,13 @@ internal static class UiArt
     {
         var r = new SKRect(20, 14, 980, 736);
         using var shape = Round(r, 64);
-        Shadow(c, shape, Alpha(Hex("#6A3A7C"), 0.25f), 12, 0, 10);
-        using (var fill = Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), Alpha(SKColors.White, 0.86f), Alpha(Hex("#FDF3FF"), 0.78f)))
-            c.DrawPath(shape, fill);
+        using (var sh = Stroke(Alpha(Hex("#6A3A7C"), 0.05f), 4))
+            for (int i = 0; i < 6; i++)
+                c.DrawRoundRect(new SKRect(r.Left - i * 2.5f, r.Top - i * 1.5f + 8, r.Right + i * 2.5f, r.Bottom + i * 2.5f + 6), 64 + i * 2, 64 + i * 2, sh);
+        c.Save();
+        c.ClipPath(shape, SKClipOperation.Intersect, true);
+        Bands(c, r, new[] { Alpha(SKColors.White, 0.86f), Alpha(Hex("#FDF3FF"), 0.78f) });
+        c.Restore();
         using (var edge = Stroke(Alpha(SKColors.White, 0.95f), 6)) c.DrawPath(shape, edge);
         using (var line = Stroke(Alpha(Hex("#E2C6EE"), 0.9f), 2.5f))
             c.DrawRoundRect(new SKRect(r.Left + 12, r.Top + 12, r.Right - 12, r.Bottom - 12), 54, 54, line);
@@ -203,9 +201,9 @@ internal static class UiArt
         const string a = "Strands", b = "Salon";
         float wa = font.MeasureText(a), wb = font.MeasureText(b), gap = 30;
         float total = wa + gap + wb;
-        float scale = Math.Min(1f, 700f / total);
+        float scale = Math.Min(1f, 670f / total);
         c.Save();
-        c.Translate(430, 160);
+        c.Translate(395, 165);
         c.Scale(scale, scale);
         float x0 = -total / 2;
         using var textPath = new SKPath();
@@ -229,8 +227,8 @@ internal static class UiArt
             c.DrawRect(new SKRect(bounds.Left, bounds.Top, bounds.Right, bounds.MidY - 4), gloss);
         c.Restore();
         c.Restore();
-        Scissors(c, 790, 120, 1.0f);
-        foreach (var (x, y, r) in new[] { (70f, 50f, 22f), (860f, 220f, 16f), (620f, 30f, 14f), (40f, 200f, 12f), (300f, 240f, 10f) })
+        Scissors(c, 818, 138, 0.92f);
+        foreach (var (x, y, r) in new[] { (48f, 60f, 22f), (880f, 232f, 14f), (640f, 34f, 14f), (30f, 205f, 12f), (300f, 238f, 10f), (740f, 230f, 10f) })
         {
             Glow(c, new SKPoint(x, y), r * 1.8f, Alpha(Hex("#FFF3B0"), 0.6f));
             using var g = Fill(SKColors.White);
@@ -244,7 +242,7 @@ internal static class UiArt
     {
         c.Save();
         c.Translate(x, y);
-        c.RotateDegrees(-35);
+        c.RotateDegrees(70);
         c.Scale(s, s);
         var steel = Hex("#E6ECF5");
         var line = Hex("#6A2A8C");

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Strands.Content.Sound;
 
 /// <summary>Small synthesis helpers shared by every sound.</summary>
@@ -31,49 +33,96 @@ internal static class Dsp
         Tone(buf, start, decay * 8, freq, amp, attack, decay, PureSine);
 
     /// <summary>Adds a tone of several partials; partials above the band are skipped so nothing aliases.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(float[] buf, double start, double length, Func<double, double> freq, double amp,
         double attack, double decay, ReadOnlySpan<Partial> partials)
     {
+        const int block = 32;
+        const double limit = Rate * 0.42;
         var s0 = Math.Max(0, Len(start));
         var s1 = Math.Min(buf.Length, Len(start + length));
-        var phase = 0.0;
-        const double limit = Rate * 0.42;
-        for (var i = s0; i < s1; i++)
+        var m = partials.Length;
+        // Each partial is a rotating phasor, re-aimed every block: far cheaper than a sine per sample,
+        // and a sweep stepped every 0.7 ms is still smooth to the ear.
+        Span<double> gain = stackalloc double[m];
+        Span<double> damp = stackalloc double[m];
+        Span<double> re = stackalloc double[m];
+        Span<double> im = stackalloc double[m];
+        Span<double> rc = stackalloc double[m];
+        Span<double> rs = stackalloc double[m];
+        for (var k = 0; k < m; k++)
         {
-            var t = (double)(i - s0) / Rate;
-            var f = freq(t);
-            phase += 2 * Math.PI * f / Rate;
-            var env = amp * Perc(t, attack, decay);
-            if (env < 1e-5 && t > attack) break;
-            var sum = 0.0;
-            foreach (var p in partials)
+            gain[k] = partials[k].Gain;
+            damp[k] = Math.Exp(-partials[k].Damp / Rate);
+            re[k] = 1;
+        }
+        var fall = Math.Exp(-1 / (decay * Rate));
+        var aSamples = Math.Max(1, attack * Rate);
+        var level = amp;
+        for (var b0 = s0; b0 < s1; b0 += block)
+        {
+            var n0 = b0 - s0;
+            var step = 2 * Math.PI * freq((double)n0 / Rate) / Rate;
+            for (var k = 0; k < m; k++)
             {
-                if (p.Ratio * f >= limit) continue;
-                var g = p.Damp > 0 ? p.Gain * Math.Exp(-t * p.Damp) : p.Gain;
-                sum += g * Math.Sin(p.Ratio * phase);
+                var w = partials[k].Ratio * step;
+                if (w * Rate >= limit * 2 * Math.PI) { rc[k] = 1; rs[k] = 0; gain[k] = 0; continue; }
+                rc[k] = Math.Cos(w);
+                rs[k] = Math.Sin(w);
+                var norm = 1 / Math.Sqrt(re[k] * re[k] + im[k] * im[k]);
+                re[k] *= norm;
+                im[k] *= norm;
             }
-            buf[i] += (float)(env * sum);
+            var bEnd = Math.Min(s1, b0 + block);
+            for (var i = b0; i < bEnd; i++)
+            {
+                var n = i - s0;
+                double env;
+                if (n < aSamples) env = amp * n / aSamples;
+                else { env = level; level *= fall; }
+                var sum = 0.0;
+                for (var k = 0; k < m; k++)
+                {
+                    var r = re[k] * rc[k] - im[k] * rs[k];
+                    var q = re[k] * rs[k] + im[k] * rc[k];
+                    re[k] = r;
+                    im[k] = q;
+                    sum += gain[k] * q;
+                    gain[k] *= damp[k];
+                }
+                buf[i] += (float)(env * sum);
+            }
+            if (level < amp * 1e-4) break;
         }
     }
 
     /// <summary>Adds a filtered noise burst with a percussive envelope.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Burst(float[] buf, ref Noise noise, double start, Biquad filter, double amp, double attack, double decay)
     {
         var s0 = Math.Max(0, Len(start));
-        var s1 = Math.Min(buf.Length, Len(start + attack + decay * 8));
+        var s1 = Math.Min(buf.Length, Len(start + attack + decay * 9));
+        var fall = Math.Exp(-1 / (decay * Rate));
+        var aSamples = Math.Max(1, attack * Rate);
+        var level = amp;
         for (var i = s0; i < s1; i++)
         {
-            var t = (double)(i - s0) / Rate;
-            buf[i] += (float)(amp * Perc(t, attack, decay)) * filter.Process(noise.Next());
+            var n = i - s0;
+            double env;
+            if (n < aSamples) env = amp * n / aSamples;
+            else { env = level; level *= fall; }
+            buf[i] += (float)env * filter.Process(noise.Next());
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPass(float[] buf, double freq, double q = 0.7071)
     {
         var f = Biquad.LowPass(freq, q);
         for (var i = 0; i < buf.Length; i++) buf[i] = f.Process(buf[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void HighPass(float[] buf, double freq, double q = 0.7071)
     {
         var f = Biquad.HighPass(freq, q);
@@ -81,6 +130,7 @@ internal static class Dsp
     }
 
     /// <summary>Removes DC, fades both ends and normalises the peak to −3 dBFS.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Finish(string name, float[] buf, double fadeIn = 0.003, double fadeOut = 0.006)
     {
         // A gentle top cut keeps every clip free of fizz above the hearing sweet spot.

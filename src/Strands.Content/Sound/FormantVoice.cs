@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Strands.Content.Sound;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal static class FormantVoice
     private const double FormantScale = 1.12;
     private const int Block = 16;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(VoiceLine line, uint seed, double vibrato = 0.012)
     {
         var keys = line.Keys;
@@ -19,12 +22,11 @@ internal static class FormantVoice
         var f1 = new Biquad(); var f2 = new Biquad(); var f3 = new Biquad();
         var body = Biquad.LowPass(700);
         var tilt = Biquad.LowPass(2200, 0.6);
-        var jitterLp = Biquad.LowPass(6);
         var phase = 0.0;
-        var vibPhase = noise.Unit() * 2 * Math.PI;
+        var vibPhase = (noise.Unit() - 0.5) * 2 * Math.PI;
         var k = 0;
         Vowel vowel = keys[0].Vowel;
-        double voice = 0, breath = 0, pitch = keys[0].Pitch;
+        double voice = 0, breath = 0, pitch = keys[0].Pitch, open = 1, bend = 1, wander = 0;
 
         for (var i = 0; i < buf.Length; i++)
         {
@@ -40,15 +42,20 @@ internal static class FormantVoice
                 voice = a.Voice + (b.Voice - a.Voice) * u;
                 breath = a.Breath + (b.Breath - a.Breath) * u;
                 pitch = Math.Exp(Math.Log(a.Pitch) + (Math.Log(b.Pitch) - Math.Log(a.Pitch)) * u);
+                // A low first resonance sits on the loud fundamental; open vowels get the level back.
+                open = Math.Pow(vowel.F1 / 360, 0.7);
                 f1.SetBandPass(vowel.F1 * FormantScale, 4);
                 f2.SetBandPass(vowel.F2 * FormantScale, 6);
                 f3.SetBandPass(vowel.F3 * FormantScale, 8);
+
+                // Vibrato settles in after the onset, and a slow wander keeps the pitch from sounding machine-made.
+                vibPhase += 2 * Math.PI * 5.6 * Block / Dsp.Rate;
+                if (vibPhase > Math.PI) vibPhase -= 2 * Math.PI;
+                wander += (noise.Next() - wander) * 0.014;
+                bend = 1 + vibrato * Math.Min(1, t / 0.18) * Math.Sin(vibPhase) + wander * 0.01;
             }
 
-            // Vibrato settles in after the onset, and a slow wander keeps the pitch from sounding machine-made.
-            vibPhase += 2 * Math.PI * 5.6 / Dsp.Rate;
-            var wander = jitterLp.Process(noise.Next()) * 0.25;
-            var f = pitch * (1 + vibrato * Math.Min(1, t / 0.18) * Math.Sin(vibPhase) + wander * 0.02);
+            var f = pitch * bend;
 
             var dt = f / Dsp.Rate;
             phase += dt;
@@ -58,10 +65,11 @@ internal static class FormantVoice
 
             // Breath is louder around the glottal opening, as in a real voice.
             var n = noise.Next();
-            var pulse = 0.6 + 0.4 * Math.Cos(2 * Math.PI * phase);
+            var c = 2 * phase - 1;
+            var pulse = 0.2 + 0.8 * c * c;
             var src = voice * buzz + (0.05 * voice * pulse + 1.6 * breath) * n;
 
-            var s = vowel.A1 * f1.Process((float)src) + vowel.A2 * f2.Process((float)src) + vowel.A3 * f3.Process((float)src)
+            var s = open * (vowel.A1 * f1.Process((float)src) + vowel.A2 * f2.Process((float)src) + vowel.A3 * f3.Process((float)src))
                     + 0.35 * voice * body.Process(buzz) * vowel.A1;
             buf[i] = (float)s;
         }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Strands.Content.Sound;
 
 /// <summary>Clicks, swishes and pick sounds, in the order the sound controller indexes them.</summary>
@@ -20,6 +22,7 @@ internal static class InterfaceSounds
 
     public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index));
 
+    // Each clip runs once over tens of thousands of samples, so its loops skip the slow first JIT tier.
     private static float[] Render(int index)
     {
         var noise = new Noise(0x51u + (uint)index * 104729u);
@@ -42,6 +45,7 @@ internal static class InterfaceSounds
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Click(ref Noise noise)
     {
         var b = Dsp.Buffer(0.09);
@@ -50,6 +54,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Swish(ref Noise noise)
     {
         var b = Dsp.Buffer(0.32);
@@ -64,6 +69,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Bubbles(ref Noise noise)
     {
         var b = Dsp.Buffer(0.42);
@@ -76,6 +82,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] PhotoDone(ref Noise noise)
     {
         var b = Dsp.Buffer(1.1);
@@ -95,6 +102,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] ToolPluck()
     {
         var b = Dsp.Buffer(0.35);
@@ -102,6 +110,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Snips(ref Noise noise)
     {
         var b = Dsp.Buffer(0.34);
@@ -110,10 +119,11 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Shimmer(ref Noise noise)
     {
         var b = Dsp.Buffer(0.8);
-        Dsp.Tone(b, 0, 0.8, t => 500 * Math.Pow(4, t / 0.8) * (1 + 0.01 * Math.Sin(2 * Math.PI * 7 * t)), 0.5, 0.35, 0.22, Chime);
+        Dsp.Tone(b, 0, 0.8, t => 500 * Math.Exp(1.7329 * t) * (1 + 0.01 * Math.Sin(2 * Math.PI * 7 * t)), 0.5, 0.35, 0.22, Chime);
         for (var j = 0; j < 22; j++)
         {
             var t0 = 0.7 * j / 22 + noise.Range(0, 0.02);
@@ -123,6 +133,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Splash(ref Noise noise)
     {
         var b = Dsp.Buffer(0.36);
@@ -139,6 +150,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Struck(double length, double freq, Partial[] partials, double decay, ref Noise noise)
     {
         var b = Dsp.Buffer(length);
@@ -148,6 +160,7 @@ internal static class InterfaceSounds
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Shutter(ref Noise noise)
     {
         var b = Dsp.Buffer(0.2);
@@ -156,10 +169,11 @@ internal static class InterfaceSounds
     }
 
     /// <summary>Click, a short spring whirr, then clack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void ShutterInto(float[] b, ref Noise noise, double start, double amp)
     {
         Dsp.Burst(b, ref noise, start, Biquad.BandPass(3200, 1.5), amp, 0.0004, 0.004);
-        Dsp.Sine(b, start, 210, amp * 0.5, 0.0008, 0.012);
+        Dsp.Sine(b, start, 210, amp * 0.25, 0.0008, 0.012);
         var whirr = Biquad.BandPass(1800, 3);
         var s0 = Dsp.Len(start + 0.012);
         var s1 = Math.Min(b.Length, Dsp.Len(start + 0.065));
@@ -169,10 +183,11 @@ internal static class InterfaceSounds
             b[i] += (float)(amp * 0.12 * Math.Sin(Math.PI * u)) * whirr.Process(noise.Next());
         }
         Dsp.Burst(b, ref noise, start + 0.07, Biquad.BandPass(2400, 1.2), amp * 0.8, 0.0004, 0.006);
-        Dsp.Sine(b, start + 0.07, 150, amp * 0.45, 0.0008, 0.016);
+        Dsp.Sine(b, start + 0.07, 150, amp * 0.22, 0.0008, 0.016);
     }
 
     /// <summary>One scissor snip: blades scraping, then the metallic close.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void SnipInto(float[] b, ref Noise noise, double start)
     {
         var scrape = Biquad.BandPass(5200, 2.5);
@@ -181,9 +196,9 @@ internal static class InterfaceSounds
         for (var i = s0; i < s1; i++)
         {
             var u = (double)(i - s0) / (s1 - s0);
-            b[i] += (float)(0.35 * u * u) * scrape.Process(noise.Next());
+            b[i] += (float)(0.6 * u * u) * scrape.Process(noise.Next());
         }
         Dsp.Burst(b, ref noise, start + 0.05, Biquad.BandPass(4200, 3), 0.9, 0.0005, 0.006);
-        Dsp.Tone(b, start + 0.05, 0.08, _ => 3100, 0.35, 0.0005, 0.02, [new(1, 1), new(1.47, 0.6), new(2.09, 0.3)]);
+        Dsp.Tone(b, start + 0.05, 0.08, _ => 3100, 0.35, 0.0005, 0.03, [new(1, 1), new(1.47, 0.6), new(2.09, 0.3)]);
     }
 }

@@ -5,9 +5,9 @@ namespace Strands.Content;
 /// <summary>Every sound of the game, synthesized in code.</summary>
 public static class SoundKit
 {
-    private static readonly Lazy<AudioClip[]> Voices = new(() => Synthesize(VoiceSounds.Names.Length, VoiceSounds.Make));
-    private static readonly Lazy<AudioClip[]> Interface = new(() => Synthesize(InterfaceSounds.Names.Length, InterfaceSounds.Make));
-    private static readonly Lazy<AudioClip[]> Work = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make));
+    private static readonly Lazy<AudioClip[]> Voices = new(() => Synthesize(VoiceSounds.Names.Length, VoiceSounds.Make, [2, 6, 0, 3, 4, 5, 1, 10, 11, 7, 8, 9]));
+    private static readonly Lazy<AudioClip[]> Interface = new(() => Synthesize(InterfaceSounds.Names.Length, InterfaceSounds.Make, [3, 6, 9, 10, 12, 4, 2, 7, 8, 11, 1, 5, 0, 13]));
+    private static readonly Lazy<AudioClip[]> Work = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make, [6, 0, 3, 1, 4, 2, 7, 8, 5]));
 
     private static readonly string[] AllNames = [.. VoiceSounds.Names, .. InterfaceSounds.Names, .. WorkSoundSet.Names];
 
@@ -46,10 +46,31 @@ public static class SoundKit
         return AllNames.Length;
     }
 
-    private static AudioClip[] Synthesize(int count, Func<int, AudioClip> make)
+    // A plain work queue on the pool: the calling thread joins in, so it cannot starve, and it starts
+    // far quicker than the general parallel loops in a cold process. The costliest clips go first.
+    private static AudioClip[] Synthesize(int count, Func<int, AudioClip> make, int[] order)
     {
         var clips = new AudioClip[count];
-        Parallel.For(0, count, i => clips[i] = make(i));
+        var next = -1;
+        var left = count;
+        Exception? error = null;
+        var done = new ManualResetEventSlim();
+        void Work()
+        {
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < count)
+            {
+                var index = order[i];
+                try { clips[index] = make(index); }
+                catch (Exception e) { Interlocked.CompareExchange(ref error, e, null); }
+                if (Interlocked.Decrement(ref left) == 0) done.Set();
+            }
+        }
+        var helpers = Math.Min(count, Environment.ProcessorCount) - 1;
+        for (var w = 0; w < helpers; w++) ThreadPool.UnsafeQueueUserWorkItem(_ => Work(), null);
+        Work();
+        done.Wait();
+        if (error != null) throw new InvalidOperationException("Synthesizing the sounds failed.", error);
         return clips;
     }
 }

@@ -100,7 +100,7 @@ internal static class VoiceSounds
                     .To(0.12, 690, Vowel.I, 1)
                     .To(0.06, 700, Vowel.I, 0.8)
                     .To(0.015, 700, Vowel.I, 0, 0)
-                    .To(0.015, 700, Vowel.K, 0, 0.7)
+                    .To(0.015, 700, Vowel.K, 0, 0.1)
                     .To(0.04, 700, Vowel.K, 0, 0), seed, 0.006);
             case 10: // ooh? rising
                 return FormantVoice.Render(new VoiceLine(380, Vowel.U)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Strands.Content.Sound;
 
 /// <summary>
@@ -14,6 +16,7 @@ internal static class WorkSoundSet
 
     public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index), 0.008, 0.012);
 
+    // Each clip runs once over tens of thousands of samples, so its loops skip the slow first JIT tier.
     private static float[] Render(int index)
     {
         var noise = new Noise(0xC3u + (uint)index * 65537u);
@@ -31,6 +34,7 @@ internal static class WorkSoundSet
         };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Lather(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0);
@@ -52,6 +56,7 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Shower(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0);
@@ -73,6 +78,7 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Towel(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0);
@@ -89,6 +95,7 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Dryer(ref Noise noise)
     {
         var b = Dsp.Buffer(1.2);
@@ -107,9 +114,17 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Comb(ref Noise noise)
     {
         var b = Dsp.Buffer(0.8);
+        // The hair brushing past the teeth under the ticks.
+        var brush = Biquad.BandPass(2600, 0.8);
+        for (var i = 0; i < b.Length; i++)
+        {
+            var t = (double)i / Dsp.Rate;
+            b[i] = (float)(0.1 * Math.Pow(Math.Sin(Math.PI * t / 0.4), 2)) * brush.Process(noise.Next());
+        }
         // Two strokes; in each the teeth tick faster then slower as the comb passes.
         for (var stroke = 0; stroke < 2; stroke++)
         {
@@ -127,6 +142,7 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Scissors(ref Noise noise)
     {
         var b = Dsp.Buffer(0.6);
@@ -135,6 +151,7 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Grow(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0);
@@ -157,6 +174,7 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Sizzle(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0);
@@ -174,6 +192,7 @@ internal static class WorkSoundSet
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Spray(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0);

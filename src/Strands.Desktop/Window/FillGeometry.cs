@@ -4,7 +4,7 @@ using Strands.Kit;
 namespace Strands.Desktop.Window;
 
 /// <summary>
-/// The part of an image left by its fill amount, as points in the unit square of the image
+/// What its fill amount leaves of an image, as points in the unit square of the image
 /// (0,0 lower-left, 1,1 upper-right); the renderer maps them onto the quad and the texture.
 /// </summary>
 public static class FillGeometry

@@ -85,9 +85,10 @@ internal sealed unsafe class TextureCache : IDisposable
     private void Premultiply(KitTexture texture)
     {
         var src = texture.Pixels;
-        if (_scratch.Length != src.Length) _scratch = new byte[src.Length];
+        // Only grows: textures of several sizes changing every frame must not churn buffers.
+        if (_scratch.Length < src.Length) _scratch = new byte[src.Length];
         var dst = _scratch;
-        for (int i = 0; i < src.Length; i += 4)
+        for (int i = 0; i + 3 < src.Length; i += 4)
         {
             int a = src[i + 3];
             dst[i] = (byte)((src[i] * a + 127) / 255);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strands.Kit;
 using Strands.Kit.Testing;
@@ -23,32 +24,46 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     private readonly AudioPlayer _audio;
     private readonly WindowInput _input;
     private readonly float _dt;
+    private readonly PosixSignalRegistration[] _signals;
     private InputDriver? _driver;
     private bool _disposed;
 
-    /// <summary>Opens the window; false (and nothing left open) when there is no display to open it on.</summary>
-    public static bool TryOpenWindow()
+    /// <summary>
+    /// Raylib's own chatter would bury the one line that matters, and it prints on standard output,
+    /// where a benchmark reads; our log says what happened. STRANDS_RAYLIB_LOG=1 brings it back.
+    /// Set before any Raylib call, on any thread.
+    /// </summary>
+    public static void QuietNativeLog() =>
+        Raylib.SetTraceLogLevel(Environment.GetEnvironmentVariable("STRANDS_RAYLIB_LOG") == "1" ? TraceLogLevel.Info : TraceLogLevel.None);
+
+    /// <summary>Opens the window (see <see cref="DisplayProbe"/> first); false when it did not open.</summary>
+    public static bool OpenWindow()
     {
-        // Raylib's own chatter would bury the one line that matters; our log says what happened.
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(180, 320);
+        WindowIcon.Apply();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         return true;
     }
 
-    public WindowHost(Runtime rt, float scriptDt)
+    /// <param name="audio">Made beforehand, as opening the sound device can run while the window opens.</param>
+    public WindowHost(Runtime rt, AudioPlayer audio, float scriptDt)
     {
         _rt = rt;
         _dt = scriptDt;
-        _audio = new AudioPlayer();
+        _audio = audio;
         _renderer = new WindowRenderer(_audio.Update);
         _input = new WindowInput(rt);
         rt.InputSources.Insert(0, _input);
+        _signals =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToClose),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose),
+        ];
         rt.Backend = _renderer;
         var v = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         rt.Screen.SetSize(v.Width, v.Height);
@@ -57,25 +72,27 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     public Runtime Runtime => _rt;
     public int FramesPresented => _renderer.FramesPresented;
 
+    private void AskToClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _input.AskToClose();
+    }
+
     /// <summary>The scripted finger, made on first use so the mouse drives a run without a script.</summary>
     private InputDriver Driver => _driver ??= new InputDriver(_rt) { Dt = _dt };
 
-    /// <summary>Runs until the window closes, on the real frame time.</summary>
+    /// <summary>Runs on the real frame time until the window closes, which ends it with <see cref="WindowClosedException"/>.</summary>
     public void RunUntilClosed()
     {
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
-        try
+        while (true)
         {
-            while (true)
-            {
-                double now = clock.Elapsed.TotalSeconds;
-                float dt = (float)Math.Min(MaxFrameTime, Math.Max(0, now - last));
-                last = now;
-                _rt.Step(dt);
-            }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Min(MaxFrameTime, Math.Max(0, now - last));
+            last = now;
+            _rt.Step(dt);
         }
-        catch (WindowClosedException) { }
     }
 
     public void Step(int frames) => Driver.Step(frames);
@@ -107,6 +124,7 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var s in _signals) s.Dispose();
         _rt.Backend = null;
         _rt.InputSources.Remove(_input);
         _renderer.Dispose();

@@ -15,6 +15,7 @@ internal sealed class WindowInput : IInputSource
     private bool _focused;
     private float _volumeBeforeMute = 1f;
     private bool _muted;
+    private volatile bool _closeAsked;
 
     public WindowInput(Runtime rt)
     {
@@ -22,14 +23,22 @@ internal sealed class WindowInput : IInputSource
         _focused = Raylib.IsWindowFocused();
     }
 
+    /// <summary>Ctrl+C or a polite kill closes the window the same way its close button does, so the game saves and quits.</summary>
+    public void AskToClose() => _closeAsked = true;
+
     public Viewport Viewport { get; private set; } = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
 
     public void Poll(InputState state)
     {
-        if (Raylib.WindowShouldClose()) throw new WindowClosedException();
+        if (_closeAsked || Raylib.WindowShouldClose()) throw new WindowClosedException();
 
-        Viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _rt.Screen.SetSize(Viewport.Width, Viewport.Height);
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        // A minimised window reports no size; the layout keeps the last real one for when it comes back.
+        if (ww > 0 && wh > 0 && !Raylib.IsWindowMinimized())
+        {
+            Viewport = Letterbox.Fit(ww, wh);
+            _rt.Screen.SetSize(Viewport.Width, Viewport.Height);
+        }
 
         bool focused = Raylib.IsWindowFocused();
         if (focused != _focused)

@@ -146,6 +146,27 @@ public class CommandLineTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_in_one_line_and_exits_1()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            var (code, stdout, stderr) = Run(["--frames", "1", "--data-dir", dir.FullName]);
+            Assert.Equal(1, code);
+            Assert.Equal("", stdout);
+            Assert.Equal(DesktopHost.NoDisplayLine + Environment.NewLine, stderr);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static (int Code, string Stdout, string Stderr) Run(string[] args)
     {
         var stdout = new StringWriter();

@@ -1,0 +1,104 @@
+using SkiaSharp;
+using Strands.Content;
+
+namespace Strands.Tests.Content;
+
+public class ArtKitTests
+{
+    [Theory]
+    [InlineData("bg/salon", 5.625f, 10f, 0.5f, 0.5f, 200f)]
+    [InlineData("bg/strip", 5.625f, 3.2f, 0.5f, 1f, 200f)]
+    [InlineData("bg/photo_frame", 5.4f, 7.6f, 0.5f, 0.5f, 200f)]
+    [InlineData("char3/head", 1.8f, 2.1f, 0.5f, 0.5f, 200f)]
+    [InlineData("webcam/body", 3f, 3.2f, 0.5f, 1f, 200f)]
+    [InlineData("char0/icon", 3.2f, 3.2f, 0.5f, 0.5f, 100f)]
+    [InlineData("face/mouth_wince", 0.5f, 0.3f, 0.5f, 0.5f, 200f)]
+    [InlineData("ui/logo", 9f, 2.6f, 0.5f, 0.5f, 100f)]
+    [InlineData("fx/confetti", 0.12f, 0.08f, 0.5f, 0.5f, 200f)]
+    public void Pictures_have_the_promised_size_and_pivot(string name, float w, float h, float px, float py, float ppu)
+    {
+        var s = ArtKit.Get(name);
+        Assert.Equal(ppu, s.PixelsPerUnit);
+        Assert.Equal(w, s.WorldSize.X, 2);
+        Assert.Equal(h, s.WorldSize.Y, 2);
+        Assert.Equal(px, s.Pivot.X, 3);
+        Assert.Equal(py, s.Pivot.Y, 3);
+    }
+
+    [Fact]
+    public void Every_picture_is_painted_and_not_blank()
+    {
+        Assert.Equal(ArtKit.Names.Count, ArtKit.Names.Distinct().Count());
+        foreach (var name in ArtKit.Names)
+        {
+            var s = ArtKit.Get(name);
+            Assert.Equal(name, s.Name);
+            Assert.Equal(s.Texture.Width * s.Texture.Height * 4, s.Texture.Pixels.Length);
+            Assert.True(s.Texture.Version > 0, $"{name} was never applied");
+            bool any = false;
+            for (int i = 3; i < s.Texture.Pixels.Length && !any; i += 4) any = s.Texture.Pixels[i] > 0;
+            Assert.True(any, $"{name} is fully transparent");
+        }
+    }
+
+    [Fact]
+    public void Row_zero_is_the_top_and_the_frame_has_a_window()
+    {
+        // Row 0 is the top: just above the crown is empty, just below it is hair.
+        var head = ArtKit.Get("char2/head").Texture;
+        int cx = head.Width / 2, ppu = 200;
+        int originRow = head.Height / 2;
+        Assert.Equal(0f, head.GetPixel(cx, originRow - (int)(0.95f * ppu)).A, 2);
+        Assert.Equal(1f, head.GetPixel(cx, originRow - (int)(0.78f * ppu)).A, 2);
+        Assert.Equal(1f, head.GetPixel(cx, originRow).A, 2);
+        // The photo frame is see-through in the middle and solid in its wide bottom border.
+        var frame = ArtKit.Get("bg/photo_frame").Texture;
+        Assert.Equal(0f, frame.GetPixel(frame.Width / 2, frame.Height / 2).A, 2);
+        Assert.Equal(1f, frame.GetPixel(frame.Width / 2, frame.Height - (int)(0.5f * ppu)).A, 2);
+    }
+
+    [Fact]
+    public void Bake_writes_pngs_that_read_back_as_the_same_pixels()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "strands-art-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(ArtKit.Names.Count, ArtKit.Bake(dir));
+            foreach (var name in new[] { "char1/head", "ui/badge_ad", "bg/strip" })
+            {
+                var file = Path.Combine(dir, name.Replace('/', Path.DirectorySeparatorChar) + ".png");
+                using var png = SKBitmap.Decode(file);
+                Assert.NotNull(png);
+                var tex = ArtKit.Get(name).Texture;
+                Assert.Equal(tex.Width, png.Width);
+                Assert.Equal(tex.Height, png.Height);
+                // An opaque pixel keeps its colour exactly, top row first on both sides.
+                for (int y = 0; y < tex.Height; y += 7)
+                    for (int x = 0; x < tex.Width; x += 7)
+                    {
+                        var t = tex.GetPixel(x, y);
+                        if (t.A < 1f) continue;
+                        var p = png.GetPixel(x, y);
+                        Assert.Equal((byte)Math.Round(t.R * 255), p.Red);
+                        Assert.Equal((byte)Math.Round(t.B * 255), p.Blue);
+                        goto next;
+                    }
+                Assert.Fail($"{name} has no opaque pixel");
+                next:;
+            }
+            Assert.Empty(Directory.GetFiles(dir, "*.tmp", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void An_unknown_name_gets_a_stand_in_instead_of_a_crash()
+    {
+        var s = ArtKit.Get("no/such/picture");
+        Assert.Equal("no/such/picture", s.Name);
+        Assert.Same(s, ArtKit.Get("no/such/picture"));
+    }
+}
