@@ -175,6 +175,17 @@ public static class DesktopHost
         }
         finally
         {
+            if (rt == null)
+            {
+                // The window failed before the runtime was handed over: it still must not outlive the run.
+                try
+                {
+                    var (r, a, _) = prepared.GetAwaiter().GetResult();
+                    audio = a;
+                    rt = r;
+                }
+                catch (Exception) { } // already reported by whoever failed first
+            }
             if (host != null) host.Dispose();
             else
             {
