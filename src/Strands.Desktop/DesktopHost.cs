@@ -135,13 +135,13 @@ public static class DesktopHost
         try
         {
             windowOpen = WindowHost.OpenWindow();
-            (rt, audio) = prepared.GetAwaiter().GetResult();
+            (rt, audio, var fonts) = prepared.GetAwaiter().GetResult();
             if (!windowOpen)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            host = new WindowHost(rt, audio, options.Dt);
+            host = new WindowHost(rt, audio, fonts, options.Dt);
             try
             {
                 if (options.FirstFrameExit)
@@ -175,6 +175,17 @@ public static class DesktopHost
         }
         finally
         {
+            if (rt == null)
+            {
+                // The window failed before the runtime was handed over: it still must not outlive the run.
+                try
+                {
+                    var (r, a, _) = prepared.GetAwaiter().GetResult();
+                    audio = a;
+                    rt = r;
+                }
+                catch (Exception) { } // already reported by whoever failed first
+            }
             if (host != null) host.Dispose();
             else
             {
@@ -186,14 +197,14 @@ public static class DesktopHost
     }
 
     /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
-    private static (Runtime, AudioPlayer) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
+    private static (Runtime, AudioPlayer, List<FontCache.Prepared>) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
     {
         var rt = StartRuntime(options, stderr, "window");
         var audio = Task.Run(() => new AudioPlayer());
         try
         {
             buildScene(rt);
-            return (rt, audio.GetAwaiter().GetResult());
+            return (rt, audio.GetAwaiter().GetResult(), PrepareFonts(rt));
         }
         catch (Exception e)
         {
@@ -202,6 +213,17 @@ public static class DesktopHost
             catch (Exception) { } // the scene's failure is the one to report
             rt.Dispose();
             throw;
+        }
+    }
+
+    private static List<FontCache.Prepared> PrepareFonts(Runtime rt)
+    {
+        try { return FontCache.Prepare(rt); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a head start: the fonts load on first use instead.
+            Log.Warning("[Desktop] fonts not prepared ahead: " + e.Message);
+            return new List<FontCache.Prepared>();
         }
     }
 

@@ -51,12 +51,13 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     }
 
     /// <param name="audio">Made beforehand, as opening the sound device can run while the window opens.</param>
-    public WindowHost(Runtime rt, AudioPlayer audio, float scriptDt)
+    /// <param name="fonts">Rasterised beforehand for the same reason.</param>
+    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, float scriptDt)
     {
         _rt = rt;
         _dt = scriptDt;
         _audio = audio;
-        _renderer = new WindowRenderer(_audio.Update);
+        _renderer = new WindowRenderer(_audio.Update, fonts);
         _input = new WindowInput(rt);
         rt.InputSources.Insert(0, _input);
         _signals =

@@ -21,7 +21,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public static readonly RlColor BarColor = new(34, 18, 34, 255);
 
     private readonly TextureCache _textures = new();
-    private readonly FontCache _fonts = new();
+    private readonly FontCache _fonts;
     private readonly List<IRenderer> _world = new(1024);
     private readonly List<UiDrawItem> _ui = new(512);
     private readonly List<Vector2> _fan = new(8);
@@ -36,9 +36,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private int _screenH;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
-    public WindowRenderer(Action afterFrame)
+    public WindowRenderer(Action afterFrame, IReadOnlyList<FontCache.Prepared>? fonts = null)
     {
         _afterFrame = afterFrame;
+        _fonts = new FontCache(fonts);
         _dot = MakeDot(64);
     }
 
@@ -319,6 +320,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     {
         if (color.A == 0) return;
         int px = Math.Max(1, (int)MathF.Round(size));
+        _fonts.Require(value);
         var font = _fonts.Get(px, bold);
         float spacing = _fonts.HasScalableFont ? 0f : px / 10f;
         TextWrap.Wrap(value, topLeftRect.Width + 0.5f, s => Raylib.MeasureTextEx(font, s, px, spacing).X, _lines);
