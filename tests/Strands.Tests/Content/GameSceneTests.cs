@@ -52,6 +52,10 @@ public class GameSceneTests : IDisposable
         Assert.Equal("FaseScrollLeft", client.GetComponent<AnimationPlayer>()!.CurrentState());
         Assert.Same(ArtKit.Get("char1/head"), client.GetComponent<PlayerStats>()!._headRenderer!.Sprite);
         Assert.True(GameController.Instance!.start);
+        var sound = SoundController.Instance!;
+        Assert.Same(SoundKit.InterfaceClips[0], sound._clik!.Clip);
+        Assert.Contains(sound._player!.Clip, SoundKit.VoiceClips.Take(3));
+        Assert.True(sound._player.IsPlaying);
 
         _h.StepSeconds(1f);
         Assert.True(_h.Find("Canvas/Game UI/In Game").ActiveSelf);
