@@ -130,6 +130,24 @@ internal static class Dsp
     }
 
     /// <summary>Removes DC, fades both ends and normalises the peak to −3 dBFS.</summary>
+    /// <summary>
+    /// Folds the last <paramref name="overlap"/> seconds over the start, so the clip's end runs straight
+    /// into its beginning when it is played again.
+    /// </summary>
+    public static float[] CloseLoop(float[] buf, double overlap)
+    {
+        var n = Len(overlap);
+        var length = buf.Length - n;
+        var loop = new float[length];
+        Array.Copy(buf, loop, length);
+        for (var i = 0; i < n; i++)
+        {
+            var w = (float)i / n;
+            loop[i] = buf[i] * w + buf[length + i] * (1 - w);
+        }
+        return loop;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Finish(string name, float[] buf, double fadeIn = 0.003, double fadeOut = 0.006)
     {

@@ -21,7 +21,7 @@ internal static class FormantVoice
         var noise = new Noise(seed);
         var f1 = new Biquad(); var f2 = new Biquad(); var f3 = new Biquad();
         var body = Biquad.LowPass(700);
-        var tilt = Biquad.LowPass(2200, 0.6);
+        var tilt = Biquad.LowPass(2800, 0.6);
         var phase = 0.0;
         var vibPhase = (noise.Unit() - 0.5) * 2 * Math.PI;
         var k = 0;

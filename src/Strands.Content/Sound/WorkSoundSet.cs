@@ -14,7 +14,10 @@ internal static class WorkSoundSet
         "work_scissors", "work_grow", "work_curl", "work_paint",
     ];
 
-    public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index), 0.008, 0.012);
+    // Only a few milliseconds of fade: the textures already run seamlessly from end to start.
+    public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index), 0.003, 0.004);
+
+    private const double Seam = 0.05;
 
     // Each clip runs once over tens of thousands of samples, so its loops skip the slow first JIT tier.
     private static float[] Render(int index)
@@ -37,7 +40,7 @@ internal static class WorkSoundSet
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Lather(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         // Squelch: low noise pulsing with the hand's rubbing.
         var squish = Biquad.BandPass(420, 1.2);
         for (var i = 0; i < b.Length; i++)
@@ -53,13 +56,13 @@ internal static class WorkSoundSet
             var amp = noise.Range(0.08, 0.3);
             Dsp.Sine(b, t0, t => f0 * (1 + 0.8 * Math.Min(1, t / 0.012)), amp, 0.001, noise.Range(0.005, 0.012));
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Shower(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         var hiss = Biquad.BandPass(3200, 0.5);
         var body = Biquad.LowPass(900);
         var wobble = Biquad.LowPass(12);
@@ -75,13 +78,13 @@ internal static class WorkSoundSet
             var f0 = noise.Range(1400, 3800);
             Dsp.Sine(b, t0, t => f0 * (1 + 0.5 * Math.Min(1, t / 0.008)), noise.Range(0.05, 0.16), 0.0008, 0.006);
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Towel(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         var band = Biquad.BandPass(1400, 0.8);
         var top = Biquad.HighPass(4000);
         for (var i = 0; i < b.Length; i++)
@@ -92,26 +95,28 @@ internal static class WorkSoundSet
             var n = noise.Next();
             b[i] = (float)stroke * (band.Process(n) + 0.25f * top.Process(n));
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Dryer(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.2);
+        var b = Dsp.Buffer(1.2 + Seam);
         var air = Biquad.LowPass(1800, 0.6);
         var rush = Biquad.BandPass(700, 0.7);
         for (var i = 0; i < b.Length; i++)
         {
             var t = (double)i / Dsp.Rate;
             // Whole numbers of cycles in 1.2 s keep the motor seamless when the clip repeats.
-            var hum = 0.22 * Math.Sin(2 * Math.PI * 115 * t) + 0.12 * Math.Sin(2 * Math.PI * 230 * t)
-                      + 0.1 * Math.Sin(2 * Math.PI * 460 * t) + 0.05 * Math.Sin(2 * Math.PI * 920 * t);
+            // Mostly air: small speakers drop the motor's fundamental, so its whine carries the hum.
+            var hum = 0.1 * Math.Sin(2 * Math.PI * 115 * t) + 0.07 * Math.Sin(2 * Math.PI * 230 * t)
+                      + 0.06 * Math.Sin(2 * Math.PI * 460 * t) + 0.04 * Math.Sin(2 * Math.PI * 920 * t)
+                      + 0.02 * Math.Sin(2 * Math.PI * 1840 * t) * (1 + 0.4 * Math.Sin(2 * Math.PI * 10 * t));
             var blade = 0.08 * Math.Sin(2 * Math.PI * 345 * t) * (1 + 0.3 * Math.Sin(2 * Math.PI * 5 * t));
             var n = noise.Next();
-            b[i] = (float)(hum + blade) + 0.7f * air.Process(n) + 0.35f * rush.Process(n);
+            b[i] = (float)(hum + blade) + 0.7f * air.Process(n) + 0.5f * rush.Process(n);
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -154,7 +159,7 @@ internal static class WorkSoundSet
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Grow(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         Partial[] glint = [new(1, 1), new(2.0, 0.3, 20)];
         for (var j = 0; j < 40; j++)
         {
@@ -171,13 +176,13 @@ internal static class WorkSoundSet
             if (i % 16 == 0) pad.SetBandPass(1500 + 2500 * ((t % 0.5) / 0.5), 6);
             b[i] += 0.25f * pad.Process(noise.Next());
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Sizzle(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         var hiss = Biquad.HighPass(3000);
         var soften = Biquad.LowPass(9000);
         var crackle = Biquad.BandPass(2600, 2);
@@ -189,13 +194,13 @@ internal static class WorkSoundSet
             var pop = noise.Unit() < 0.0012 ? noise.Next() * 6 : 0;
             b[i] = (float)w * 0.5f * soften.Process(hiss.Process(n)) + crackle.Process(pop) * 0.5f;
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Spray(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         var hiss = Biquad.BandPass(6000, 0.6);
         var low = Biquad.BandPass(2200, 0.9);
         for (var i = 0; i < b.Length; i++)
@@ -210,6 +215,6 @@ internal static class WorkSoundSet
             Dsp.Burst(b, ref noise, t0, Biquad.BandPass(noise.Range(1800, 2400), 5), 0.7, 0.0004, 0.004);
             Dsp.Sine(b, t0, 1900, 0.12, 0.0004, 0.008);
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 }
