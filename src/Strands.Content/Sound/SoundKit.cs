@@ -10,6 +10,7 @@ public static class SoundKit
     private static readonly Lazy<AudioClip[]> Work = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make, [6, 0, 3, 1, 4, 2, 7, 8, 5]));
 
     private static readonly string[] AllNames = [.. VoiceSounds.Names, .. InterfaceSounds.Names, .. WorkSoundSet.Names];
+    private static readonly IReadOnlyCollection<string> ReadOnlyNames = Array.AsReadOnly(AllNames);
 
     /// <summary>The character's voice: 0-2 picked, 3-6 happy, 7 unused, 8-11 surprised.</summary>
     public static AudioClip[] VoiceClips => Voices.Value;
@@ -21,7 +22,7 @@ public static class SoundKit
     public static AudioClip[] WorkSounds => Work.Value;
 
     /// <summary>Every clip name, voices first, then interface, then working sounds.</summary>
-    public static IReadOnlyCollection<string> Names => AllNames;
+    public static IReadOnlyCollection<string> Names => ReadOnlyNames;
 
     /// <summary>The clip of that name; only its own table is synthesized.</summary>
     public static AudioClip Get(string name)
@@ -41,8 +42,15 @@ public static class SoundKit
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dir);
         var full = Path.GetFullPath(dir);
-        Directory.CreateDirectory(full);
-        foreach (var name in AllNames) WavFile.Write(Path.Combine(full, name + ".wav"), Get(name));
+        try
+        {
+            Directory.CreateDirectory(full);
+            foreach (var name in AllNames) WavFile.Write(Path.Combine(full, name + ".wav"), Get(name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Cannot bake the sounds into \"{full}\": {e.Message}", e);
+        }
         return AllNames.Length;
     }
 
