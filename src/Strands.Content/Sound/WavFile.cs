@@ -29,7 +29,7 @@ internal static class WavFile
             BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], v);
         }
         // Written aside and moved into place, so a failed bake never leaves a cut-off file behind.
-        var temp = path + ".part";
+        var temp = path + ".tmp";
         File.WriteAllBytes(temp, bytes);
         File.Move(temp, path, overwrite: true);
     }

@@ -160,7 +160,7 @@ internal static class WorkSoundSet
     private static float[] Grow(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0 + Seam);
-        Partial[] glint = [new(1, 1), new(2.0, 0.3, 20)];
+        Overtone[] glint = [new(1, 1), new(2.0, 0.3, 20)];
         for (var j = 0; j < 40; j++)
         {
             var t0 = 0.93 * j / 40 + noise.Range(0, 0.02);
