@@ -63,20 +63,20 @@ internal static class WorkSoundSet
     private static float[] Shower(ref Noise noise)
     {
         var b = Dsp.Buffer(1.0 + Seam);
-        var hiss = Biquad.BandPass(3200, 0.5);
-        var body = Biquad.LowPass(900);
-        var wobble = Biquad.LowPass(12);
+        var hiss = Biquad.BandPass(2500, 0.6);
+        var soften = Biquad.LowPass(8000);
+        var body = Biquad.LowPass(700);
         for (var i = 0; i < b.Length; i++)
         {
             var n = noise.Next();
-            var w = 1 + 0.8 * wobble.Process(noise.Next());
-            b[i] = (float)w * (0.5f * hiss.Process(n) + 0.35f * body.Process(n));
+            b[i] = soften.Process(0.35f * hiss.Process(n)) + 0.2f * body.Process(n);
         }
-        for (var j = 0; j < 26; j++)
+        // Running water is mostly a crowd of tiny ringing bubbles, each chirping upwards.
+        for (var j = 0; j < 260; j++)
         {
-            var t0 = noise.Range(0.01, 0.96);
-            var f0 = noise.Range(1400, 3800);
-            Dsp.Sine(b, t0, t => f0 * (1 + 0.5 * Math.Min(1, t / 0.008)), noise.Range(0.05, 0.16), 0.0008, 0.006);
+            var t0 = noise.Range(0, 1.0 + Seam - 0.01);
+            var f0 = noise.Range(1000, 4500);
+            Dsp.Sine(b, t0, t => f0 * (1 + 0.6 * Math.Min(1, t / 0.006)), noise.Range(0.03, 0.12), 0.0006, noise.Range(0.003, 0.008));
         }
         return Dsp.CloseLoop(b, Seam);
     }
@@ -185,14 +185,18 @@ internal static class WorkSoundSet
         var b = Dsp.Buffer(1.0 + Seam);
         var hiss = Biquad.HighPass(3000);
         var soften = Biquad.LowPass(9000);
-        var crackle = Biquad.BandPass(2600, 2);
-        var wobble = Biquad.LowPass(4);
         for (var i = 0; i < b.Length; i++)
         {
-            var n = noise.Next();
-            var w = 0.75 + 0.9 * wobble.Process(noise.Next());
-            var pop = noise.Unit() < 0.0012 ? noise.Next() * 6 : 0;
-            b[i] = (float)w * 0.5f * soften.Process(hiss.Process(n)) + crackle.Process(pop) * 0.5f;
+            var t = (double)i / Dsp.Rate;
+            // The steam swells and settles three times a second.
+            var w = 0.8 + 0.2 * Math.Sin(2 * Math.PI * 3 * t);
+            b[i] = (float)(0.3 * w) * soften.Process(hiss.Process(noise.Next()));
+        }
+        // Water spitting on the hot plate.
+        for (var j = 0; j < 95; j++)
+        {
+            var t0 = noise.Range(0, 1.0 + Seam - 0.005);
+            Dsp.Burst(b, ref noise, t0, Biquad.BandPass(noise.Range(1500, 5000), 3), noise.Range(0.3, 1.0), 0.0002, noise.Range(0.001, 0.0025));
         }
         return Dsp.CloseLoop(b, Seam);
     }
@@ -203,17 +207,20 @@ internal static class WorkSoundSet
         var b = Dsp.Buffer(1.0 + Seam);
         var hiss = Biquad.BandPass(6000, 0.6);
         var low = Biquad.BandPass(2200, 0.9);
+        var soften = Biquad.LowPass(12000);
         for (var i = 0; i < b.Length; i++)
         {
             var n = noise.Next();
-            b[i] = 0.55f * hiss.Process(n) + 0.15f * low.Process(n);
+            b[i] = soften.Process(0.45f * hiss.Process(n) + 0.12f * low.Process(n));
         }
-        // The mixing ball knocking in the can: eight rattles a second.
-        for (var k = 0; k < 8; k++)
+        // The mixing ball knocking in the can, eight times a second, each knock with a small bounce.
+        for (var k = 0; k < 9; k++)
         {
             var t0 = 0.03 + k * 0.125 + noise.Range(-0.008, 0.008);
-            Dsp.Burst(b, ref noise, t0, Biquad.BandPass(noise.Range(1800, 2400), 5), 0.7, 0.0004, 0.004);
-            Dsp.Sine(b, t0, 1900, 0.12, 0.0004, 0.008);
+            var f = noise.Range(1800, 2400);
+            Dsp.Burst(b, ref noise, t0, Biquad.BandPass(f, 5), 1.6, 0.0004, 0.004);
+            Dsp.Burst(b, ref noise, t0 + 0.018, Biquad.BandPass(f * 1.1, 5), 0.6, 0.0004, 0.003);
+            Dsp.Sine(b, t0, f, 0.2, 0.0004, 0.008);
         }
         return Dsp.CloseLoop(b, Seam);
     }
