@@ -106,16 +106,12 @@ internal static class WorkSoundSet
         var rush = Biquad.BandPass(700, 0.7);
         for (var i = 0; i < b.Length; i++)
         {
-            var t = (double)i / Dsp.Rate;
-            // Whole numbers of cycles in 1.2 s keep the motor seamless when the clip repeats.
-            // Mostly air: small speakers drop the motor's fundamental, so its whine carries the hum.
-            var hum = 0.1 * Math.Sin(2 * Math.PI * 115 * t) + 0.07 * Math.Sin(2 * Math.PI * 230 * t)
-                      + 0.06 * Math.Sin(2 * Math.PI * 460 * t) + 0.04 * Math.Sin(2 * Math.PI * 920 * t)
-                      + 0.02 * Math.Sin(2 * Math.PI * 1840 * t) * (1 + 0.4 * Math.Sin(2 * Math.PI * 10 * t));
-            var blade = 0.08 * Math.Sin(2 * Math.PI * 345 * t) * (1 + 0.3 * Math.Sin(2 * Math.PI * 5 * t));
             var n = noise.Next();
-            b[i] = (float)(hum + blade) + 0.7f * air.Process(n) + 0.5f * rush.Process(n);
+            b[i] = 0.7f * air.Process(n) + 0.5f * rush.Process(n);
         }
+        // Mostly air: small speakers drop the motor's fundamental, so its blade tone and whine carry the hum.
+        Dsp.Tone(b, 0, 1.2 + Seam, _ => 115, 1, 0.002, 1e6,
+            [new(1, 0.1), new(2, 0.07), new(3, 0.08), new(4, 0.06), new(8, 0.04), new(16, 0.02)]);
         return Dsp.CloseLoop(b, Seam);
     }
 
