@@ -10,7 +10,7 @@ internal static class Dsp
     /// <summary>−3 dBFS.</summary>
     public const float PeakLevel = 0.708f;
 
-    private static readonly Partial[] PureSine = [new(1, 1)];
+    private static readonly Overtone[] PureSine = [new(1, 1)];
 
     public static float[] Buffer(double seconds) => new float[Len(seconds)];
 
@@ -32,17 +32,17 @@ internal static class Dsp
     public static void Sine(float[] buf, double start, Func<double, double> freq, double amp, double attack, double decay) =>
         Tone(buf, start, decay * 8, freq, amp, attack, decay, PureSine);
 
-    /// <summary>Adds a tone of several partials; partials above the band are skipped so nothing aliases.</summary>
+    /// <summary>Adds a tone of several overtones; overtones above the band are skipped so nothing aliases.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Tone(float[] buf, double start, double length, Func<double, double> freq, double amp,
-        double attack, double decay, ReadOnlySpan<Partial> partials)
+        double attack, double decay, ReadOnlySpan<Overtone> overtones)
     {
         const int block = 32;
         const double limit = Rate * 0.42;
         var s0 = Math.Max(0, Len(start));
         var s1 = Math.Min(buf.Length, Len(start + length));
-        var m = partials.Length;
-        // Each partial is a rotating phasor, re-aimed every block: far cheaper than a sine per sample,
+        var m = overtones.Length;
+        // Each overtone is a rotating phasor, re-aimed every block: far cheaper than a sine per sample,
         // and a sweep stepped every 0.7 ms is still smooth to the ear.
         Span<double> gain = stackalloc double[m];
         Span<double> damp = stackalloc double[m];
@@ -52,8 +52,8 @@ internal static class Dsp
         Span<double> rs = stackalloc double[m];
         for (var k = 0; k < m; k++)
         {
-            gain[k] = partials[k].Gain;
-            damp[k] = Math.Exp(-partials[k].Damp / Rate);
+            gain[k] = overtones[k].Gain;
+            damp[k] = Math.Exp(-overtones[k].Damp / Rate);
             re[k] = 1;
         }
         var fall = Math.Exp(-1 / (decay * Rate));
@@ -65,7 +65,7 @@ internal static class Dsp
             var step = 2 * Math.PI * freq((double)n0 / Rate) / Rate;
             for (var k = 0; k < m; k++)
             {
-                var w = partials[k].Ratio * step;
+                var w = overtones[k].Ratio * step;
                 if (w * Rate >= limit * 2 * Math.PI) { rc[k] = 1; rs[k] = 0; gain[k] = 0; continue; }
                 rc[k] = Math.Cos(w);
                 rs[k] = Math.Sin(w);
@@ -130,6 +130,24 @@ internal static class Dsp
     }
 
     /// <summary>Removes DC, fades both ends and normalises the peak to −3 dBFS.</summary>
+    /// <summary>
+    /// Folds the last <paramref name="overlap"/> seconds over the start, so the clip's end runs straight
+    /// into its beginning when it is played again.
+    /// </summary>
+    public static float[] CloseLoop(float[] buf, double overlap)
+    {
+        var n = Len(overlap);
+        var length = buf.Length - n;
+        var loop = new float[length];
+        Array.Copy(buf, loop, length);
+        for (var i = 0; i < n; i++)
+        {
+            var w = (float)i / n;
+            loop[i] = buf[i] * w + buf[length + i] * (1 - w);
+        }
+        return loop;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Finish(string name, float[] buf, double fadeIn = 0.003, double fadeOut = 0.006)
     {

@@ -21,7 +21,11 @@ internal static class FormantVoice
         var noise = new Noise(seed);
         var f1 = new Biquad(); var f2 = new Biquad(); var f3 = new Biquad();
         var body = Biquad.LowPass(700);
-        var tilt = Biquad.LowPass(2200, 0.6);
+        // One pole on the saw gives the glottal source's natural −12 dB per octave: soft, yet the
+        // upper resonances still come through clearly.
+        var tiltK = 1 - Math.Exp(-2 * Math.PI * 1600 / Dsp.Rate);
+        var tilt = 0.0;
+        var breathLp = Biquad.LowPass(5000);
         var phase = 0.0;
         var vibPhase = (noise.Unit() - 0.5) * 2 * Math.PI;
         var k = 0;
@@ -61,10 +65,11 @@ internal static class FormantVoice
             phase += dt;
             if (phase >= 1) phase -= 1;
             var saw = 1 - 2 * phase + PolyBlep(phase, dt);
-            var buzz = tilt.Process((float)saw);
+            tilt += tiltK * (saw - tilt);
+            var buzz = (float)(tilt * 2.5);
 
             // Breath is louder around the glottal opening, as in a real voice.
-            var n = noise.Next();
+            var n = breathLp.Process(noise.Next());
             var c = 2 * phase - 1;
             var pulse = 0.2 + 0.8 * c * c;
             var src = voice * buzz + (0.05 * voice * pulse + 1.6 * breath) * n;

@@ -12,13 +12,13 @@ internal static class InterfaceSounds
     ];
 
     // Struck bars and bells: the overtone ratios are what tell a xylophone from a glockenspiel.
-    private static readonly Partial[] Xylophone = [new(1, 1), new(3.93, 0.35, 18), new(9.4, 0.12, 40)];
-    private static readonly Partial[] Glocken = [new(1, 1), new(2.76, 0.4, 6), new(5.4, 0.2, 12), new(8.9, 0.08, 20)];
-    private static readonly Partial[] Bell = [new(1, 1), new(2.0, 0.5, 2), new(2.4, 0.3, 3), new(3.0, 0.25, 4), new(4.2, 0.12, 6)];
-    private static readonly Partial[] Marimba = [new(1, 1), new(4.0, 0.25, 25), new(10, 0.06, 60)];
-    private static readonly Partial[] MusicBox = [new(1, 1), new(2, 0.3, 8), new(3, 0.15, 14), new(5.1, 0.06, 24)];
-    private static readonly Partial[] Pluck = [new(1, 1), new(2, 0.5, 6), new(3, 0.33, 10), new(4, 0.22, 14), new(5, 0.15, 18), new(6, 0.1, 22)];
-    private static readonly Partial[] Chime = [new(1, 1), new(2.0, 0.25, 4), new(3.01, 0.12, 8)];
+    private static readonly Overtone[] Xylophone = [new(1, 1), new(3.93, 0.35, 18), new(9.4, 0.12, 40)];
+    private static readonly Overtone[] Glocken = [new(1, 1), new(2.76, 0.4, 6), new(5.4, 0.2, 12), new(8.9, 0.08, 20)];
+    private static readonly Overtone[] Bell = [new(1, 1), new(2.0, 0.5, 2), new(2.4, 0.3, 3), new(3.0, 0.25, 4), new(4.2, 0.12, 6)];
+    private static readonly Overtone[] Marimba = [new(1, 1), new(4.0, 0.25, 25), new(10, 0.06, 60)];
+    private static readonly Overtone[] MusicBox = [new(1, 1), new(2, 0.3, 8), new(3, 0.15, 14), new(5.1, 0.06, 24)];
+    private static readonly Overtone[] Pluck = [new(1, 1), new(2, 0.5, 6), new(3, 0.33, 10), new(4, 0.22, 14), new(5, 0.15, 18), new(6, 0.1, 22)];
+    private static readonly Overtone[] Chime = [new(1, 1), new(2.0, 0.25, 4), new(3.01, 0.12, 8)];
 
     public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index));
 
@@ -151,10 +151,10 @@ internal static class InterfaceSounds
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Struck(double length, double freq, Partial[] partials, double decay, ref Noise noise)
+    private static float[] Struck(double length, double freq, Overtone[] overtones, double decay, ref Noise noise)
     {
         var b = Dsp.Buffer(length);
-        Dsp.Tone(b, 0, length, _ => freq, 1, 0.001, decay, partials);
+        Dsp.Tone(b, 0, length, _ => freq, 1, 0.001, decay, overtones);
         // The mallet's tick.
         Dsp.Burst(b, ref noise, 0, Biquad.BandPass(freq * 2, 2), 0.15, 0.0005, 0.002);
         return b;

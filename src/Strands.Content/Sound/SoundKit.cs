@@ -5,23 +5,24 @@ namespace Strands.Content;
 /// <summary>Every sound of the game, synthesized in code.</summary>
 public static class SoundKit
 {
-    private static readonly Lazy<AudioClip[]> Voices = new(() => Synthesize(VoiceSounds.Names.Length, VoiceSounds.Make, [2, 6, 0, 3, 4, 5, 1, 10, 11, 7, 8, 9]));
-    private static readonly Lazy<AudioClip[]> Interface = new(() => Synthesize(InterfaceSounds.Names.Length, InterfaceSounds.Make, [3, 6, 9, 10, 12, 4, 2, 7, 8, 11, 1, 5, 0, 13]));
-    private static readonly Lazy<AudioClip[]> Work = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make, [6, 0, 3, 1, 4, 2, 7, 8, 5]));
+    private static readonly Lazy<AudioClip[]> VoiceTable = new(() => Synthesize(VoiceSounds.Names.Length, VoiceSounds.Make, [2, 6, 0, 3, 4, 5, 1, 10, 11, 7, 8, 9]));
+    private static readonly Lazy<AudioClip[]> InterfaceTable = new(() => Synthesize(InterfaceSounds.Names.Length, InterfaceSounds.Make, [3, 6, 9, 10, 12, 4, 2, 7, 8, 11, 1, 5, 0, 13]));
+    private static readonly Lazy<AudioClip[]> WorkTable = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make, [6, 0, 3, 1, 4, 2, 7, 8, 5]));
 
     private static readonly string[] AllNames = [.. VoiceSounds.Names, .. InterfaceSounds.Names, .. WorkSoundSet.Names];
+    private static readonly IReadOnlyCollection<string> ReadOnlyNames = Array.AsReadOnly(AllNames);
 
     /// <summary>The character's voice: 0-2 picked, 3-6 happy, 7 unused, 8-11 surprised.</summary>
-    public static AudioClip[] VoiceClips => Voices.Value;
+    public static AudioClip[] VoiceClips => VoiceTable.Value;
 
     /// <summary>Interface and pick sounds, by the index the sound controller uses.</summary>
-    public static AudioClip[] InterfaceClips => Interface.Value;
+    public static AudioClip[] InterfaceClips => InterfaceTable.Value;
 
     /// <summary>Working sounds by work-sound id.</summary>
-    public static AudioClip[] WorkSounds => Work.Value;
+    public static AudioClip[] WorkSounds => WorkTable.Value;
 
     /// <summary>Every clip name, voices first, then interface, then working sounds.</summary>
-    public static IReadOnlyCollection<string> Names => AllNames;
+    public static IReadOnlyCollection<string> Names => ReadOnlyNames;
 
     /// <summary>The clip of that name; only its own table is synthesized.</summary>
     public static AudioClip Get(string name)
@@ -41,8 +42,15 @@ public static class SoundKit
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dir);
         var full = Path.GetFullPath(dir);
-        Directory.CreateDirectory(full);
-        foreach (var name in AllNames) WavFile.Write(Path.Combine(full, name + ".wav"), Get(name));
+        try
+        {
+            Directory.CreateDirectory(full);
+            foreach (var name in AllNames) WavFile.Write(Path.Combine(full, name + ".wav"), Get(name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Cannot bake the sounds into \"{full}\": {e.Message}", e);
+        }
         return AllNames.Length;
     }
 
@@ -55,7 +63,7 @@ public static class SoundKit
         var left = count;
         Exception? error = null;
         var done = new ManualResetEventSlim();
-        void Work()
+        void Drain()
         {
             int i;
             while ((i = Interlocked.Increment(ref next)) < count)
@@ -67,8 +75,8 @@ public static class SoundKit
             }
         }
         var helpers = Math.Min(count, Environment.ProcessorCount) - 1;
-        for (var w = 0; w < helpers; w++) ThreadPool.UnsafeQueueUserWorkItem(_ => Work(), null);
-        Work();
+        for (var w = 0; w < helpers; w++) ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
+        Drain();
         done.Wait();
         if (error != null) throw new InvalidOperationException("Synthesizing the sounds failed.", error);
         return clips;

@@ -28,6 +28,9 @@ internal static class WavFile
             var v = (short)Math.Round(Math.Clamp(clip.Samples[i], -1f, 1f) * 32767f);
             BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], v);
         }
-        File.WriteAllBytes(path, bytes);
+        // Written aside and moved into place, so a failed bake never leaves a cut-off file behind.
+        var temp = path + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, path, overwrite: true);
     }
 }

@@ -14,7 +14,10 @@ internal static class WorkSoundSet
         "work_scissors", "work_grow", "work_curl", "work_paint",
     ];
 
-    public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index), 0.008, 0.012);
+    // Only a few milliseconds of fade: the textures already run seamlessly from end to start.
+    public static AudioClip Make(int index) => Dsp.Finish(Names[index], Render(index), 0.003, 0.004);
+
+    private const double Seam = 0.05;
 
     // Each clip runs once over tens of thousands of samples, so its loops skip the slow first JIT tier.
     private static float[] Render(int index)
@@ -37,7 +40,7 @@ internal static class WorkSoundSet
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Lather(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         // Squelch: low noise pulsing with the hand's rubbing.
         var squish = Biquad.BandPass(420, 1.2);
         for (var i = 0; i < b.Length; i++)
@@ -53,35 +56,35 @@ internal static class WorkSoundSet
             var amp = noise.Range(0.08, 0.3);
             Dsp.Sine(b, t0, t => f0 * (1 + 0.8 * Math.Min(1, t / 0.012)), amp, 0.001, noise.Range(0.005, 0.012));
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Shower(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
-        var hiss = Biquad.BandPass(3200, 0.5);
-        var body = Biquad.LowPass(900);
-        var wobble = Biquad.LowPass(12);
+        var b = Dsp.Buffer(1.0 + Seam);
+        var hiss = Biquad.BandPass(2500, 0.6);
+        var soften = Biquad.LowPass(8000);
+        var body = Biquad.LowPass(700);
         for (var i = 0; i < b.Length; i++)
         {
             var n = noise.Next();
-            var w = 1 + 0.8 * wobble.Process(noise.Next());
-            b[i] = (float)w * (0.5f * hiss.Process(n) + 0.35f * body.Process(n));
+            b[i] = soften.Process(0.35f * hiss.Process(n)) + 0.2f * body.Process(n);
         }
-        for (var j = 0; j < 26; j++)
+        // Running water is mostly a crowd of tiny ringing bubbles, each chirping upwards.
+        for (var j = 0; j < 260; j++)
         {
-            var t0 = noise.Range(0.01, 0.96);
-            var f0 = noise.Range(1400, 3800);
-            Dsp.Sine(b, t0, t => f0 * (1 + 0.5 * Math.Min(1, t / 0.008)), noise.Range(0.05, 0.16), 0.0008, 0.006);
+            var t0 = noise.Range(0, 1.0 + Seam - 0.01);
+            var f0 = noise.Range(1000, 4500);
+            Dsp.Sine(b, t0, t => f0 * (1 + 0.6 * Math.Min(1, t / 0.006)), noise.Range(0.03, 0.12), 0.0006, noise.Range(0.003, 0.008));
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Towel(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         var band = Biquad.BandPass(1400, 0.8);
         var top = Biquad.HighPass(4000);
         for (var i = 0; i < b.Length; i++)
@@ -92,26 +95,24 @@ internal static class WorkSoundSet
             var n = noise.Next();
             b[i] = (float)stroke * (band.Process(n) + 0.25f * top.Process(n));
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Dryer(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.2);
+        var b = Dsp.Buffer(1.2 + Seam);
         var air = Biquad.LowPass(1800, 0.6);
         var rush = Biquad.BandPass(700, 0.7);
         for (var i = 0; i < b.Length; i++)
         {
-            var t = (double)i / Dsp.Rate;
-            // Whole numbers of cycles in 1.2 s keep the motor seamless when the clip repeats.
-            var hum = 0.22 * Math.Sin(2 * Math.PI * 115 * t) + 0.12 * Math.Sin(2 * Math.PI * 230 * t)
-                      + 0.1 * Math.Sin(2 * Math.PI * 460 * t) + 0.05 * Math.Sin(2 * Math.PI * 920 * t);
-            var blade = 0.08 * Math.Sin(2 * Math.PI * 345 * t) * (1 + 0.3 * Math.Sin(2 * Math.PI * 5 * t));
             var n = noise.Next();
-            b[i] = (float)(hum + blade) + 0.7f * air.Process(n) + 0.35f * rush.Process(n);
+            b[i] = 0.7f * air.Process(n) + 0.5f * rush.Process(n);
         }
-        return b;
+        // Mostly air: small speakers drop the motor's fundamental, so its blade tone and whine carry the hum.
+        Dsp.Tone(b, 0, 1.2 + Seam, _ => 115, 1, 0.002, 1e6,
+            [new(1, 0.1), new(2, 0.07), new(3, 0.08), new(4, 0.06), new(8, 0.04), new(16, 0.02)]);
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -154,8 +155,8 @@ internal static class WorkSoundSet
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Grow(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
-        Partial[] glint = [new(1, 1), new(2.0, 0.3, 20)];
+        var b = Dsp.Buffer(1.0 + Seam);
+        Overtone[] glint = [new(1, 1), new(2.0, 0.3, 20)];
         for (var j = 0; j < 40; j++)
         {
             var t0 = 0.93 * j / 40 + noise.Range(0, 0.02);
@@ -171,45 +172,52 @@ internal static class WorkSoundSet
             if (i % 16 == 0) pad.SetBandPass(1500 + 2500 * ((t % 0.5) / 0.5), 6);
             b[i] += 0.25f * pad.Process(noise.Next());
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Sizzle(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         var hiss = Biquad.HighPass(3000);
         var soften = Biquad.LowPass(9000);
-        var crackle = Biquad.BandPass(2600, 2);
-        var wobble = Biquad.LowPass(4);
         for (var i = 0; i < b.Length; i++)
         {
-            var n = noise.Next();
-            var w = 0.75 + 0.9 * wobble.Process(noise.Next());
-            var pop = noise.Unit() < 0.0012 ? noise.Next() * 6 : 0;
-            b[i] = (float)w * 0.5f * soften.Process(hiss.Process(n)) + crackle.Process(pop) * 0.5f;
+            var t = (double)i / Dsp.Rate;
+            // The steam swells and settles three times a second.
+            var w = 0.8 + 0.2 * Math.Sin(2 * Math.PI * 3 * t);
+            b[i] = (float)(0.3 * w) * soften.Process(hiss.Process(noise.Next()));
         }
-        return b;
+        // Water spitting on the hot plate.
+        for (var j = 0; j < 95; j++)
+        {
+            var t0 = noise.Range(0, 1.0 + Seam - 0.005);
+            Dsp.Burst(b, ref noise, t0, Biquad.BandPass(noise.Range(1500, 5000), 3), noise.Range(0.3, 1.0), 0.0002, noise.Range(0.001, 0.0025));
+        }
+        return Dsp.CloseLoop(b, Seam);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Spray(ref Noise noise)
     {
-        var b = Dsp.Buffer(1.0);
+        var b = Dsp.Buffer(1.0 + Seam);
         var hiss = Biquad.BandPass(6000, 0.6);
         var low = Biquad.BandPass(2200, 0.9);
+        var soften = Biquad.LowPass(12000);
         for (var i = 0; i < b.Length; i++)
         {
             var n = noise.Next();
-            b[i] = 0.55f * hiss.Process(n) + 0.15f * low.Process(n);
+            b[i] = soften.Process(0.45f * hiss.Process(n) + 0.12f * low.Process(n));
         }
-        // The mixing ball knocking in the can: eight rattles a second.
-        for (var k = 0; k < 8; k++)
+        // The mixing ball knocking in the can, eight times a second, each knock with a small bounce.
+        for (var k = 0; k < 9; k++)
         {
             var t0 = 0.03 + k * 0.125 + noise.Range(-0.008, 0.008);
-            Dsp.Burst(b, ref noise, t0, Biquad.BandPass(noise.Range(1800, 2400), 5), 0.7, 0.0004, 0.004);
-            Dsp.Sine(b, t0, 1900, 0.12, 0.0004, 0.008);
+            var f = noise.Range(1800, 2400);
+            Dsp.Burst(b, ref noise, t0, Biquad.BandPass(f, 5), 1.6, 0.0004, 0.004);
+            Dsp.Burst(b, ref noise, t0 + 0.018, Biquad.BandPass(f * 1.1, 5), 0.6, 0.0004, 0.003);
+            Dsp.Sine(b, t0, f, 0.2, 0.0004, 0.008);
         }
-        return b;
+        return Dsp.CloseLoop(b, Seam);
     }
 }

@@ -79,12 +79,24 @@ public class SoundKitTests
     }
 
     [Fact]
-    public void Unknown_or_missing_names_are_clear_errors()
+    public void Unknown_names_and_unusable_folders_are_clear_errors()
     {
         var e = Assert.Throws<ArgumentException>(() => SoundKit.Get("voice_nope"));
         Assert.Contains("voice_nope", e.Message);
         Assert.Throws<ArgumentNullException>(() => SoundKit.Get(null!));
         Assert.ThrowsAny<ArgumentException>(() => SoundKit.Bake(" "));
+
+        var file = Path.GetTempFileName();
+        try
+        {
+            var io = Assert.Throws<IOException>(() => SoundKit.Bake(file));
+            Assert.Contains(file, io.Message);
+            Assert.Equal(0, new FileInfo(file).Length);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 
     [Fact]
@@ -94,7 +106,8 @@ public class SoundKitTests
         try
         {
             Assert.Equal(SoundKit.Names.Count, SoundKit.Bake(dir));
-            Assert.Equal(SoundKit.Names.Order(), Directory.GetFiles(dir, "*.wav").Select(Path.GetFileNameWithoutExtension).Order());
+            Assert.Equal(SoundKit.Names.Order(), Directory.GetFiles(dir).Select(Path.GetFileNameWithoutExtension).Order());
+            Assert.All(Directory.GetFiles(dir), f => Assert.EndsWith(".wav", f));
 
             var clip = SoundKit.Get("ui_photo_done");
             var bytes = File.ReadAllBytes(Path.Combine(dir, "ui_photo_done.wav"));

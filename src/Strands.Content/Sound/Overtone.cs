@@ -1,4 +1,4 @@
 namespace Strands.Content.Sound;
 
 /// <summary>One overtone of a struck or plucked tone: its frequency ratio, level and extra damping per second.</summary>
-internal readonly record struct Partial(double Ratio, double Gain, double Damp = 0);
+internal readonly record struct Overtone(double Ratio, double Gain, double Damp = 0);
