@@ -11,12 +11,15 @@ internal static class Backdrops
     {
         all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon));
         all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip));
-        all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio));
-        all.Add(Picture.InWorld("bg/photo_1_back", 5f, 7f, new Vector2(0.5f, 0.5f), Beach));
+        // The photo scenes are all soft light and blur, so half the stage density looks the same and
+        // paints in a quarter of the time.
+        all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio, PhotoPpu));
+        all.Add(Picture.InWorld("bg/photo_1_back", 5f, 7f, new Vector2(0.5f, 0.5f), Beach, PhotoPpu));
         all.Add(Picture.InWorld("bg/photo_frame", 5.4f, 7.6f, new Vector2(0.5f, 0.5f), Frame));
     }
 
     private const float W = 2.8125f;
+    private const float PhotoPpu = 100f;
 
     private static void Salon(SKCanvas c)
     {
