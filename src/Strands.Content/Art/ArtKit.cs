@@ -45,10 +45,11 @@ public static class ArtKit
         lock (Gate)
         {
             if (_painted) return;
-            // Loading the native library and the first use of its calls and of the font cost tens of
-            // milliseconds; that runs on a worker while this thread lists the pictures and clears memory.
+            // Loading the native library costs tens of milliseconds; that runs on a worker while this
+            // thread lists the pictures and clears the texture memory.
             var warm = Task.Run(WarmUp);
-            var done = PaintEverything(Pictures, warm);
+            var compiled = Compile();
+            var done = PaintEverything(Pictures, Task.WhenAll(warm, compiled));
             foreach (var p in Pictures) Sprites[p.Name] = done[p.Name];
             _painted = true;
         }
@@ -122,7 +123,7 @@ public static class ArtKit
                 int bands = Math.Clamp((int)Math.Ceiling((double)p.Width * p.Height / BandPixels), 1, 16);
                 int step = (p.Height + bands - 1) / bands;
                 // Lettering pays for the font's first use, so it goes first.
-                long weight = p.Name.StartsWith("ui/logo", StringComparison.Ordinal) || p.Name.StartsWith("ui/badge", StringComparison.Ordinal) ? 8 : 1;
+                long weight = Weight(p.Name);
                 for (int y = 0; y < p.Height; y += step)
                     jobs.Add(new Job { Picture = p, Top = y, Bottom = Math.Min(p.Height, y + step), Pixels = pins[i].AddrOfPinnedObject(), Cost = weight * p.Width * Math.Min(step, p.Height - y) });
             }
@@ -130,12 +131,31 @@ public static class ArtKit
             // one job at a time.
             jobs.Sort((a, b) => b.Cost.CompareTo(a.Cost));
             warm.Wait();
+            // Plain threads start at once, where the pool would add its workers over several milliseconds.
             int next = -1;
-            Parallel.For(0, Math.Min(Environment.ProcessorCount, jobs.Count), _ =>
+            Exception? failure = null;
+            void Work()
             {
-                int i;
-                while ((i = Interlocked.Increment(ref next)) < jobs.Count) PaintBand(jobs[i]);
-            });
+                try
+                {
+                    int i;
+                    while ((i = Interlocked.Increment(ref next)) < jobs.Count) PaintBand(jobs[i]);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, e, null);
+                    next = jobs.Count;
+                }
+            }
+            var workers = new Thread[Math.Max(0, Math.Min(Environment.ProcessorCount, jobs.Count) - 1)];
+            for (int w = 0; w < workers.Length; w++)
+            {
+                workers[w] = new Thread(Work) { IsBackground = true, Name = "Art painter" };
+                workers[w].Start();
+            }
+            Work();
+            foreach (var w in workers) w.Join();
+            if (failure != null) throw new InvalidOperationException("Painting the pictures failed.", failure);
         }
         finally
         {
@@ -151,6 +171,38 @@ public static class ArtKit
         return done;
     }
 
+    /// <summary>Rough cost per pixel, from timing the painters: detailed small pictures outweigh flat big ones.</summary>
+    private static long Weight(string name) =>
+        name.StartsWith("ui/logo", StringComparison.Ordinal) || name.StartsWith("ui/badge", StringComparison.Ordinal) ? 8
+        : name.EndsWith("/icon", StringComparison.Ordinal) || name.EndsWith("_back", StringComparison.Ordinal) ? 6
+        : name.StartsWith("ui/", StringComparison.Ordinal) ? 3
+        : name.EndsWith("/body", StringComparison.Ordinal) || name.EndsWith("/head", StringComparison.Ordinal) ? 2
+        : 1;
+
+    /// <summary>Compiles the painters on idle cores while the native library loads, so painting runs
+    /// optimised code from its first stroke instead of compiling it under contention.</summary>
+    private static Task Compile()
+    {
+        var painters = new HashSet<Type> { typeof(Backdrops), typeof(Characters), typeof(FaceParts), typeof(UiArt), typeof(Effects), typeof(Props), typeof(Pen) };
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var methods = typeof(ArtKit).Assembly.GetTypes()
+            .Where(t => painters.Contains(t) || (t.DeclaringType != null && painters.Contains(t.DeclaringType)))
+            .SelectMany(t => t.GetMethods(all))
+            .Where(m => !m.IsAbstract && !m.ContainsGenericParameters && m.DeclaringType is { ContainsGenericParameters: false })
+            .Select(m => m.MethodHandle)
+            .ToArray();
+        int workers = Math.Max(1, Environment.ProcessorCount - 2);
+        return Task.WhenAll(Enumerable.Range(0, workers).Select(w => Task.Factory.StartNew(() =>
+        {
+            for (int i = w; i < methods.Length; i += workers)
+            {
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(methods[i]); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+            }
+        }, TaskCreationOptions.LongRunning)));
+    }
+
     private static void WarmUp()
     {
         using var bmp = new SKBitmap(new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul));
@@ -159,9 +211,6 @@ public static class ArtKit
         using var p = Pen.Radial(new SKPoint(8, 8), 6, SKColors.White, SKColors.Black);
         c.DrawPath(path, p);
         Pen.Shadow(c, path, SKColors.Black, 1, 0, 1);
-        using var font = new SKFont(UiArt.Bold, 12);
-        using var text = font.GetTextPath("Sa", new SKPoint(0, 12));
-        c.DrawPath(text, p);
     }
 
     private static void PaintBand(Job j)
