@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using SkiaSharp;
@@ -46,7 +45,11 @@ public static class ArtKit
         lock (Gate)
         {
             if (_painted) return;
-            var done = PaintEverything(Pictures);
+            // Loading the native library costs tens of milliseconds; that runs on a worker while this
+            // thread lists the pictures and clears the texture memory.
+            var warm = Task.Run(WarmUp);
+            var compiled = Compile();
+            var done = PaintEverything(Pictures, Task.WhenAll(warm, compiled));
             foreach (var p in Pictures) Sprites[p.Name] = done[p.Name];
             _painted = true;
         }
@@ -96,54 +99,129 @@ public static class ArtKit
     /// <summary>Pictures above this many pixels are painted as horizontal bands on several cores at once.</summary>
     private const int BandPixels = 160_000;
 
-    private static Dictionary<string, Sprite> PaintEverything(List<Picture> pictures)
+    private sealed class Job
+    {
+        public required Picture Picture;
+        public required int Top, Bottom;
+        public IntPtr Pixels;
+        public long Cost;
+    }
+
+    private static Dictionary<string, Sprite> PaintEverything(List<Picture> pictures, Task warm)
     {
         // Skia paints straight into the textures' own pixel arrays, pinned while it works.
-        var textures = pictures.ToDictionary(p => p.Name, p => new Texture2D(p.Width, p.Height, p.Name));
-        var pins = textures.Values.Select(t => GCHandle.Alloc(t.Pixels, GCHandleType.Pinned)).ToList();
+        var textures = new Texture2D[pictures.Count];
+        var pins = new GCHandle[pictures.Count];
+        var jobs = new List<Job>();
         try
         {
-            var bitmaps = new Dictionary<string, IntPtr>();
-            int k = 0;
-            foreach (var t in textures.Values) bitmaps[t.Name] = pins[k++].AddrOfPinnedObject();
-            var jobs = new List<(Picture P, SKRectI Band)>();
-            foreach (var p in pictures)
+            for (int i = 0; i < pictures.Count; i++)
             {
+                var p = pictures[i];
+                textures[i] = new Texture2D(p.Width, p.Height, p.Name);
+                pins[i] = GCHandle.Alloc(textures[i].Pixels, GCHandleType.Pinned);
                 int bands = Math.Clamp((int)Math.Ceiling((double)p.Width * p.Height / BandPixels), 1, 16);
                 int step = (p.Height + bands - 1) / bands;
+                // Lettering pays for the font's first use, so it goes first.
+                long weight = Weight(p.Name);
                 for (int y = 0; y < p.Height; y += step)
-                    jobs.Add((p, new SKRectI(0, y, p.Width, Math.Min(p.Height, y + step))));
+                    jobs.Add(new Job { Picture = p, Top = y, Bottom = Math.Min(p.Height, y + step), Pixels = pins[i].AddrOfPinnedObject(), Cost = weight * p.Width * Math.Min(step, p.Height - y) });
             }
-            // Biggest first so the long jobs start at once and the small ones fill the gaps; one job at a
-            // time per worker, since range chunks would hand all the big ones to one thread.
-            jobs.Sort((a, b) => ((long)b.Band.Width * b.Band.Height).CompareTo((long)a.Band.Width * a.Band.Height));
-            Parallel.ForEach(Partitioner.Create(jobs, EnumerablePartitionerOptions.NoBuffering), j =>
+            // Costliest first so the long jobs start at once and the small ones fill the gaps; workers take
+            // one job at a time.
+            jobs.Sort((a, b) => b.Cost.CompareTo(a.Cost));
+            warm.Wait();
+            // Plain threads start at once, where the pool would add its workers over several milliseconds.
+            int next = -1;
+            Exception? failure = null;
+            void Work()
             {
-                PaintBand(j.P, bitmaps[j.P.Name], j.Band);
-            });
+                try
+                {
+                    int i;
+                    while ((i = Interlocked.Increment(ref next)) < jobs.Count) PaintBand(jobs[i]);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, e, null);
+                    next = jobs.Count;
+                }
+            }
+            var workers = new Thread[Math.Max(0, Math.Min(Environment.ProcessorCount, jobs.Count) - 1)];
+            for (int w = 0; w < workers.Length; w++)
+            {
+                workers[w] = new Thread(Work) { IsBackground = true, Name = "Art painter" };
+                workers[w].Start();
+            }
+            Work();
+            foreach (var w in workers) w.Join();
+            if (failure != null) throw new InvalidOperationException("Painting the pictures failed.", failure);
         }
         finally
         {
-            foreach (var h in pins) h.Free();
+            foreach (var h in pins) if (h.IsAllocated) h.Free();
         }
         var done = new Dictionary<string, Sprite>();
-        foreach (var p in pictures)
+        for (int i = 0; i < pictures.Count; i++)
         {
-            var tex = textures[p.Name];
-            tex.Apply();
-            done[p.Name] = Sprite.Create(tex, new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
+            var p = pictures[i];
+            textures[i].Apply();
+            done[p.Name] = Sprite.Create(textures[i], new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
         }
         return done;
     }
 
-    private static void PaintBand(Picture p, IntPtr pixels, SKRectI band)
+    /// <summary>Rough cost per pixel, from timing the painters: detailed small pictures outweigh flat big ones.</summary>
+    private static long Weight(string name) =>
+        name.StartsWith("ui/logo", StringComparison.Ordinal) || name.StartsWith("ui/badge", StringComparison.Ordinal) ? 8
+        : name.EndsWith("/icon", StringComparison.Ordinal) || name.EndsWith("_back", StringComparison.Ordinal) ? 6
+        : name.StartsWith("ui/", StringComparison.Ordinal) ? 3
+        : name.EndsWith("/body", StringComparison.Ordinal) || name.EndsWith("/head", StringComparison.Ordinal) ? 2
+        : 1;
+
+    /// <summary>Compiles the painters on idle cores while the native library loads, so painting runs
+    /// optimised code from its first stroke instead of compiling it under contention.</summary>
+    private static Task Compile()
     {
-        var info = new SKImageInfo(p.Width, band.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var painters = new HashSet<Type> { typeof(Backdrops), typeof(Characters), typeof(FaceParts), typeof(UiArt), typeof(Effects), typeof(Props), typeof(Pen) };
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Static
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        var methods = typeof(ArtKit).Assembly.GetTypes()
+            .Where(t => painters.Contains(t) || (t.DeclaringType != null && painters.Contains(t.DeclaringType)))
+            .SelectMany(t => t.GetMethods(all))
+            .Where(m => !m.IsAbstract && !m.ContainsGenericParameters && m.DeclaringType is { ContainsGenericParameters: false })
+            .Select(m => m.MethodHandle)
+            .ToArray();
+        int workers = Math.Max(1, Environment.ProcessorCount - 2);
+        return Task.WhenAll(Enumerable.Range(0, workers).Select(w => Task.Factory.StartNew(() =>
+        {
+            for (int i = w; i < methods.Length; i += workers)
+            {
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(methods[i]); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+            }
+        }, TaskCreationOptions.LongRunning)));
+    }
+
+    private static void WarmUp()
+    {
+        using var bmp = new SKBitmap(new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var c = new SKCanvas(bmp);
+        using var path = Pen.Circle(8, 8, 4);
+        using var p = Pen.Radial(new SKPoint(8, 8), 6, SKColors.White, SKColors.Black);
+        c.DrawPath(path, p);
+        Pen.Shadow(c, path, SKColors.Black, 1, 0, 1);
+    }
+
+    private static void PaintBand(Job j)
+    {
+        var p = j.Picture;
+        var info = new SKImageInfo(p.Width, j.Bottom - j.Top, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var part = new SKBitmap();
-        if (!part.InstallPixels(info, pixels + band.Top * info.RowBytes, info.RowBytes))
+        if (!part.InstallPixels(info, j.Pixels + j.Top * info.RowBytes, info.RowBytes))
             throw new InvalidOperationException($"Could not paint the picture {p.Name}.");
         using var canvas = new SKCanvas(part);
-        canvas.Translate(0, -band.Top);
+        canvas.Translate(0, -j.Top);
         if (p.World)
         {
             canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);

@@ -11,12 +11,15 @@ internal static class Backdrops
     {
         all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon));
         all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip));
-        all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio));
-        all.Add(Picture.InWorld("bg/photo_1_back", 5f, 7f, new Vector2(0.5f, 0.5f), Beach));
+        // The photo scenes are all soft light and blur, so half the stage density looks the same and
+        // paints in a quarter of the time.
+        all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio, PhotoPpu));
+        all.Add(Picture.InWorld("bg/photo_1_back", 5f, 7f, new Vector2(0.5f, 0.5f), Beach, PhotoPpu));
         all.Add(Picture.InWorld("bg/photo_frame", 5.4f, 7.6f, new Vector2(0.5f, 0.5f), Frame));
     }
 
     private const float W = 2.8125f;
+    private const float PhotoPpu = 100f;
 
     private static void Salon(SKCanvas c)
     {
@@ -197,6 +200,21 @@ internal static class Backdrops
         BandsDown(c, new SKRect(-W, -0.45f, W, -0.3f), Alpha(Hex("#B44E85"), 0.45f), Alpha(Hex("#B44E85"), 0f));
         using (var shine = Stroke(Alpha(SKColors.White, 0.95f), 0.035f))
             c.DrawLine(-W + 0.35f, -0.08f, W - 0.35f, -0.08f, shine);
+        // A recessed tray where the tool buttons sit: darker lip at its top, light catch at its bottom.
+        var well = new SKRect(-W + 0.2f, -3.05f, W - 0.2f, -0.6f);
+        using (var wellPath = Round(well, 0.22f))
+        {
+            using var wf = Fill(Alpha(Hex("#C25A95"), 0.16f));
+            c.DrawPath(wellPath, wf);
+            c.Save();
+            c.ClipPath(wellPath, SKClipOperation.Intersect, true);
+            BandsDown(c, new SKRect(well.Left, well.Bottom - 0.14f, well.Right, well.Bottom), Alpha(Hex("#8E3A6E"), 0.3f), Alpha(Hex("#8E3A6E"), 0f));
+            c.Restore();
+            using var catchLight = Stroke(Alpha(SKColors.White, 0.55f), 0.025f);
+            c.DrawArc(new SKRect(well.Left, well.Top, well.Left + 0.44f, well.Top + 0.44f), 90, 90, false, catchLight);
+            c.DrawLine(well.Left + 0.22f, well.Top, well.Right - 0.22f, well.Top, catchLight);
+            c.DrawArc(new SKRect(well.Right - 0.44f, well.Top, well.Right, well.Top + 0.44f), 0, 90, false, catchLight);
+        }
         c.Restore();
         using (var rim = Stroke(Hex("#C9679C"), 0.03f)) c.DrawPath(tray, rim);
     }

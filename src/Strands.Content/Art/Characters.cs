@@ -286,7 +286,6 @@ internal static class Characters
         {
             c.DrawLine(-0.9f, -1.5f, -0.88f, -2.8f, fold);
             c.DrawLine(0.9f, -1.5f, 0.88f, -2.8f, fold);
-            c.DrawArc(new SKRect(-1.28f, -1.7f, -0.9f, -1.3f), 0, 90, false, fold);
         }
         c.Restore();
         using (var o = Stroke(line, 0.026f)) c.DrawPath(body, o);
@@ -310,6 +309,28 @@ internal static class Characters
 
     private static void Neckline(SKCanvas c, SKColor skin, SKColor shirt, Neck neck, SKColor line)
     {
+        // The opening's skin runs up under the neck, cut to the shirt so it never spills past the shoulders.
+        var opening = neck switch
+        {
+            Neck.Crew => (0.3f, -0.2f),
+            Neck.Vee => (0.3f, -0.22f),
+            Neck.Scoop => (0.55f, -0.3f),
+            Neck.Collar => (0.26f, -0.2f),
+            _ => (0f, 0f),
+        };
+        if (opening.Item1 > 0)
+        {
+            using var shirtShape = ShirtShape();
+            c.Save();
+            c.ClipPath(shirtShape, SKClipOperation.Intersect, true);
+            using var top = new SKPath();
+            float w = opening.Item1;
+            float bottom = opening.Item2;
+            top.MoveTo(-w, 0.05f); top.LineTo(w, 0.05f); top.LineTo(w, bottom); top.LineTo(-w, bottom); top.Close();
+            using var topFill = Fill(Dark(skin, 0.08f));
+            c.DrawPath(top, topFill);
+            c.Restore();
+        }
         var band = Dark(shirt, 0.12f);
         using var skinFill = Linear(new SKPoint(0, -0.2f), new SKPoint(0, -0.8f), Dark(skin, 0.08f), skin);
         using var skinLine = Stroke(Dark(skin, 0.3f), 0.022f);
@@ -430,17 +451,17 @@ internal static class Characters
         using (var n = new SKPath())
         {
             n.MoveTo(-0.22f, -0.5f); n.LineTo(0.22f, -0.5f); n.LineTo(0.24f, -1.05f); n.LineTo(-0.24f, -1.05f); n.Close();
-            using var nf = Fill(Alpha(Dark(Ghost, 0.08f), 0.85f));
+            using var nf = Fill(Dark(Ghost, 0.08f));
             c.DrawPath(n, nf);
         }
         foreach (int s in new[] { -1, 1 })
         {
             using var e = Oval(s * 0.63f, -0.2f, 0.14f, 0.2f);
-            using var ef = Fill(Alpha(Ghost, 0.9f));
+            using var ef = Fill(Ghost);
             Draw(c, e, ef, line, 0.022f);
         }
         using var face = FaceShape(Face.Oval);
-        using (var ff = Radial(new SKPoint(-0.15f, 0.2f), 1.1f, Alpha(Hex("#EEF3FA"), 0.92f), Alpha(Ghost, 0.92f)))
+        using (var ff = Radial(new SKPoint(-0.15f, 0.2f), 1.1f, Hex("#EEF3FA"), Ghost))
             c.DrawPath(face, ff);
         using (var o = Stroke(line, 0.03f)) c.DrawPath(face, o);
         using (var dash = Stroke(Alpha(Hex("#6F86AD"), 0.9f), 0.03f))

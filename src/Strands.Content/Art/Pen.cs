@@ -198,23 +198,6 @@ internal static class Pen
         c.Restore();
     }
 
-    /// <summary>A big soft glow as nested solid discs, cheaper than a radial shader over a wide area.</summary>
-    public static void SoftGlow(SKCanvas c, SKPoint at, float r, SKColor color, int steps = 14)
-    {
-        using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
-        float peak = color.Alpha / 255f, prev = 0f;
-        for (int k = 1; k <= steps; k++)
-        {
-            // Each disc adds just enough alpha that the stack follows a smooth falloff.
-            float t = (float)k / steps;
-            float target = peak * t * t * (3 - 2 * t);
-            float a = (target - prev) / (1 - prev);
-            prev = target;
-            p.Color = color.WithAlpha((byte)Math.Clamp(a * 255f, 0f, 255f));
-            c.DrawCircle(at, r * (1 - t) + r * 0.08f * t, p);
-        }
-    }
-
     private static SKColor Sample(SKColor[] colors, float[]? stops, float t)
     {
         int n = colors.Length;

@@ -8,8 +8,8 @@ namespace Strands.Content;
 /// otherwise in pixels, y down, from the top-left corner.</remarks>
 internal sealed record Picture(string Name, int Width, int Height, Vector2 Pivot, float Ppu, bool World, Action<SKCanvas> Paint)
 {
-    public static Picture InWorld(string name, float w, float h, Vector2 pivot, Action<SKCanvas> paint) =>
-        new(name, (int)MathF.Round(w * ArtKit.StagePpu), (int)MathF.Round(h * ArtKit.StagePpu), pivot, ArtKit.StagePpu, true, paint);
+    public static Picture InWorld(string name, float w, float h, Vector2 pivot, Action<SKCanvas> paint, float ppu = ArtKit.StagePpu) =>
+        new(name, (int)MathF.Round(w * ppu), (int)MathF.Round(h * ppu), pivot, ppu, true, paint);
 
     public static Picture InPixels(string name, int w, int h, Action<SKCanvas> paint) =>
         new(name, w, h, new Vector2(0.5f, 0.5f), 100f, false, paint);

@@ -58,6 +58,22 @@ public class ArtKitTests
     }
 
     [Fact]
+    public void Soft_edges_keep_straight_alpha()
+    {
+        // A white glow stays white as it fades; premultiplied pixels would darken toward the edge.
+        var dot = ArtKit.Get("ui/dot").Texture;
+        int seen = 0;
+        for (int x = 0; x < dot.Width; x++)
+        {
+            var c = dot.GetPixel(x, dot.Height / 2);
+            if (c.A <= 0.1f || c.A >= 0.9f) continue;
+            Assert.True(c.R > 0.95f && c.G > 0.95f && c.B > 0.95f, $"pixel {x} is {c}");
+            seen++;
+        }
+        Assert.True(seen > 0);
+    }
+
+    [Fact]
     public void Bake_writes_pngs_that_read_back_as_the_same_pixels()
     {
         var dir = Path.Combine(Path.GetTempPath(), "strands-art-" + Guid.NewGuid().ToString("N"));
