@@ -38,8 +38,18 @@ public static class ArtKit
         return all;
     }
 
-    /// <summary>Paints everything once; later calls do nothing.</summary>
+    /// <summary>Paints everything once and waits for it; later calls do nothing.</summary>
     public static void PaintAll()
+    {
+        StartPainting();
+        _late?.Wait();
+    }
+
+    /// <summary>
+    /// Paints what the first screen shows now and the rest on a worker, so the window opens sooner.
+    /// Every sprite exists at once; a picture still being painted is blank until it is done.
+    /// </summary>
+    public static void StartPainting()
     {
         if (_painted) return;
         lock (Gate)
@@ -49,16 +59,17 @@ public static class ArtKit
             // thread lists the pictures and clears the texture memory.
             var warm = Task.Run(WarmUp);
             var compiled = Compile();
-            var done = PaintEverything(Pictures, Task.WhenAll(warm, compiled));
-            foreach (var p in Pictures) Sprites[p.Name] = done[p.Name];
+            _late = PaintEverything(Pictures, Task.WhenAll(warm, compiled), Sprites);
             _painted = true;
         }
     }
 
+    private static Task? _late;
+
     /// <summary>The sprite of that name; a missing name is a programming error and gets a plain white stand-in.</summary>
     public static Sprite Get(string name)
     {
-        PaintAll();
+        if (!_painted) PaintAll();
         if (Sprites.TryGetValue(name, out var s)) return s;
         lock (StandIns)
         {
@@ -107,12 +118,20 @@ public static class ArtKit
         public long Cost;
     }
 
-    private static Dictionary<string, Sprite> PaintEverything(List<Picture> pictures, Task warm)
+    /// <summary>What the home screen shows on the first frame; everything else can follow a moment later.</summary>
+    private static bool FirstScreen(string name) =>
+        name is "bg/salon" or "bg/strip" || name.StartsWith("ui/", StringComparison.Ordinal) || name.StartsWith("prop/", StringComparison.Ordinal);
+
+    /// <summary>Paints the first screen's pictures, makes every sprite, and returns the painting of the rest.</summary>
+    private static Task PaintEverything(List<Picture> pictures, Task warm, Dictionary<string, Sprite> sprites)
     {
         // Skia paints straight into the textures' own pixel arrays, pinned while it works.
         var textures = new Texture2D[pictures.Count];
         var pins = new GCHandle[pictures.Count];
-        var jobs = new List<Job>();
+        var first = new List<Job>();
+        var rest = new List<Job>();
+        var restTextures = new List<Texture2D>();
+        var restPins = new List<GCHandle>();
         try
         {
             for (int i = 0; i < pictures.Count; i++)
@@ -120,55 +139,80 @@ public static class ArtKit
                 var p = pictures[i];
                 textures[i] = new Texture2D(p.Width, p.Height, p.Name);
                 pins[i] = GCHandle.Alloc(textures[i].Pixels, GCHandleType.Pinned);
+                bool now = FirstScreen(p.Name);
+                if (!now)
+                {
+                    restTextures.Add(textures[i]);
+                    restPins.Add(pins[i]);
+                }
+                var jobs = now ? first : rest;
                 int bands = Math.Clamp((int)Math.Ceiling((double)p.Width * p.Height / BandPixels), 1, 16);
                 int step = (p.Height + bands - 1) / bands;
-                // Lettering pays for the font's first use, so it goes first.
                 long weight = Weight(p.Name);
                 for (int y = 0; y < p.Height; y += step)
                     jobs.Add(new Job { Picture = p, Top = y, Bottom = Math.Min(p.Height, y + step), Pixels = pins[i].AddrOfPinnedObject(), Cost = weight * p.Width * Math.Min(step, p.Height - y) });
+                sprites[p.Name] = Sprite.Create(textures[i], new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
             }
-            // Costliest first so the long jobs start at once and the small ones fill the gaps; workers take
-            // one job at a time.
-            jobs.Sort((a, b) => b.Cost.CompareTo(a.Cost));
             warm.Wait();
-            // Plain threads start at once, where the pool would add its workers over several milliseconds.
-            int next = -1;
-            Exception? failure = null;
-            void Work()
-            {
-                try
+            RunJobs(first, Environment.ProcessorCount);
+            for (int i = 0; i < pictures.Count; i++)
+                if (FirstScreen(pictures[i].Name))
                 {
-                    int i;
-                    while ((i = Interlocked.Increment(ref next)) < jobs.Count) PaintBand(jobs[i]);
+                    textures[i].Apply();
+                    pins[i].Free();
                 }
-                catch (Exception e)
-                {
-                    Interlocked.CompareExchange(ref failure, e, null);
-                    next = jobs.Count;
-                }
-            }
-            var workers = new Thread[Math.Max(0, Math.Min(Environment.ProcessorCount, jobs.Count) - 1)];
-            for (int w = 0; w < workers.Length; w++)
-            {
-                workers[w] = new Thread(Work) { IsBackground = true, Name = "Art painter" };
-                workers[w].Start();
-            }
-            Work();
-            foreach (var w in workers) w.Join();
-            if (failure != null) throw new InvalidOperationException("Painting the pictures failed.", failure);
         }
-        finally
+        catch
         {
             foreach (var h in pins) if (h.IsAllocated) h.Free();
+            throw;
         }
-        var done = new Dictionary<string, Sprite>();
-        for (int i = 0; i < pictures.Count; i++)
+        // Half the cores, so the window's first frames are not starved while this runs.
+        return Task.Factory.StartNew(() =>
         {
-            var p = pictures[i];
-            textures[i].Apply();
-            done[p.Name] = Sprite.Create(textures[i], new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
+            try
+            {
+                RunJobs(rest, Math.Max(2, Environment.ProcessorCount / 2));
+                foreach (var t in restTextures) t.Apply();
+            }
+            finally
+            {
+                foreach (var h in restPins) h.Free();
+            }
+        }, TaskCreationOptions.LongRunning);
+    }
+
+    /// <summary>Paints the jobs on <paramref name="threads"/> plain threads, costliest first.</summary>
+    private static void RunJobs(List<Job> jobs, int threads)
+    {
+        // Costliest first so the long jobs start at once and the small ones fill the gaps; workers take
+        // one job at a time.
+        jobs.Sort((a, b) => b.Cost.CompareTo(a.Cost));
+        // Plain threads start at once, where the pool would add its workers over several milliseconds.
+        int next = -1;
+        Exception? failure = null;
+        void Work()
+        {
+            try
+            {
+                int i;
+                while ((i = Interlocked.Increment(ref next)) < jobs.Count) PaintBand(jobs[i]);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, e, null);
+                next = jobs.Count;
+            }
         }
-        return done;
+        var workers = new Thread[Math.Max(0, Math.Min(threads, jobs.Count) - 1)];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = new Thread(Work) { IsBackground = true, Name = "Art painter" };
+            workers[w].Start();
+        }
+        Work();
+        foreach (var w in workers) w.Join();
+        if (failure != null) throw new InvalidOperationException("Painting the pictures failed.", failure);
     }
 
     /// <summary>Rough cost per pixel, from timing the painters: detailed small pictures outweigh flat big ones.</summary>

@@ -9,17 +9,19 @@ internal static class Backdrops
 {
     public static void AddTo(List<Picture> all)
     {
-        all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon));
-        all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip));
+        // The big soft backdrops need less detail than the figures: fewer pixels paint and load faster.
+        all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon, BackdropPpu));
+        all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip, BackdropPpu));
         // The photo scenes are all soft light and blur, so half the stage density looks the same and
         // paints in a quarter of the time.
         all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio, PhotoPpu));
         all.Add(Picture.InWorld("bg/photo_1_back", 5f, 7f, new Vector2(0.5f, 0.5f), Beach, PhotoPpu));
-        all.Add(Picture.InWorld("bg/photo_frame", 5.4f, 7.6f, new Vector2(0.5f, 0.5f), Frame));
+        all.Add(Picture.InWorld("bg/photo_frame", 5.4f, FrameTop - FrameBottom, new Vector2(0.5f, -FrameBottom / (FrameTop - FrameBottom)), Frame));
     }
 
     private const float W = 2.8125f;
     private const float PhotoPpu = 100f;
+    private const float BackdropPpu = 100f;
 
     private static void Salon(SKCanvas c)
     {
@@ -393,10 +395,13 @@ internal static class Backdrops
         }
     }
 
+    // The print's outer edges around its origin, the window's centre line; the bottom reaches past a posed figure's waist.
+    private const float FrameTop = 3.8f, FrameBottom = -4.95f;
+
     private static void Frame(SKCanvas c)
     {
-        // Window: top edge meets the backdrop's, the thick bottom border hides the figure's lower body.
-        var outer = new SKRect(-2.7f, -3.8f, 2.7f, 3.8f);
+        // Window: top edge meets the backdrop's; the deep bottom border hides the figure's lower body.
+        var outer = new SKRect(-2.7f, FrameBottom, 2.7f, FrameTop);
         var window = new SKRect(-2.5f, -2.9f, 2.5f, 3.5f);
         using var card = new SKPath();
         card.AddRoundRect(outer, 0.08f, 0.08f);
@@ -423,11 +428,11 @@ internal static class Backdrops
         using (var gold = Fill(Hex("#FFC94D")))
         using (var violet = Fill(Hex("#B59CFF")))
         {
-            c.DrawPath(Star(1.85f, -3.35f, 0.17f, 0.075f, 5), gold);
-            c.DrawPath(Heart(2.25f, -3.3f, 0.12f), pink);
-            c.DrawPath(Glint(1.55f, -3.2f, 0.08f), violet);
-            c.DrawPath(Heart(-2.15f, -3.35f, 0.1f), violet);
-            c.DrawPath(Glint(-1.85f, -3.22f, 0.07f), gold);
+            c.DrawPath(Star(1.85f, -3.95f, 0.17f, 0.075f, 5), gold);
+            c.DrawPath(Heart(2.25f, -3.85f, 0.12f), pink);
+            c.DrawPath(Glint(1.55f, -3.75f, 0.08f), violet);
+            c.DrawPath(Heart(-2.15f, -3.95f, 0.1f), violet);
+            c.DrawPath(Glint(-1.85f, -3.8f, 0.07f), gold);
         }
         // Washi tape across the top edge.
         c.Save();

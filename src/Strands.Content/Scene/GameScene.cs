@@ -13,7 +13,7 @@ public static class GameScene
 {
     public static void Build(Runtime runtime)
     {
-        ArtKit.PaintAll();
+        ArtKit.StartPainting();
         var roots = new List<SceneObject>();
         SceneObject Root(string name, bool ui = false)
         {
@@ -156,6 +156,7 @@ public static class GameScene
         var frame = Sprite("Frame", photo.Transform, "bg/photo_frame", PhotoFrame, Vector3.Zero);
         var flash = new SceneObject("Flash", photo.Transform);
         var frameSize = frame.Sprite!.WorldSize;
+        flash.Transform.LocalPosition = new Vector3(0, (0.5f - frame.Sprite.Pivot.Y) * frameSize.Y, 0);
         flash.Transform.LocalScale = new Vector3(frameSize.X, frameSize.Y, 1);
         var white = flash.AddComponent<SpriteRenderer>();
         white.Sprite = Plain.White;

@@ -17,7 +17,8 @@ public sealed class Texture2D
     public int Height { get; }
     public string Name { get; set; }
     public byte[] Pixels { get; }
-    public int Version { get; private set; }
+    public int Version => Volatile.Read(ref _version);
+    private int _version;
     /// <summary>Bilinear sampling when drawn scaled; off for pixel art.</summary>
     public bool Smooth { get; set; } = true;
 
@@ -43,7 +44,8 @@ public sealed class Texture2D
     }
 
     /// <summary>Marks the pixels changed so the backend uploads them again.</summary>
-    public void Apply() => Version++;
+    // Pictures may finish painting on a worker; the count is bumped once the pixels are all written.
+    public void Apply() => Interlocked.Increment(ref _version);
 
     private void CheckXY(int x, int y)
     {
