@@ -142,6 +142,10 @@ public static class GameScene
 
         figure.headAnimator = figureObject.AddComponent<AnimationPlayer>();
         FaceClips.AddAll(figure.headAnimator);
+        var blink = head.AddComponent<Blink>();
+        blink.eyes = eyes;
+        blink.open = ArtKit.Get("face/eyes");
+        blink.closed = ArtKit.Get("face/eyes_closed");
         return figure;
     }
 

@@ -97,4 +97,16 @@ public class GameSceneTests : IDisposable
         Assert.False(sound._player!.IsPlaying);
         Assert.True(_h.Find("Canvas/Game UI/Home").ActiveSelf);
     }
+
+    [Fact]
+    public void The_client_blinks_while_resting()
+    {
+        _h.Click(Button(0));
+        _h.StepSeconds(2f);
+        var eyes = _h.Find("Stage/Figure Client/Head/Eyes").GetComponent<SpriteRenderer>()!;
+        var closed = ArtKit.Get("face/eyes_closed");
+        Assert.True(_h.StepUntil(() => eyes.Sprite == closed, 60 * 8), "no blink in 8 s");
+        _h.StepSeconds(0.2f);
+        Assert.Same(ArtKit.Get("face/eyes"), eyes.Sprite);
+    }
 }
