@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Strands.Kit;
 
 /// <summary>
@@ -12,6 +14,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>How far the button sinks while held, as a scale; 1 keeps it still.</summary>
+    public float PressScale { get; set; } = 0.92f;
+
+    private Vector3 _restScale;
+    private bool _sunk;
+
     /// <summary>True while a press that started on the button is held.</summary>
     public bool IsPressed { get; private set; }
 
@@ -23,21 +31,55 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         return interactable && blocks;
     }
 
-    public void OnPointerDown(PointerEventData data) => IsPressed = IsInteractable();
+    public void OnPointerDown(PointerEventData data)
+    {
+        IsPressed = IsInteractable();
+        if (IsPressed) Sink();
+    }
 
-    public void OnPointerUp(PointerEventData data) => IsPressed = false;
+    public void OnPointerUp(PointerEventData data)
+    {
+        IsPressed = false;
+        Rise();
+    }
+
+    // A quick squash under the finger and a springy return, on real time so menus feel the same paused.
+    private void Sink()
+    {
+        if (PressScale == 1f) return;
+        if (!_sunk) _restScale = Transform.LocalScale;
+        _sunk = true;
+        Tweens.Kill(this);
+        Tween.Scale(Transform, _restScale * PressScale, 0.06f).Target(this).Unscaled();
+    }
+
+    private void Rise()
+    {
+        if (!_sunk) return;
+        _sunk = false;
+        Tweens.Kill(this);
+        Tween.Scale(Transform, _restScale, 0.18f).Target(this).Ease(Ease.OutBack).Unscaled();
+    }
 
     public void OnPointerClick(PointerEventData data)
     {
         if (IsInteractable()) _onClick.Invoke();
     }
 
-    protected internal override void Deactivated() => IsPressed = false;
+    protected internal override void Deactivated()
+    {
+        IsPressed = false;
+        if (!_sunk) return;
+        _sunk = false;
+        Tweens.Kill(this);
+        Transform.LocalScale = _restScale;
+    }
 
     protected override void OnCloned()
     {
         // A copy keeps the template's listeners but gets its own list, so wiring one row never wires them all.
         _onClick = _onClick.Clone();
         IsPressed = false;
+        _sunk = false;
     }
 }
