@@ -166,7 +166,35 @@ public static class GameScene
         white.Sprite = Plain.White;
         white.SortingOrder = Flash;
         white.Color = new Color(1, 1, 1, 0);
+        // A burst of confetti each time the print comes up.
+        Confetti(photo.Transform, new Vector3(-1.6f, -3.2f, 0), new Color(1f, 0.55f, 0.72f, 1), 6f);
+        Confetti(photo.Transform, new Vector3(1.6f, -3.2f, 0), new Color(1f, 0.82f, 0.3f, 1), 7.5f);
+        Confetti(photo.Transform, new Vector3(0, -3.4f, 0), new Color(0.62f, 0.55f, 1f, 1), 9f);
         return photo;
+    }
+
+    private static void Confetti(Transform photo, Vector3 at, Color color, float speed)
+    {
+        var obj = new SceneObject("Confetti", photo);
+        obj.Transform.LocalPosition = at;
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Sprite = ArtKit.Get("fx/confetti");
+        e.StartColor = color;
+        e.StartSize = 0.1f;
+        e.StartSpeed = speed;
+        e.StartLifetime = 2.4f;
+        e.ConeAngle = 110f;
+        e.ShapeRadius = 0.6f;
+        e.GravityModifier = 1.1f;
+        e.RateOverTime = 0;
+        e.Loop = false;
+        e.Duration = 2.5f;
+        e.MaxParticles = 80;
+        // In the print's own space, so the pieces travel with it as it drops in.
+        e.WorldSpace = false;
+        e.SortingOrder = Flash + 1;
+        // Several small bursts, so the pieces fly to different heights.
+        e.SetBursts(new[] { new ParticleBurst(0.05f, 14), new ParticleBurst(0.15f, 12), new ParticleBurst(0.3f, 10) });
     }
 
     private static void BuildSparkles(SceneObject root)
