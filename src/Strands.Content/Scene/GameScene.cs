@@ -185,6 +185,7 @@ public static class GameScene
         e.StartLifetime = 2.4f;
         e.ConeAngle = 110f;
         e.ShapeRadius = 0.6f;
+        e.StartRotationRange = 180f;
         e.GravityModifier = 1.1f;
         e.RateOverTime = 0;
         e.Loop = false;
@@ -215,6 +216,7 @@ public static class GameScene
         e.StartLifetime = life;
         e.RateOverTime = 0;
         e.MaxParticles = 200;
+        e.StartRotationRange = 45f;
         e.WorldSpace = true;
         e.SortingOrder = Sparkles;
         return e;

@@ -34,6 +34,8 @@ public sealed class ParticleEmitter : Renderer
     public float GravityModifier { get; set; }
     /// <summary>Full opening of the emission cone in degrees, centred on the object's up.</summary>
     public float ConeAngle { get; set; } = 25f;
+    /// <summary>Particles start turned by up to this many degrees either way; 0 starts them all upright.</summary>
+    public float StartRotationRange { get; set; }
     /// <summary>Particles start up to this far left or right of the object.</summary>
     public float ShapeRadius { get; set; }
     /// <summary>Drawn for each particle, tinted by its colour; null draws a soft white dot.</summary>
@@ -239,6 +241,7 @@ public sealed class ParticleEmitter : Renderer
                 Color = StartColor,
                 Lifetime = StartLifetime,
                 StartLifetime = StartLifetime,
+                Rotation = StartRotationRange > 0 ? Rng.Range(-StartRotationRange, StartRotationRange) : 0f,
             };
         }
     }

@@ -208,4 +208,17 @@ public class DrawingTests
         e.GetParticles(buf);
         return buf;
     }
+
+    [Fact]
+    public void Particles_start_turned_within_the_rotation_range()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 5 });
+        var e = new SceneObject("E").AddComponent<ParticleEmitter>();
+        e.StartRotationRange = 30f;
+        e.Emit(50);
+        var live = new Particle[50];
+        int n = e.GetParticles(live);
+        Assert.All(live.Take(n), p => Assert.InRange(p.Rotation, -30f, 30f));
+        Assert.True(live.Take(n).Select(p => p.Rotation).Distinct().Count() > 10);
+    }
 }
