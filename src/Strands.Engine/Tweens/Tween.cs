@@ -9,13 +9,13 @@ public static partial class Tween
         Add(new FloatTweener(get, set, end, seconds));
 
     public static Tweener To(Func<Vector2> get, Action<Vector2> set, Vector2 end, float seconds) =>
-        Add(new Vector2Tweener(get, set, end, seconds));
+        Add(new ValueTweener<Vector2>(get, set, end, seconds, Blend.Vector2));
 
     public static Tweener To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float seconds) =>
-        Add(new Vector3Tweener(get, set, end, seconds));
+        Add(new ValueTweener<Vector3>(get, set, end, seconds, Blend.Vector3));
 
     public static Tweener To(Func<Color> get, Action<Color> set, Color end, float seconds) =>
-        Add(new ColorTweener(get, set, end, seconds));
+        Add(new ValueTweener<Color>(get, set, end, seconds, Blend.Color));
 
     /// <summary>Runs a plain number from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public static Tweener Value(float from, float to, float seconds, Action<float> onValue) =>
@@ -24,7 +24,7 @@ public static partial class Tween
     public static Tweener LocalMove(Transform t, Vector3 end, float s)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Add(new Vector3Tweener(() => t.LocalPosition, v => t.LocalPosition = v, end, s)).Target(t);
+        return Add(new ValueTweener<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, end, s, Blend.Vector3)).Target(t);
     }
 
     public static Tweener LocalMoveX(Transform t, float endX, float s)
@@ -43,13 +43,13 @@ public static partial class Tween
     public static Tweener Scale(Transform t, Vector3 end, float s)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Add(new Vector3Tweener(() => t.LocalScale, v => t.LocalScale = v, end, s)).Target(t);
+        return Add(new ValueTweener<Vector3>(() => t.LocalScale, v => t.LocalScale = v, end, s, Blend.Vector3)).Target(t);
     }
 
     public static Tweener AnchorPos(RectTransform rt, Vector2 end, float s)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        return Add(new Vector2Tweener(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, end, s)).Target(rt);
+        return Add(new ValueTweener<Vector2>(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, end, s, Blend.Vector2)).Target(rt);
     }
 
     public static Tweener Fade(FadeGroup g, float end, float s)
