@@ -135,13 +135,13 @@ public static class DesktopHost
         try
         {
             windowOpen = WindowHost.OpenWindow();
-            (rt, audio, var fonts) = prepared.GetAwaiter().GetResult();
+            (rt, audio, var fonts, var textures) = prepared.GetAwaiter().GetResult();
             if (!windowOpen)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            host = new WindowHost(rt, audio, fonts, options.Dt);
+            host = new WindowHost(rt, audio, fonts, textures, options.Dt);
             try
             {
                 if (options.FirstFrameExit)
@@ -180,7 +180,7 @@ public static class DesktopHost
                 // The window failed before the runtime was handed over: it still must not outlive the run.
                 try
                 {
-                    var (r, a, _) = prepared.GetAwaiter().GetResult();
+                    var (r, a, _, _) = prepared.GetAwaiter().GetResult();
                     audio = a;
                     rt = r;
                 }
@@ -197,14 +197,26 @@ public static class DesktopHost
     }
 
     /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
-    private static (Runtime, AudioPlayer, List<FontCache.Prepared>) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
+    private static (Runtime, AudioPlayer, List<FontCache.Prepared>, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
     {
+        // The scene's sound tables synthesize while the runtime starts and the art paints; building the scene then finds them made.
+        _ = Task.Run(() =>
+        {
+            _ = Strands.Content.SoundKit.VoiceClips;
+            _ = Strands.Content.SoundKit.InterfaceClips;
+            _ = Strands.Content.SoundKit.WorkSounds;
+        });
         var rt = StartRuntime(options, stderr, "window");
         var audio = Task.Run(() => new AudioPlayer());
         try
         {
             buildScene(rt);
-            return (rt, audio.GetAwaiter().GetResult(), PrepareFonts(rt));
+            var au = audio.GetAwaiter().GetResult();
+            // The fonts rasterise on this thread while the first frame's pictures premultiply on others.
+            var textures = Task.Run(() => TextureCache.PremultiplyAhead(FirstFrameTextures(rt), Math.Max(1, Environment.ProcessorCount / 2)));
+            var fo = PrepareFonts(rt);
+            var tx = textures.GetAwaiter().GetResult();
+            return (rt, au, fo, tx);
         }
         catch (Exception e)
         {
@@ -214,6 +226,28 @@ public static class DesktopHost
             rt.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The textures the scene would draw now, world and UI.</summary>
+    private static HashSet<Texture2D> FirstFrameTextures(Runtime rt)
+    {
+        var set = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        var world = new List<IRenderer>();
+        DrawList.Collect(rt, world);
+        foreach (var r in world)
+        {
+            if (r is SpriteRenderer { Sprite: { } s }) set.Add(s.Texture);
+            else if (r is ParticleEmitter { Sprite: { } p }) set.Add(p.Texture);
+        }
+        var ui = new List<UiDrawItem>();
+        UiDrawList.Collect(rt, ui);
+        foreach (var item in ui)
+        {
+            if (item.Graphic is not Image img) continue;
+            if (img.TextureOverride != null) set.Add(img.TextureOverride);
+            else if (img.Sprite != null) set.Add(img.Sprite.Texture);
+        }
+        return set;
     }
 
     private static List<FontCache.Prepared> PrepareFonts(Runtime rt)

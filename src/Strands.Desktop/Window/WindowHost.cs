@@ -52,12 +52,13 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
 
     /// <param name="audio">Made beforehand, as opening the sound device can run while the window opens.</param>
     /// <param name="fonts">Rasterised beforehand for the same reason.</param>
-    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, float scriptDt)
+    /// <param name="textures">The first frame's pictures, premultiplied beforehand.</param>
+    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, Dictionary<Strands.Kit.Texture2D, TextureCache.Ahead> textures, float scriptDt)
     {
         _rt = rt;
         _dt = scriptDt;
         _audio = audio;
-        _renderer = new WindowRenderer(_audio.Update, fonts);
+        _renderer = new WindowRenderer(_audio.Update, fonts, textures);
         _input = new WindowInput(rt);
         rt.InputSources.Insert(0, _input);
         _signals =
