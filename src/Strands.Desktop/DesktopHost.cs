@@ -126,6 +126,8 @@ public static class DesktopHost
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
         // the sound device and the scene need neither, so they are made meanwhile.
         WindowHost.QuietNativeLog();
+        // The pictures the first screen does not show wait for the first frame, so they do not slow the window down.
+        Strands.Content.ArtKit.HoldLatePainting();
         var prepared = Task.Run(() => Prepare(options, stderr, buildScene));
         Prewarm.Start();
         Runtime? rt = null;
@@ -141,7 +143,7 @@ public static class DesktopHost
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            host = new WindowHost(rt, audio, fonts, textures, options.Dt);
+            host = new WindowHost(rt, audio, fonts, textures, options.Dt, Strands.Content.ArtKit.ReleaseLatePainting);
             try
             {
                 if (options.FirstFrameExit)
@@ -175,6 +177,7 @@ public static class DesktopHost
         }
         finally
         {
+            Strands.Content.ArtKit.ReleaseLatePainting();
             if (rt == null)
             {
                 // The window failed before the runtime was handed over: it still must not outlive the run.
@@ -213,7 +216,9 @@ public static class DesktopHost
             buildScene(rt);
             var au = audio.GetAwaiter().GetResult();
             // The fonts rasterise on this thread while the first frame's pictures premultiply on others.
-            var textures = Task.Run(() => TextureCache.PremultiplyAhead(FirstFrameTextures(rt), Math.Max(1, Environment.ProcessorCount / 2)));
+            // The scene is walked here, as walks share the runtime's lists.
+            var drawn = FirstFrameTextures(rt);
+            var textures = Task.Run(() => TextureCache.PremultiplyAhead(drawn, Math.Max(1, Environment.ProcessorCount / 2)));
             var fo = PrepareFonts(rt);
             var tx = textures.GetAwaiter().GetResult();
             return (rt, au, fo, tx);
