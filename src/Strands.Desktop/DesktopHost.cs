@@ -47,12 +47,13 @@ public static class DesktopHost
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
             if (options.Headless) return RunHeadless(options, script, stderr, buildScene);
-            if (!DisplayProbe.CanOpenWindow())
+            using var display = DisplayProbe.Hold(out bool reachable);
+            if (!reachable)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            return RunWindow(options, script, stdout, stderr, buildScene);
+            return RunWindow(options, script, stdout, stderr, buildScene, display);
         }
         catch (ScriptException e)
         {
@@ -121,7 +122,8 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene)
+    /// <param name="display">The probe's display connection, closed once the window has its own.</param>
+    private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene, IDisposable? display)
     {
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
         // the sound device and the scene need neither, so they are made meanwhile.
@@ -137,6 +139,7 @@ public static class DesktopHost
         try
         {
             windowOpen = WindowHost.OpenWindow();
+            display?.Dispose();
             (rt, audio, var fonts, var textures) = prepared.GetAwaiter().GetResult();
             if (!windowOpen)
             {
