@@ -47,12 +47,13 @@ public static class DesktopHost
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
             if (options.Headless) return RunHeadless(options, script, stderr, buildScene);
-            if (!DisplayProbe.CanOpenWindow())
+            using var display = DisplayProbe.Hold(out bool reachable);
+            if (!reachable)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            return RunWindow(options, script, stdout, stderr, buildScene);
+            return RunWindow(options, script, stdout, stderr, buildScene, display);
         }
         catch (ScriptException e)
         {
@@ -121,11 +122,14 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene)
+    /// <param name="display">The probe's display connection, closed once the window has its own.</param>
+    private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene, IDisposable? display)
     {
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
         // the sound device and the scene need neither, so they are made meanwhile.
         WindowHost.QuietNativeLog();
+        // The pictures the first screen does not show wait for the first frame, so they do not slow the window down.
+        Strands.Content.ArtKit.HoldLatePainting();
         var prepared = Task.Run(() => Prepare(options, stderr, buildScene));
         Prewarm.Start();
         Runtime? rt = null;
@@ -135,13 +139,14 @@ public static class DesktopHost
         try
         {
             windowOpen = WindowHost.OpenWindow();
-            (rt, audio, var fonts) = prepared.GetAwaiter().GetResult();
+            display?.Dispose();
+            (rt, audio, var fonts, var textures) = prepared.GetAwaiter().GetResult();
             if (!windowOpen)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            host = new WindowHost(rt, audio, fonts, options.Dt);
+            host = new WindowHost(rt, audio, fonts, textures, options.Dt, Strands.Content.ArtKit.ReleaseLatePainting);
             try
             {
                 if (options.FirstFrameExit)
@@ -175,12 +180,13 @@ public static class DesktopHost
         }
         finally
         {
+            Strands.Content.ArtKit.ReleaseLatePainting();
             if (rt == null)
             {
                 // The window failed before the runtime was handed over: it still must not outlive the run.
                 try
                 {
-                    var (r, a, _) = prepared.GetAwaiter().GetResult();
+                    var (r, a, _, _) = prepared.GetAwaiter().GetResult();
                     audio = a;
                     rt = r;
                 }
@@ -197,14 +203,28 @@ public static class DesktopHost
     }
 
     /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
-    private static (Runtime, AudioPlayer, List<FontCache.Prepared>) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
+    private static (Runtime, AudioPlayer, List<FontCache.Prepared>, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
     {
+        // The scene's sound tables synthesize while the runtime starts and the art paints; building the scene then finds them made.
+        _ = Task.Run(() =>
+        {
+            _ = Strands.Content.SoundKit.VoiceClips;
+            _ = Strands.Content.SoundKit.InterfaceClips;
+            _ = Strands.Content.SoundKit.WorkSounds;
+        });
         var rt = StartRuntime(options, stderr, "window");
         var audio = Task.Run(() => new AudioPlayer());
         try
         {
             buildScene(rt);
-            return (rt, audio.GetAwaiter().GetResult(), PrepareFonts(rt));
+            var au = audio.GetAwaiter().GetResult();
+            // The fonts rasterise on this thread while the first frame's pictures premultiply on others.
+            // The scene is walked here, as walks share the runtime's lists.
+            var drawn = FirstFrameTextures(rt);
+            var textures = Task.Run(() => TextureCache.PremultiplyAhead(drawn, Math.Max(1, Environment.ProcessorCount / 2)));
+            var fo = PrepareFonts(rt);
+            var tx = textures.GetAwaiter().GetResult();
+            return (rt, au, fo, tx);
         }
         catch (Exception e)
         {
@@ -214,6 +234,28 @@ public static class DesktopHost
             rt.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The textures the scene would draw now, world and UI.</summary>
+    private static HashSet<Texture2D> FirstFrameTextures(Runtime rt)
+    {
+        var set = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        var world = new List<IRenderer>();
+        DrawList.Collect(rt, world);
+        foreach (var r in world)
+        {
+            if (r is SpriteRenderer { Sprite: { } s }) set.Add(s.Texture);
+            else if (r is ParticleEmitter { Sprite: { } p }) set.Add(p.Texture);
+        }
+        var ui = new List<UiDrawItem>();
+        UiDrawList.Collect(rt, ui);
+        foreach (var item in ui)
+        {
+            if (item.Graphic is not Image img) continue;
+            if (img.TextureOverride != null) set.Add(img.TextureOverride);
+            else if (img.Sprite != null) set.Add(img.Sprite.Texture);
+        }
+        return set;
     }
 
     private static List<FontCache.Prepared> PrepareFonts(Runtime rt)

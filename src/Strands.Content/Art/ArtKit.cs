@@ -41,6 +41,8 @@ public static class ArtKit
     /// <summary>Paints everything once and waits for it; later calls do nothing.</summary>
     public static void PaintAll()
     {
+        // Whoever waits for everything wants it now, held or not.
+        ReleaseLatePainting();
         StartPainting();
         _late?.Wait();
     }
@@ -65,6 +67,16 @@ public static class ArtKit
     }
 
     private static Task? _late;
+    private static readonly ManualResetEventSlim LateGate = new(true);
+
+    /// <summary>
+    /// Keeps the pictures the first screen does not show from painting until <see cref="ReleaseLatePainting"/>,
+    /// so a window opening meanwhile has the cores to itself.
+    /// </summary>
+    public static void HoldLatePainting() => LateGate.Reset();
+
+    /// <summary>Lets the held pictures paint; harmless when nothing is held.</summary>
+    public static void ReleaseLatePainting() => LateGate.Set();
 
     /// <summary>The sprite of that name; a missing name is a programming error and gets a plain white stand-in.</summary>
     public static Sprite Get(string name)
@@ -172,6 +184,7 @@ public static class ArtKit
         {
             try
             {
+                LateGate.Wait();
                 RunJobs(rest, Math.Max(2, Environment.ProcessorCount / 2));
                 foreach (var t in restTextures) t.Apply();
             }

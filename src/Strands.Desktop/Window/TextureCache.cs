@@ -23,8 +23,15 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<KitTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<KitTexture> _idle = new();
+    private readonly Dictionary<KitTexture, Ahead> _ahead;
     private byte[] _scratch = Array.Empty<byte>();
     private long _frame;
+
+    /// <summary>Pixels premultiplied before the window opened, and the texture version they show.</summary>
+    internal readonly record struct Ahead(int Version, byte[] Pixels);
+
+    public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null) =>
+        _ahead = ahead ?? new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
 
     public RlTexture Get(KitTexture texture)
     {
@@ -35,7 +42,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         else if (e.Version != texture.Version)
         {
-            Premultiply(texture);
+            Premultiply(texture.Pixels, EnsureScratch(texture.Pixels.Length));
             fixed (byte* p = _scratch) Raylib.UpdateTexture(e.Texture, p);
             e.Version = texture.Version;
         }
@@ -52,6 +59,8 @@ internal sealed unsafe class TextureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
+        // Whatever the first frame did not draw was premultiplied for nothing; its memory goes back.
+        _ahead.Clear();
         if (_frame % 300 != 0) return;
         _idle.Clear();
         foreach (var (k, e) in _entries)
@@ -65,8 +74,15 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private RlTexture Upload(KitTexture texture)
     {
-        Premultiply(texture);
-        fixed (byte* p = _scratch)
+        byte[] pixels;
+        // Pixels premultiplied ahead still hold if the texture has not changed since.
+        if (_ahead.Remove(texture, out var ready) && ready.Version == texture.Version) pixels = ready.Pixels;
+        else
+        {
+            Premultiply(texture.Pixels, EnsureScratch(texture.Pixels.Length));
+            pixels = _scratch;
+        }
+        fixed (byte* p = pixels)
         {
             var image = new Image
             {
@@ -82,12 +98,50 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private void Premultiply(KitTexture texture)
+    private byte[] EnsureScratch(int length)
     {
-        var src = texture.Pixels;
         // Only grows: textures of several sizes changing every frame must not churn buffers.
-        if (_scratch.Length < src.Length) _scratch = new byte[src.Length];
-        var dst = _scratch;
+        if (_scratch.Length < length) _scratch = new byte[length];
+        return _scratch;
+    }
+
+    /// <summary>
+    /// Premultiplies the pixels of <paramref name="textures"/> on several cores, before there is a
+    /// window to upload them to; the first frame then only copies them to the GPU.
+    /// </summary>
+    public static Dictionary<KitTexture, Ahead> PremultiplyAhead(IReadOnlyCollection<KitTexture> textures, int threads)
+    {
+        var list = textures.ToArray();
+        var done = new Ahead[list.Length];
+        int next = -1;
+        void Work()
+        {
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < list.Length)
+            {
+                var t = list[i];
+                // Read first: a texture changed meanwhile keeps an older version and is premultiplied again on upload.
+                int version = t.Version;
+                var dst = GC.AllocateUninitializedArray<byte>(t.Pixels.Length);
+                Premultiply(t.Pixels, dst);
+                done[i] = new Ahead(version, dst);
+            }
+        }
+        var workers = new Thread[Math.Max(0, Math.Min(threads, list.Length) - 1)];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = new Thread(Work) { IsBackground = true, Name = "Texture premultiply" };
+            workers[w].Start();
+        }
+        Work();
+        foreach (var w in workers) w.Join();
+        var result = new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
+        for (int i = 0; i < list.Length; i++) result[list[i]] = done[i];
+        return result;
+    }
+
+    private static void Premultiply(byte[] src, byte[] dst)
+    {
         for (int i = 0; i + 3 < src.Length; i += 4)
         {
             int a = src[i + 3];

@@ -26,6 +26,7 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     private readonly float _dt;
     private readonly PosixSignalRegistration[] _signals;
     private InputDriver? _driver;
+    private Action? _afterFirstFrame;
     private bool _disposed;
 
     /// <summary>
@@ -52,12 +53,15 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
 
     /// <param name="audio">Made beforehand, as opening the sound device can run while the window opens.</param>
     /// <param name="fonts">Rasterised beforehand for the same reason.</param>
-    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, float scriptDt)
+    /// <param name="textures">The first frame's pictures, premultiplied beforehand.</param>
+    /// <param name="afterFirstFrame">Runs once, when the first frame is on screen.</param>
+    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, Dictionary<Strands.Kit.Texture2D, TextureCache.Ahead> textures, float scriptDt, Action? afterFirstFrame = null)
     {
         _rt = rt;
         _dt = scriptDt;
         _audio = audio;
-        _renderer = new WindowRenderer(_audio.Update, fonts);
+        _afterFirstFrame = afterFirstFrame;
+        _renderer = new WindowRenderer(AfterFrame, fonts, textures);
         _input = new WindowInput(rt);
         rt.InputSources.Insert(0, _input);
         _signals =
@@ -68,6 +72,14 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
         rt.Backend = _renderer;
         var v = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         rt.Screen.SetSize(v.Width, v.Height);
+    }
+
+    private void AfterFrame()
+    {
+        _audio.Update();
+        var first = _afterFirstFrame;
+        _afterFirstFrame = null;
+        first?.Invoke();
     }
 
     public Runtime Runtime => _rt;

@@ -20,7 +20,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// <summary>The bars around the portrait picture: a dark plum.</summary>
     public static readonly RlColor BarColor = new(34, 18, 34, 255);
 
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly FontCache _fonts;
     private readonly List<IRenderer> _world = new(1024);
     private readonly List<UiDrawItem> _ui = new(512);
@@ -36,8 +36,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private int _screenH;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
-    public WindowRenderer(Action afterFrame, IReadOnlyList<FontCache.Prepared>? fonts = null)
+    /// <param name="textures">Pixels premultiplied ahead for the first frame's uploads.</param>
+    public WindowRenderer(Action afterFrame, IReadOnlyList<FontCache.Prepared>? fonts = null, Dictionary<KitTexture, TextureCache.Ahead>? textures = null)
     {
+        _textures = new TextureCache(textures);
         _afterFrame = afterFrame;
         _fonts = new FontCache(fonts);
         _dot = MakeDot(64);
