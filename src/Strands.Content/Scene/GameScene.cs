@@ -31,7 +31,7 @@ public static class GameScene
         BuildSalon(Root("Salon"));
 
         var services = Root("Services");
-        var ads = new SceneObject("AdsController", services.Transform).AddComponent<AdsController>();
+        new SceneObject("AdsController", services.Transform).AddComponent<AdsController>();
         new SceneObject("GameConfig", services.Transform).AddComponent<GameConfig>();
         var dataManager = new SceneObject("DataManager", services.Transform).AddComponent<DataManager>();
         dataManager.characterDatas = Roster.Create();
@@ -54,7 +54,7 @@ public static class GameScene
         var deviceCamera = new SceneObject("Device Camera", play.Transform).AddComponent<TestCamera>();
 
         BuildSparkles(Root("Finger Sparkles"));
-        var sound = BuildSound(Root("Sound"));
+        BuildSound(Root("Sound"));
 
         var gameObject = Root("GameController");
         var game = gameObject.AddComponent<GameController>();
@@ -71,8 +71,6 @@ public static class GameScene
         var canvas = BuildCanvas(Root("Canvas", ui: true), game, out var scaler);
         game.uIController = canvas;
         game.scaler = scaler;
-        _ = ads;
-        _ = sound;
 
         Root("Start Play").AddComponent<StartPlay>();
 
