@@ -4,22 +4,23 @@ using System.Runtime.CompilerServices;
 namespace Strands.Desktop.Window;
 
 /// <summary>
-/// Compiles the drawing code and the engine's frame on a spare core while the window opens, so
+/// Compiles the drawing code and the engine's frame on spare cores while the window opens, so
 /// the first frame is not spent in the JIT.
 /// </summary>
 internal static class Prewarm
 {
-    public static void Start() => ThreadPool.QueueUserWorkItem(_ => Run(), null);
-
-    private static void Run()
+    /// <summary>One core per assembly, so both are compiled before the first frame needs them.</summary>
+    public static void Start()
     {
-        try
-        {
-            Prepare(typeof(Prewarm).Assembly);
-            Prepare(typeof(Strands.Kit.Runtime).Assembly);
-        }
-        catch (Exception) { } // only ever a head start
+        Queue(typeof(Prewarm).Assembly);
+        Queue(typeof(Strands.Kit.Runtime).Assembly);
     }
+
+    private static void Queue(Assembly assembly) => ThreadPool.QueueUserWorkItem(_ =>
+    {
+        try { Prepare(assembly); }
+        catch (Exception) { } // only ever a head start
+    }, null);
 
     private static void Prepare(Assembly assembly)
     {

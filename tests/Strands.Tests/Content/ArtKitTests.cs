@@ -42,6 +42,18 @@ public class ArtKitTests
     }
 
     [Fact]
+    public void Waiting_for_every_picture_lets_held_pictures_paint()
+    {
+        ArtKit.HoldLatePainting();
+        try
+        {
+            ArtKit.PaintAll();
+            Assert.True(ArtKit.Get("char3/head").Texture.Version > 0);
+        }
+        finally { ArtKit.ReleaseLatePainting(); }
+    }
+
+    [Fact]
     public void Row_zero_is_the_top_and_the_frame_has_a_window()
     {
         // Row 0 is the top: just above the crown is empty, just below it is hair.
