@@ -87,12 +87,7 @@ public static class ArtKit
         {
             if (StandIns.TryGetValue(name, out var w)) return w;
             Log.Warning($"[Art] no picture named \"{name}\"; a white square stands in");
-            var tex = new Texture2D(4, 4, name);
-            var white = new byte[4 * 4 * 4];
-            Array.Fill(white, (byte)255);
-            tex.SetPixels(white);
-            tex.Apply();
-            return StandIns[name] = Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4f, name);
+            return StandIns[name] = Plain.Square(name);
         }
     }
 
