@@ -98,6 +98,15 @@ public sealed class Harness : IScriptTarget, IDisposable
     /// <summary>Plays script text; <paramref name="fileName"/> names it in errors and anchors its relative paths.</summary>
     public void RunScript(string text, string fileName) => ScriptPlayer.Parse(text, fileName).Run(this);
 
+    /// <summary>Declares a log line the test provokes on purpose, by a fragment of its text.</summary>
+    public void ExpectLog(string fragment, LogLevel level = LogLevel.Warning)
+    {
+        ArgumentNullException.ThrowIfNull(fragment);
+        _expected.Add((level, fragment));
+    }
+
+    private readonly List<(LogLevel Level, string Fragment)> _expected = new();
+
     public void Dispose() => Runtime.Dispose();
 
     private string RootNames()
