@@ -184,4 +184,120 @@ public class HarnessTests
         Assert.Same(second, h.Find("Salon/Chair#2"));
         Assert.Equal("Leg", h.Find("Salon/Chair#2/Leg").Name);
     }
+
+    /// <summary>Throws from the hook it is told to; no shipped component throws, so a fixture it is.</summary>
+    private sealed class Faulty : Component
+    {
+        public static string FailIn = "";
+
+        protected internal override void Created() => Fail("Created");
+        protected internal override void Started()
+        {
+            Fail("Started");
+            if (FailIn == "routine") StartRoutine(Broken());
+        }
+        protected internal override void Update() => Fail("Update");
+
+        private static System.Collections.IEnumerator Broken()
+        {
+            yield return null;
+            throw new InvalidOperationException("comb snapped in routine");
+        }
+
+        private static void Fail(string hook)
+        {
+            if (FailIn == hook) throw new InvalidOperationException("comb snapped in " + hook);
+        }
+    }
+
+    [Theory]
+    [InlineData("Created")]
+    [InlineData("Started")]
+    [InlineData("Update")]
+    [InlineData("routine")]
+    public void A_hook_that_throws_fails_the_test_when_the_harness_is_disposed(string hook)
+    {
+        Faulty.FailIn = hook;
+        try
+        {
+            var h = new Harness();
+            new SceneObject("Chair").AddComponent<Faulty>();
+            // The runtime catches the throw and the frame goes on; only the check at the end tells.
+            h.Step(3);
+            var e = Assert.Throws<UnexpectedLogException>(h.Dispose);
+            Assert.Contains("  error: ", e.Message);
+            Assert.Contains("comb snapped in " + hook, e.Message);
+            Assert.Null(e.InnerException);
+        }
+        finally
+        {
+            Faulty.FailIn = "";
+        }
+    }
+
+    [Theory]
+    // logged, declared (null: nothing), fails
+    [InlineData(LogLevel.Info, null, false)]
+    [InlineData(LogLevel.Warning, null, true)]
+    [InlineData(LogLevel.Warning, LogLevel.Warning, false)]
+    [InlineData(LogLevel.Error, null, true)]
+    [InlineData(LogLevel.Error, LogLevel.Warning, true)] // a declared warning does not excuse an error
+    [InlineData(LogLevel.Error, LogLevel.Error, false)]
+    [InlineData(LogLevel.Warning, LogLevel.Error, true)]
+    public void Warnings_and_errors_fail_unless_declared_at_their_level(LogLevel logged, LogLevel? declared, bool fails)
+    {
+        var h = new Harness();
+        if (declared is LogLevel level) h.ExpectLog("dryer is", level);
+        Log.Write(logged, "[Salon] dryer is cold");
+        Log.Info("[Salon] an ordinary line");
+        if (fails)
+        {
+            var e = Assert.Throws<UnexpectedLogException>(h.AssertCleanLog);
+            Assert.Equal((logged, "[Salon] dryer is cold"), Assert.Single(h.UnexpectedLines()));
+            Assert.Contains((logged == LogLevel.Error ? "error: " : "warning: ") + "[Salon] dryer is cold", e.Message);
+            Assert.Throws<UnexpectedLogException>(h.Dispose);
+        }
+        else
+        {
+            h.AssertCleanLog();
+            h.Dispose();
+        }
+    }
+
+    [Fact]
+    public void Clearing_the_log_hides_nothing_and_a_line_may_be_declared_after_it_was_logged()
+    {
+        var h = new Harness();
+        Log.Warning("[Salon] mirror cracked");
+        Log.Warning("[Salon] sink blocked");
+        h.Log.Clear();
+        h.ExpectLog("sink blocked");
+        var e = Assert.Throws<UnexpectedLogException>(h.Dispose);
+        Assert.Contains("warning: [Salon] mirror cracked", e.Message);
+        Assert.DoesNotContain("sink blocked", e.Message);
+        // Disposing again does not throw a second time.
+        h.Dispose();
+    }
+
+    [Fact]
+    public void A_test_that_already_failed_keeps_its_own_failure_inside_the_log_failure()
+    {
+        var e = Assert.Throws<UnexpectedLogException>(() =>
+        {
+            using var h = new Harness();
+            Log.Error("[Salon] chair fell over");
+            Assert.Equal(1, 2);
+        });
+        Assert.Contains("error: [Salon] chair fell over", e.Message);
+        Assert.IsType<Xunit.Sdk.EqualException>(e.InnerException);
+
+        // A failed mid-test check is not reported twice over.
+        var again = Assert.Throws<UnexpectedLogException>(() =>
+        {
+            using var h = new Harness();
+            Log.Warning("[Salon] towel missing");
+            h.AssertCleanLog();
+        });
+        Assert.Null(again.InnerException);
+    }
 }

@@ -74,6 +74,7 @@ public class ScriptTests
             var finger = HarnessTests.Stage();
             new SceneObject("Chair");
 
+            h.ExpectLog("screenshot skipped (no window): ");
             h.RunScript(script);
 
             Assert.Equal(

@@ -151,6 +151,7 @@ public class GameFlowTests
         Assert.False(s.Game.start);
         Assert.False(s.Sound.work);
 
+        h.ExpectLog("HomeGroup Show IsShowing");
         s.Game.OnHomeScene();
         Assert.False(s.Game.start);
         Assert.Equal(6f, s.Stage.Transform.Position.X);

@@ -69,6 +69,7 @@ public class UIAnimTests : IDisposable
         var panel = Panel("Panel");
         var changes = new List<UIAnimStatus>();
         panel.OnAnimStatusChanged = changes.Add;
+        _h.ExpectLog("Panel Show IsShowing");
         panel.SetShow();
         panel.SetShow();
         Assert.True(_h.Log.Contains("Panel Show IsShowing", LogLevel.Warning));
@@ -82,6 +83,7 @@ public class UIAnimTests : IDisposable
     {
         var a = Panel("A", NavigationType.Popup);
         var b = Panel("B", NavigationType.Popup);
+        _h.ExpectLog("B Show IsHide");
         a.SetShow();
         b.SetShow();
         Assert.Equal(UIAnimStatus.IsHide, b.status);
@@ -237,12 +239,14 @@ public class UIAnimTests : IDisposable
     public void GetPosBy_with_a_bad_position_or_no_root_gives_zero_and_says_why()
     {
         var panel = Panel("Panel");
+        _h.ExpectLog("[UIAnimaion] This should not happen! DoMoveIn in UIAnimator went to the default setting!");
         Assert.Equal(Vector2.Zero, UIAnimManager.GetPosBy(panel.rectTransform!, (MovePosition)9));
         Assert.True(_h.Log.Contains("[UIAnimaion] This should not happen! DoMoveIn in UIAnimator went to the default setting!", LogLevel.Warning));
 
         UIAnimManager.RootTransform = null;
         UIAnimManager.RootRectTransform = null;
         UIAnimManager.instance = null;
+        _h.ExpectLog("[UIAnimaion] GetPosition: Panel ", LogLevel.Error);
         Assert.Equal(Vector2.Zero, UIAnimManager.GetPosBy(panel.rectTransform!, MovePosition.TopScreenEdge));
         Assert.True(_h.Log.Contains("[UIAnimaion] GetPosition: Panel ", LogLevel.Error));
     }
