@@ -78,7 +78,7 @@ public sealed class Harness : IScriptTarget, IDisposable
     public void TapScreen(Vector2 screen) => _input.TapScreen(screen);
     public void DragScreen(Vector2 from, Vector2 to, float seconds) => _input.DragScreen(from, to, seconds);
 
-    /// <summary>Presses and releases at the centre of the named object; throws when there is none.</summary>
+    /// <summary>Presses and releases where a finger would on the named object (<see cref="InputDriver.WorldCentre"/>); throws when there is none.</summary>
     public void Click(string nameOrPath) => _input.Click(nameOrPath);
 
     public bool TryClick(string nameOrPath) => _input.TryClick(nameOrPath);

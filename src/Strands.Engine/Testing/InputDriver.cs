@@ -100,7 +100,7 @@ public sealed class InputDriver : IInputSource
         Step();
     }
 
-    /// <summary>Presses and releases at the object's centre, as a finger would; false when nothing has that name or path.</summary>
+    /// <summary>Presses and releases where a finger would (<see cref="WorldCentre"/>); false when nothing has that name or path.</summary>
     public bool TryClick(string nameOrPath)
     {
         ArgumentNullException.ThrowIfNull(nameOrPath);
@@ -119,17 +119,39 @@ public sealed class InputDriver : IInputSource
     /// <summary>A name anywhere, a "/"-joined path from a root, or a state-dump path with "#2"-style suffixes; null when missing.</summary>
     public SceneObject? Find(string nameOrPath) => ObjectPaths.Find(_runtime, nameOrPath);
 
-    /// <summary>UI objects sit in screen pixels (canvases are screen overlays); world objects go through the main camera.</summary>
+    /// <summary>Where a finger presses the object, in screen pixels (see <see cref="WorldCentre"/>).</summary>
     public Vector2 ScreenCentre(SceneObject obj)
     {
-        if (obj.Transform is RectTransform rect) return rect.WorldRect.Center;
+        ArgumentNullException.ThrowIfNull(obj);
+        var aim = WorldCentre(obj);
+        // Canvases are screen overlays, so a UI object's world units are already screen pixels.
+        if (obj.Transform is RectTransform) return aim;
         var cam = Camera.Main ?? throw new InvalidOperationException($"No main camera to find '{obj.Name}' on screen; add an enabled Camera tagged \"MainCamera\".");
-        var s = cam.WorldToScreenPoint(WorldCentre(obj));
+        var s = cam.WorldToScreenPoint(new Vector3(aim, 0));
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>The point a finger aims at on a world object. Its position for now; collider or renderer bounds are the better aim once they exist.</summary>
-    private static Vector3 WorldCentre(SceneObject obj) => obj.Transform.Position;
+    /// <summary>
+    /// The point a finger aims at on the object, in its world units: the centre of its first enabled
+    /// collider's bounds, else of its visible picture (a shown sprite's bounds, a UI object's rectangle),
+    /// else its position. A shape or picture may sit far from the object's origin, where a press would miss.
+    /// </summary>
+    public static Vector2 WorldCentre(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider2D c || !c.IsActiveAndEnabled) continue;
+            var bounds = c.Bounds;
+            if (c.HasShape) return bounds.Center;
+        }
+        if (obj.Transform is RectTransform rect) return rect.WorldRect.Center;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SpriteRenderer r && r.IsVisible) return r.WorldBounds.Center;
+        var p = obj.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
 
     public Vector2 ToScreen(Vector2 world)
     {

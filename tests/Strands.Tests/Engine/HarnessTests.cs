@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Strands.Content;
 using Strands.Kit.Testing;
 
 namespace Strands.Tests.Engine;
@@ -78,6 +79,76 @@ public class HarnessTests
         h.Click("Chair");
         Near(chair.Transform.Position, finger.World[2]);
         Assert.Equal(new[] { "press", "release", "press", "release" }, finger.Events);
+    }
+
+    private sealed class Pressable : Component
+    {
+        public int Presses;
+        protected internal override void PointerPressed() => Presses++;
+    }
+
+    [Fact]
+    public void Click_aims_at_the_collider_then_the_shown_picture_then_the_position()
+    {
+        // The shipped scene has no colliders, so a small one stands in.
+        using var h = new Harness();
+        var finger = Stage();
+        var comb = new SceneObject("Comb");
+        comb.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var box = comb.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.4f, 0.4f);
+        box.Offset = new Vector2(0, 2);
+        var pressable = comb.AddComponent<Pressable>();
+        // A picture whose lower-left corner is the pivot: its centre is half a unit up and right.
+        var art = comb.AddComponent<SpriteRenderer>();
+        art.Sprite = Sprite.Create(new Texture2D(4, 4, "comb"), new Rect(0, 0, 4, 4), Vector2.Zero, 4f, "comb");
+
+        h.Click("Comb");
+        Assert.Equal(1, pressable.Presses);
+        Near(new Vector3(1, 2, 0), finger.World[0]);
+
+        box.Enabled = false;
+        h.Click("Comb");
+        Near(new Vector3(1.5f, 0.5f, 0), finger.World[2]);
+
+        art.Color = new Color(1, 1, 1, 0);
+        h.Click("Comb");
+        Near(new Vector3(1, 0, 0), finger.World[4]);
+        Assert.Equal(1, pressable.Presses);
+    }
+
+    [Fact]
+    public void Click_presses_a_ui_button_in_the_middle_whatever_its_pivot()
+    {
+        // Every shipped button has a centred pivot, so this one is made.
+        using var h = new Harness();
+        Stage();
+        var canvas = SceneObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var play = SceneObject.CreateUI("Play", canvas.Transform);
+        play.RectTransform!.Set(Vector2.Zero, Vector2.Zero, Vector2.One, new Vector2(300, 400), new Vector2(60, 40));
+        play.AddComponent<Image>();
+        int clicks = 0;
+        play.AddComponent<Button>().OnClick.AddListener(() => clicks++);
+
+        h.Click("Canvas/Play");
+        Assert.Equal(1, clicks);
+        Assert.Equal(new Vector2(270, 380), h.Input.PointerScreen);
+    }
+
+    [Fact]
+    public void Click_on_the_shipped_tool_strip_presses_the_middle_of_its_picture_not_its_top_edge()
+    {
+        using var h = new Harness();
+        GameScene.Build(h.Runtime);
+        h.Step();
+        var strip = h.Find("Tool Strip");
+        var picture = strip.GetComponent<SpriteRenderer>()!.WorldBounds;
+
+        h.Click("Tool Strip");
+        var pressed = Camera.Main!.ScreenToWorldPoint(new Vector3(h.Input.PointerScreen, 0));
+        Near(new Vector3(picture.Center, 0), pressed);
+        Assert.True(pressed.Y < GameSceneLayout.StripTop - 1, $"pressed at {pressed}, the strip's top is {GameSceneLayout.StripTop}");
     }
 
     [Fact]
