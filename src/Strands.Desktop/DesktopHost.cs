@@ -107,7 +107,7 @@ public static class DesktopHost
         using var rt = StartRuntime(options, stderr, "headless");
         try
         {
-            var target = new HeadlessTarget(rt, options.Dt);
+            var target = new ScriptTarget(new InputDriver(rt) { Dt = options.Dt });
             buildScene(rt);
             script?.Run(target);
             target.Step(options.FramesToRun);
@@ -151,14 +151,14 @@ public static class DesktopHost
             {
                 if (options.FirstFrameExit)
                 {
-                    host.Step(1);
+                    host.Script.Step(1);
                     stdout.WriteLine(FirstFrameLine);
                     stdout.Flush();
                 }
                 else
                 {
-                    script?.Run(host);
-                    if (options.Frames is int n) host.Step(n);
+                    script?.Run(host.Script);
+                    if (options.Frames is int n) host.Script.Step(n);
                     else host.RunUntilClosed();
                 }
             }
@@ -167,8 +167,8 @@ public static class DesktopHost
                 Log.Info("[Desktop] window closed");
             }
             // The last picture outlives a close request until the window is disposed.
-            if (options.Screenshot != null) host.Screenshot(options.Screenshot);
-            if (options.State != null) host.WriteState(options.State);
+            if (options.Screenshot != null) host.Script.Screenshot(options.Screenshot);
+            if (options.State != null) host.Script.WriteState(options.State);
             rt.Quit();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] done after {rt.Clock.Frame} frames"));
             return ExitOk;

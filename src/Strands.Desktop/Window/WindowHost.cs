@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strands.Kit;
@@ -12,7 +11,7 @@ namespace Strands.Desktop.Window;
 /// frames. A script steps it with its fixed frame time, so a scripted window run plays out the
 /// same as a headless one while being drawn.
 /// </summary>
-internal sealed class WindowHost : IScriptTarget, IDisposable
+internal sealed class WindowHost : IDisposable
 {
     public const string Title = "Strands Salon";
     public const int DefaultWidth = 540, DefaultHeight = 960;
@@ -25,7 +24,7 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     private readonly WindowInput _input;
     private readonly float _dt;
     private readonly PosixSignalRegistration[] _signals;
-    private InputDriver? _driver;
+    private ScriptTarget? _script;
     private Action? _afterFirstFrame;
     private bool _disposed;
 
@@ -91,8 +90,8 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
         _input.AskToClose();
     }
 
-    /// <summary>The scripted finger, made on first use so the mouse drives a run without a script.</summary>
-    private InputDriver Driver => _driver ??= new InputDriver(_rt) { Dt = _dt };
+    /// <summary>What a script drives: the scripted finger, made on first use so the mouse drives a run without a script, and the window's pictures.</summary>
+    public ScriptTarget Script => _script ??= new ScriptTarget(new InputDriver(_rt) { Dt = _dt }, Screenshot);
 
     /// <summary>Runs on the real frame time until the window closes, which ends it with <see cref="WindowClosedException"/>.</summary>
     public void RunUntilClosed()
@@ -108,17 +107,7 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
         }
     }
 
-    public void Step(int frames) => Driver.Step(frames);
-    public void StepSeconds(float seconds) => Driver.StepSeconds(seconds);
-    public void Down(Vector2 world) => Driver.Down(world);
-    public void Move(Vector2 world) => Driver.Move(world);
-    public void Up() => Driver.Up();
-    public void Tap(Vector2 world) => Driver.Tap(world);
-    public void Drag(Vector2 from, Vector2 to, float seconds) => Driver.Drag(from, to, seconds);
-    public bool TryClick(string nameOrPath) => Driver.TryClick(nameOrPath);
-    public void Back() => Driver.Back();
-
-    public void Screenshot(string file)
+    private void Screenshot(string file)
     {
         try
         {
@@ -130,8 +119,6 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
             Log.Warning($"screenshot not written: {file}: {e.Message}");
         }
     }
-
-    public void WriteState(string file) => StateDump.WriteFile(_rt, file);
 
     public void Dispose()
     {

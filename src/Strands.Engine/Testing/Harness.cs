@@ -11,22 +11,17 @@ namespace Strands.Kit.Testing;
 /// <see cref="ExpectLog"/>, fails the test when the harness is disposed (or at <see cref="AssertCleanLog"/>).
 /// A component hook that throws is caught and logged as an error by the runtime, so it fails the test too.
 /// </summary>
-public sealed class Harness : IScriptTarget, IDisposable
+public sealed class Harness : ScriptTarget, IDisposable
 {
-    private readonly InputDriver _input;
-
     /// <summary>Makes the runtime; the seed is 1 unless the options set one.</summary>
     public Harness(RuntimeOptions? options = null)
+        : base(new InputDriver(NewRuntime(options)))
     {
-        options ??= new RuntimeOptions();
-        options.Seed ??= 1;
-        Runtime = new Runtime(options);
         Log = new CaptureLogSink();
         Runtime.LogSinks.Add(Log);
         // A second copy that tests cannot clear, so a Log.Clear() does not hide a line from the check.
         Runtime.LogSinks.Add(_checked);
         AppDomain.CurrentDomain.FirstChanceException += NoteThrown;
-        _input = new InputDriver(Runtime);
     }
 
     /// <summary>A runtime with this seed, data folder (null keeps nothing on disk) and screen size in pixels.</summary>
@@ -35,21 +30,21 @@ public sealed class Harness : IScriptTarget, IDisposable
     {
     }
 
-    public Runtime Runtime { get; }
+    private static Runtime NewRuntime(RuntimeOptions? options)
+    {
+        options ??= new RuntimeOptions();
+        options.Seed ??= 1;
+        return new Runtime(options);
+    }
+
     public CaptureLogSink Log { get; }
-    public InputDriver Input => _input;
 
     /// <summary>Frame time of every step; 1/60 s unless set.</summary>
     public float Dt
     {
-        get => _input.Dt;
-        set => _input.Dt = value;
+        get => Input.Dt;
+        set => Input.Dt = value;
     }
-
-    public void Step(int frames = 1) => _input.Step(frames);
-
-    /// <summary>Runs ceil(seconds / Dt) frames.</summary>
-    public void StepSeconds(float seconds) => _input.StepSeconds(seconds);
 
     /// <summary>Steps until the condition holds (checked before each frame); false if it still fails after <paramref name="maxFrames"/>.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 600)
@@ -59,46 +54,29 @@ public sealed class Harness : IScriptTarget, IDisposable
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            _input.Step();
+            Input.Step();
         }
         return condition();
     }
 
-    // World points go through Camera.Main; each call steps one frame (Tap two, Drag its seconds plus two).
-    public void Down(Vector2 world) => _input.Down(world);
-    public void Move(Vector2 world) => _input.Move(world);
-    public void Up() => _input.Up();
-    public void Tap(Vector2 world) => _input.Tap(world);
-    public void Drag(Vector2 from, Vector2 to, float seconds) => _input.Drag(from, to, seconds);
-
     // Screen points are pixels from the lower-left corner.
-    public void DownScreen(Vector2 screen) => _input.DownScreen(screen);
-    public void MoveScreen(Vector2 screen) => _input.MoveScreen(screen);
-    public void UpScreen() => _input.Up();
-    public void TapScreen(Vector2 screen) => _input.TapScreen(screen);
-    public void DragScreen(Vector2 from, Vector2 to, float seconds) => _input.DragScreen(from, to, seconds);
+    public void DownScreen(Vector2 screen) => Input.DownScreen(screen);
+    public void MoveScreen(Vector2 screen) => Input.MoveScreen(screen);
+    public void UpScreen() => Input.Up();
+    public void TapScreen(Vector2 screen) => Input.TapScreen(screen);
+    public void DragScreen(Vector2 from, Vector2 to, float seconds) => Input.DragScreen(from, to, seconds);
 
     /// <summary>Presses and releases where a finger would on the named object (<see cref="InputDriver.WorldCentre"/>); throws when there is none.</summary>
-    public void Click(string nameOrPath) => _input.Click(nameOrPath);
-
-    public bool TryClick(string nameOrPath) => _input.TryClick(nameOrPath);
-
-    /// <summary>The back key (Escape) for one frame.</summary>
-    public void Back() => _input.Back();
+    public void Click(string nameOrPath) => Input.Click(nameOrPath);
 
     /// <summary>The object with that name (anywhere) or path; throws when there is none.</summary>
     public SceneObject Find(string nameOrPath)
     {
         ArgumentNullException.ThrowIfNull(nameOrPath);
-        return _input.Find(nameOrPath) ?? throw new InvalidOperationException($"No object named '{nameOrPath}'. Roots now: {RootNames()}.");
+        return Input.Find(nameOrPath) ?? throw new InvalidOperationException($"No object named '{nameOrPath}'. Roots now: {RootNames()}.");
     }
 
     public string StateJson() => StateDump.ToJson(Runtime);
-
-    public void WriteState(string file) => StateDump.WriteFile(Runtime, file);
-
-    /// <summary>Headless runs have no window to take a picture of.</summary>
-    public void Screenshot(string file) => global::Strands.Kit.Log.Warning($"screenshot skipped (no window): {file}");
 
     /// <summary>Plays a script file; its relative output paths are taken from its folder.</summary>
     public void RunScript(string path) => ScriptPlayer.Load(path).Run(this);
