@@ -1,27 +1,4 @@
-using System.Reflection;
-
 namespace Strands.Kit;
-
-public sealed class RuntimeOptions
-{
-    /// <summary>Folder for preferences, logs and other saved data; null keeps nothing on disk.</summary>
-    public string? DataDir { get; set; }
-    /// <summary>Seed of the random source; null picks one from the clock.</summary>
-    public int? Seed { get; set; }
-    /// <summary>Forces network reachability off.</summary>
-    public bool Offline { get; set; }
-    public int ScreenWidth { get; set; } = 540;
-    public int ScreenHeight { get; set; } = 960;
-    public string BaseSceneName { get; set; } = "Game";
-    /// <summary>Also write log lines to standard output and error.</summary>
-    public bool LogToConsole { get; set; }
-}
-
-/// <summary>Draws a frame; the desktop window is one, headless runs have none.</summary>
-public interface IRenderBackend
-{
-    void Render(Runtime runtime);
-}
 
 /// <summary>
 /// One runtime per process: the scene, the clock, input and every engine system. Statics such as
@@ -250,34 +227,4 @@ public sealed class Runtime : IDisposable
     }
 
     private sealed class RuntimeHost : Component { }
-}
-
-/// <summary>Which hooks a component type overrides, found once per type, so the frame loop skips empty ones.</summary>
-internal static class Hooks
-{
-    public const int UpdateBit = 1, AfterUpdateBit = 2, DrawGuiBit = 4, PointerBit = 8;
-    private static readonly Dictionary<Type, int> Masks = new();
-
-    public static bool Has(Component c, int bit) => (Mask(c.GetType()) & bit) != 0;
-
-    public static int Mask(Type t)
-    {
-        lock (Masks)
-        {
-            if (Masks.TryGetValue(t, out int m)) return m;
-            m = 0;
-            if (Overrides(t, nameof(Component.Update))) m |= UpdateBit;
-            if (Overrides(t, nameof(Component.AfterUpdate))) m |= AfterUpdateBit;
-            if (Overrides(t, nameof(Component.DrawGui))) m |= DrawGuiBit;
-            if (Overrides(t, nameof(Component.PointerPressed)) || Overrides(t, nameof(Component.PointerDragged))) m |= PointerBit;
-            Masks[t] = m;
-            return m;
-        }
-    }
-
-    private static bool Overrides(Type t, string name)
-    {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
-    }
 }

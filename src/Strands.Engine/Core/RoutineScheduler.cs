@@ -2,49 +2,6 @@ using System.Collections;
 
 namespace Strands.Kit;
 
-/// <summary>Something a routine can yield to wait on. Instances hold no per-use state, so they can be cached and shared.</summary>
-public abstract class YieldInstruction { }
-
-public sealed class WaitSeconds : YieldInstruction
-{
-    public WaitSeconds(float seconds, bool realtime) { Seconds = seconds; Realtime = realtime; }
-    public float Seconds { get; }
-    public bool Realtime { get; }
-}
-
-public sealed class WaitEndOfFrame : YieldInstruction { }
-
-public sealed class WaitUntil : YieldInstruction
-{
-    public WaitUntil(Func<bool> condition) { Condition = condition ?? throw new ArgumentNullException(nameof(condition)); }
-    public Func<bool> Condition { get; }
-}
-
-/// <summary>The waits a routine may yield. Yield null for the next frame, or another routine to wait for its end.</summary>
-public static class Wait
-{
-    public static readonly WaitEndOfFrame EndOfFrame = new();
-    public static WaitSeconds Seconds(float seconds) => new(seconds, realtime: false);
-    public static WaitSeconds RealSeconds(float seconds) => new(seconds, realtime: true);
-    public static WaitUntil Until(Func<bool> condition) => new(condition);
-}
-
-/// <summary>A running routine. It ends when its enumerator ends, or when stopped.</summary>
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Component Owner;
-    internal int Kind;          // what it waits on (RoutineScheduler.K*)
-    internal float Until;       // resume time for timed waits
-    internal int AfterFrame;    // never resume in or before this frame
-    internal Func<bool>? Condition;
-    internal Routine? Awaited;
-
-    internal Routine(Component owner) { Owner = owner; }
-
-    public bool IsDone { get; internal set; }
-}
-
 /// <summary>Runs routines and delayed calls for one runtime without allocating per frame.</summary>
 internal sealed class RoutineScheduler
 {

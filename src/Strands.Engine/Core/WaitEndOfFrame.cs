@@ -1,0 +1,3 @@
+namespace Strands.Kit;
+
+public sealed class WaitEndOfFrame : YieldInstruction { }
