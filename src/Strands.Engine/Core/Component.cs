@@ -6,6 +6,16 @@ namespace Strands.Kit;
 /// A behaviour attached to a scene object. The runtime calls the hooks below; the game's own
 /// operations never reuse their names.
 /// </summary>
+/// <remarks>
+/// A component is live while it is enabled and its object is active in the hierarchy. Its life
+/// runs <see cref="Created"/> (once) → <see cref="Activated"/> → <see cref="Started"/> (once, next
+/// frame) → every frame <see cref="Update"/> then <see cref="AfterUpdate"/> → <see cref="Deactivated"/>
+/// → <see cref="Destroyed"/> (once); Activated and Deactivated pair up each time it goes live and idle.
+/// Activating a tree runs the hooks of a parent's components, in the order they were added, before
+/// those of its children; destroying one ends the deepest children first. Where the per-frame hooks
+/// sit within a frame is told at <see cref="Runtime.Step"/>.
+/// A hook that throws is caught and logged as an error, and the frame goes on.
+/// </remarks>
 public abstract class Component
 {
     private SceneObject? _object;
@@ -43,20 +53,67 @@ public abstract class Component
     internal bool IsCreated => _created;
 
     // ---- hooks ----
+
+    /// <summary>
+    /// Once, the first time the component is on an active object: when added to one, or when its
+    /// object first becomes active. Runs even while the component is disabled; other components
+    /// added at the same time may not have had theirs yet.
+    /// </summary>
     protected internal virtual void Created() { }
+
+    /// <summary>
+    /// Once, at the start of the first frame step in which the component is live, after pointer
+    /// routing and before physics and <see cref="Update"/>. A component that goes live during this
+    /// pass (woken by another's Started) starts the frame after.
+    /// </summary>
     protected internal virtual void Started() { }
+
+    /// <summary>Every frame while live and started, after the physics steps, in creation order of all components.</summary>
     protected internal virtual void Update() { }
+
+    /// <summary>Every frame while live and started, after every <see cref="Update"/> and the frame's routines and delayed calls.</summary>
     protected internal virtual void AfterUpdate() { }
+
+    /// <summary>
+    /// Each time the component goes live (enabled on an active object), right after <see cref="Created"/>
+    /// the first time. Runs at once, from whatever enabled or activated it.
+    /// </summary>
     protected internal virtual void Activated() { }
+
+    /// <summary>
+    /// Each time a live component goes idle: disabled, its object deactivated, or just before
+    /// <see cref="Destroyed"/>. The object's routines are stopped before this runs.
+    /// </summary>
     protected internal virtual void Deactivated() { }
+
+    /// <summary>Once, when the component or its object is destroyed, after <see cref="Deactivated"/>; never for a component that was never created.</summary>
     protected internal virtual void Destroyed() { }
+
+    /// <summary>During a fixed physics step, when a collider of this object starts overlapping another (one of the pair a trigger).</summary>
     protected internal virtual void TriggerEntered(Collider2D other) { }
+
+    /// <summary>During each fixed physics step while the overlap lasts.</summary>
     protected internal virtual void TriggerStaying(Collider2D other) { }
+
+    /// <summary>During a fixed physics step when the overlap ends, or at once when a collider of the pair is disabled or deactivated.</summary>
     protected internal virtual void TriggerExited(Collider2D other) { }
+
+    /// <summary>
+    /// The frame the pointer goes down on an enabled collider of this object (the top one under the
+    /// pointer among objects with a pointer hook), before <see cref="Started"/> and <see cref="Update"/>.
+    /// </summary>
     protected internal virtual void PointerPressed() { }
+
+    /// <summary>Each later frame while the pointer that pressed this object is held, at the same point in the frame.</summary>
     protected internal virtual void PointerDragged() { }
+
+    /// <summary>When the app loses (true) or regains (false) the foreground, for every live component, outside the frame.</summary>
     protected internal virtual void AppPaused(bool paused) { }
+
+    /// <summary>When the app is quitting, for every live component, outside the frame.</summary>
     protected internal virtual void AppQuitting() { }
+
+    /// <summary>Every frame while live (started or not), after tweens and just before the frame is drawn, to lay out immediate-mode widgets.</summary>
     protected internal virtual void DrawGui(Gui gui) { }
 
     // ---- conveniences ----

@@ -117,6 +117,18 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
+    /// <remarks>
+    /// Frame order: advance the clock → read input from the input sources → drain the main-thread
+    /// queue → advance scene loads → pointer events to colliders (<see cref="Component.PointerPressed"/>,
+    /// <see cref="Component.PointerDragged"/>), then to the UI → <see cref="Component.Started"/> of
+    /// components that went live since → zero or more fixed physics steps of <see cref="Time.FixedDelta"/>
+    /// game time (trigger hooks run here; at most 8, a longer stall is dropped) →
+    /// <see cref="Component.Update"/> of live components in creation order → routines waiting on
+    /// frames or time, then delayed calls → <see cref="Component.AfterUpdate"/> → tweens →
+    /// <see cref="Component.DrawGui"/> → draw (the backend, when there is one) → end-of-frame
+    /// routines → drop destroyed components → save preferences that changed.
+    /// Input flags ("pressed this frame") hold for the whole frame, physics steps included.
+    /// </remarks>
     public void Step(float dt)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Runtime));

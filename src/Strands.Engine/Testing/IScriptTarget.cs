@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Strands.Kit.Testing;
 
-/// <summary>What an input script drives: the test harness, or the program's own run loop.</summary>
+/// <summary>What an input script drives; <see cref="ScriptTarget"/> is the one kind, for tests, headless runs and the window alike.</summary>
 public interface IScriptTarget
 {
     void Step(int frames);
