@@ -1,0 +1,15 @@
+using Strands.Game;
+
+namespace Strands.Content;
+
+/// <summary>The hair on the stage: its controller and the table that places the strands.</summary>
+internal static class HairBuilder
+{
+    public static HairController Build(Transform stage)
+    {
+        var hair = new SceneObject("Hair", stage).AddComponent<HairController>();
+        hair._hairTest = new SceneObject("Hair Table", stage).AddComponent<HairTest>();
+        hair._hair = Array.Empty<Hair>();
+        return hair;
+    }
+}
