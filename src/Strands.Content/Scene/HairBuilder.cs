@@ -8,7 +8,9 @@ internal static class HairBuilder
     public static HairController Build(Transform stage)
     {
         var hair = new SceneObject("Hair", stage).AddComponent<HairController>();
-        hair._hairTest = new SceneObject("Hair Table", stage).AddComponent<HairTest>();
+        var table = new SceneObject("Hair Table", stage).AddComponent<HairTest>();
+        table.hairInfo = Tables.Load("hair");
+        hair._hairTest = table;
         hair._hair = Array.Empty<Hair>();
         return hair;
     }
