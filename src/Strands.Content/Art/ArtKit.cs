@@ -77,18 +77,26 @@ public static class ArtKit
     /// <summary>Lets the held pictures paint; harmless when nothing is held.</summary>
     public static void ReleaseLatePainting() => LateGate.Set();
 
-    /// <summary>The sprite of that name; a missing name is a programming error and gets a plain white stand-in.</summary>
+    /// <summary>
+    /// The sprite of that name; a missing name is a programming error and gets a plain white stand-in,
+    /// with a warning once per runtime (so each run, and each test, hears of it).
+    /// </summary>
     public static Sprite Get(string name)
     {
         if (!_painted) PaintAll();
         if (Sprites.TryGetValue(name, out var s)) return s;
         lock (StandIns)
         {
+            var warned = Runtime.CurrentOrNull?.PerRuntime<MissingNames>().Names ?? WarnedWithoutRuntime;
+            if (warned.Add(name)) Log.Warning($"[Art] no picture named \"{name}\"; a white square stands in");
             if (StandIns.TryGetValue(name, out var w)) return w;
-            Log.Warning($"[Art] no picture named \"{name}\"; a white square stands in");
             return StandIns[name] = Plain.Square(name);
         }
     }
+
+    private sealed class MissingNames { public readonly HashSet<string> Names = new(StringComparer.Ordinal); }
+
+    private static readonly HashSet<string> WarnedWithoutRuntime = new(StringComparer.Ordinal);
 
     /// <summary>Writes every picture as a PNG file into <paramref name="dir"/>; slashes in names become folders.</summary>
     public static int Bake(string dir)

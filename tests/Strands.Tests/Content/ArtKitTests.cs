@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Strands.Content;
+using Strands.Kit.Testing;
 
 namespace Strands.Tests.Content;
 
@@ -38,6 +39,23 @@ public class ArtKitTests
             bool any = false;
             for (int i = 3; i < s.Texture.Pixels.Length && !any; i += 4) any = s.Texture.Pixels[i] > 0;
             Assert.True(any, $"{name} is fully transparent");
+        }
+    }
+
+    [Fact]
+    public void A_missing_picture_gets_a_white_stand_in_and_one_warning_in_each_runtime()
+    {
+        // The real scene names only pictures that exist, so the missing name is asked for here.
+        const string missing = "test/no_such_picture";
+        for (int run = 1; run <= 2; run++)
+        {
+            using var h = new Harness(seed: run);
+            h.ExpectLog($"no picture named \"{missing}\"");
+            var first = ArtKit.Get(missing);
+            Assert.Same(first, ArtKit.Get(missing));
+            Assert.Equal(missing, first.Name);
+            Assert.Equal(1f, first.Texture.GetPixel(0, 0).R);
+            Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains(missing, StringComparison.Ordinal));
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Strands.Content;
 using Strands.Desktop;
 
 namespace Strands.Tests.Desktop;
@@ -85,7 +86,7 @@ public class CommandLineTests
         try
         {
             var script = Path.Combine(dir.FullName, "s.txt");
-            File.WriteAllText(script, "frames 4\nclick Figure\nscreenshot a.png\n");
+            File.WriteAllText(script, "frames 60\nclick Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button\nscreenshot a.png\n");
             var data = Path.Combine(dir.FullName, "data");
             var state = Path.Combine(dir.FullName, "state.json");
 
@@ -95,8 +96,9 @@ public class CommandLineTests
             Assert.Equal("", stdout);
             Assert.Contains("screenshot skipped (no window): " + Path.Combine(dir.FullName, "a.png"), stderr);
             using var doc = JsonDocument.Parse(File.ReadAllText(state));
-            Assert.Equal(9, doc.RootElement.GetProperty("frame").GetInt32());
-            Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "Stage/Figure");
+            // 60 frames, two for the click, three more.
+            Assert.Equal(65, doc.RootElement.GetProperty("frame").GetInt32());
+            Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "Stage/Figure Client");
             Assert.Contains("seed 5", File.ReadAllText(Path.Combine(data, "strands.log")));
         }
         finally { dir.Delete(recursive: true); }
@@ -171,7 +173,7 @@ public class CommandLineTests
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        int code = DesktopHost.Run(args, stdout, stderr, DevScene.Build);
+        int code = DesktopHost.Run(args, stdout, stderr, GameScene.Build);
         return (code, stdout.ToString(), stderr.ToString());
     }
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+using static Strands.Content.GameSceneLayout;
+
+namespace Strands.Content;
+
+/// <summary>The photo backdrops: a print with its frame, a flash and confetti, off until a photo is taken.</summary>
+internal static class PhotoBuilder
+{
+    public static SceneObject[] Build() => new[] { BuildPhoto("Photo Studio", 0), BuildPhoto("Photo Beach", 1) };
+
+    private static SceneObject BuildPhoto(string name, int index)
+    {
+        var photo = new SceneObject(name);
+        photo.SetActive(false);
+        photo.Transform.LocalPosition = PhotoPosition;
+        photo.Transform.LocalScale = new Vector3(PhotoScale, PhotoScale, 1);
+        StageClips.AddPhoto(photo.AddComponent<AnimationPlayer>());
+        WorldBuilder.Sprite("Back", photo.Transform, $"bg/photo_{index}_back", PhotoBack, Vector3.Zero);
+        var frame = WorldBuilder.Sprite("Frame", photo.Transform, "bg/photo_frame", PhotoFrame, Vector3.Zero);
+        var flash = new SceneObject("Flash", photo.Transform);
+        var frameSize = frame.Sprite!.WorldSize;
+        flash.Transform.LocalPosition = new Vector3(0, (0.5f - frame.Sprite.Pivot.Y) * frameSize.Y, 0);
+        flash.Transform.LocalScale = new Vector3(frameSize.X, frameSize.Y, 1);
+        var white = flash.AddComponent<SpriteRenderer>();
+        white.Sprite = Plain.White;
+        white.SortingOrder = Flash;
+        white.Color = new Color(1, 1, 1, 0);
+        // A burst of confetti each time the print comes up.
+        Confetti(photo.Transform, new Vector3(-1.6f, -3.2f, 0), new Color(1f, 0.55f, 0.72f, 1), 6f);
+        Confetti(photo.Transform, new Vector3(1.6f, -3.2f, 0), new Color(1f, 0.82f, 0.3f, 1), 7.5f);
+        Confetti(photo.Transform, new Vector3(0, -3.4f, 0), new Color(0.62f, 0.55f, 1f, 1), 9f);
+        return photo;
+    }
+
+    private static void Confetti(Transform photo, Vector3 at, Color color, float speed)
+    {
+        var obj = new SceneObject("Confetti", photo);
+        obj.Transform.LocalPosition = at;
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Sprite = ArtKit.Get("fx/confetti");
+        e.StartColor = color;
+        e.StartSize = 0.1f;
+        e.StartSpeed = speed;
+        e.StartLifetime = 2.4f;
+        e.ConeAngle = 110f;
+        e.ShapeRadius = 0.6f;
+        e.StartRotationRange = 180f;
+        e.GravityModifier = 1.1f;
+        e.RateOverTime = 0;
+        e.Loop = false;
+        e.Duration = 2.5f;
+        e.MaxParticles = 80;
+        // In the print's own space, so the pieces travel with it as it drops in.
+        e.WorldSpace = false;
+        e.SortingOrder = Flash + 1;
+        // Several small bursts, so the pieces fly to different heights.
+        e.SetBursts(new[] { new ParticleBurst(0.05f, 14), new ParticleBurst(0.15f, 12), new ParticleBurst(0.3f, 10) });
+    }
+}
