@@ -11,6 +11,9 @@ public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
 
+    // Far past what the game keeps; a larger file is not prefs the game wrote.
+    private const long MaxFileBytes = 4 << 20;
+
     private readonly Runtime _rt;
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
@@ -181,8 +184,13 @@ public sealed class PrefsStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadBytes(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException) { return; }
+        catch (FileTooLargeException)
+        {
+            _pendingError = MoveAside(path, $"larger than {MaxFileBytes} bytes");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -292,6 +300,13 @@ public sealed class PrefsStore
 
     private bool Write(string path)
     {
+        // Renaming over a folder, a FIFO or a device would replace what the player put there.
+        var kind = BoundedFile.KindOf(path);
+        if (kind is FileKind.Folder or FileKind.Special)
+        {
+            Log.Warning($"Prefs: {path} is not a regular file, so it is left alone; the prefs stay in memory.");
+            return false;
+        }
         var tmp = path + ".tmp";
         bool created = false;
         try

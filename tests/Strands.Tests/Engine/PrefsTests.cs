@@ -164,4 +164,40 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(2, doc.RootElement.GetProperty("ints").GetProperty("coins").GetInt32());
         Assert.Equal(1, Errors(log));
     }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("device")]
+    [InlineData("fifo")]
+    public async Task A_prefs_path_that_is_not_a_regular_file_is_neither_read_nor_replaced(string kind)
+    {
+        if (!BoundedFileTests.Make(PrefsPath, kind)) return; // this system has no such thing
+        // A FIFO once hung start-up: making the runtime must come back on its own.
+        var (rt, log) = await Task.Run(() => (NewRuntime(out var l), l)).WaitAsync(TimeSpan.FromSeconds(10));
+        using (rt)
+        {
+            Assert.False(Prefs.HasKey("coins"));
+            Prefs.SetInt("coins", 3);
+            Assert.False(rt.Prefs.Save());
+            rt.Step(1 / 60f);
+            Assert.Contains(PrefsPath, log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+            Assert.Contains("not a regular file", log.Lines.Single(l => l.Level == LogLevel.Warning).Line);
+            Assert.Equal(3, Prefs.GetInt("coins"));
+        }
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Special, BoundedFile.KindOf(PrefsPath));
+    }
+
+    [Fact]
+    public void An_over_large_prefs_file_is_kept_aside_unread()
+    {
+        // Sparse, so the test writes nothing; the game must not read it to find out.
+        using (var fs = new FileStream(PrefsPath, FileMode.CreateNew)) fs.SetLength(1L << 32);
+        using var rt = NewRuntime(out var log);
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.Contains("larger than", log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.damaged-*.json"));
+        Assert.Equal(1L << 32, new FileInfo(aside).Length);
+        Prefs.SetInt("coins", 3);
+        Assert.True(rt.Prefs.Save());
+    }
 }
