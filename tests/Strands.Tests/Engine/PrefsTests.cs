@@ -52,7 +52,7 @@ public sealed class PrefsTests : IDisposable
             Prefs.SetInt("coins", 5); // left for Dispose to write
             Assert.Equal(0, Errors(log));
         }
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
 
         using (var rt = NewRuntime(out var log))
         {
@@ -147,17 +147,20 @@ public sealed class PrefsTests : IDisposable
         Assert.True(rt.Prefs.Save());
         var good = File.ReadAllText(PrefsPath);
 
-        // A directory where the temp file goes makes the write fail before anything is committed, even as root.
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        // A file where the data folder was makes the write fail before anything is committed, even as root.
+        var moved = _dir + ".away";
+        Directory.Move(_dir, moved);
+        File.WriteAllText(_dir, "");
         Prefs.SetInt("coins", 2);
         Assert.False(rt.Prefs.Save());
         for (int i = 0; i < 3; i++) rt.Step(1 / 60f);
         Assert.Equal(1, Errors(log));
         Assert.Contains(PrefsPath, log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+        File.Delete(_dir);
+        Directory.Move(moved, _dir);
         Assert.Equal(good, File.ReadAllText(PrefsPath));
         Assert.Equal(2, Prefs.GetInt("coins"));
 
-        Directory.Delete(PrefsPath + ".tmp");
         Prefs.SetInt("gems", 4);
         rt.Step(1 / 60f);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
@@ -199,5 +202,67 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(1L << 32, new FileInfo(aside).Length);
         Prefs.SetInt("coins", 3);
         Assert.True(rt.Prefs.Save());
+    }
+
+    [Fact]
+    public void Two_copies_on_one_file_each_keep_their_own_changes_and_the_others()
+    {
+        using (var first = NewRuntime(out _))
+        {
+            Prefs.SetInt("shared", 1);
+            Prefs.SetInt("gone", 1);
+        }
+        // One runtime per process: a second store on the same file stands in for the other copy of the game.
+        // Both have read the file before either writes.
+        using var rt = NewRuntime(out var log);
+        var a = rt.Prefs;
+        var b = new PrefsStore(rt, _dir);
+        a.SetInt("a", 1);
+        a.DeleteKey("gone");
+        Assert.True(a.Save());
+        b.SetString("b", "x");
+        b.SetInt("shared", 2);
+        Assert.True(b.Save());
+        // A later write of the first keeps what the second wrote meanwhile.
+        a.SetFloat("volume", 0.5f);
+        Assert.True(a.Save());
+
+        foreach (var p in new[] { a, b })
+        {
+            Assert.Equal(1, p.GetInt("a"));
+            Assert.Equal("x", p.GetString("b"));
+            Assert.Equal(2, p.GetInt("shared"));
+            Assert.False(p.HasKey("gone"));
+        }
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath)))
+        {
+            var root = doc.RootElement;
+            Assert.Equal(1, root.GetProperty("ints").GetProperty("a").GetInt32());
+            Assert.Equal(2, root.GetProperty("ints").GetProperty("shared").GetInt32());
+            Assert.False(root.GetProperty("ints").TryGetProperty("gone", out _));
+            Assert.Equal("x", root.GetProperty("strings").GetProperty("b").GetString());
+            Assert.Equal(0.5f, root.GetProperty("floats").GetProperty("volume").GetSingle());
+        }
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Equal(0, Errors(log));
+    }
+
+    [Fact]
+    public void A_file_damaged_by_someone_else_before_a_write_is_kept_aside_and_ours_written_whole()
+    {
+        using var rt = NewRuntime(out var log);
+        Prefs.SetInt("coins", 1);
+        Prefs.SetInt("gems", 2);
+        Assert.True(rt.Prefs.Save());
+        File.WriteAllText(PrefsPath, "{\"ints\":");
+        Prefs.SetInt("coins", 3);
+        Assert.True(rt.Prefs.Save());
+
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.damaged-*.json"));
+        Assert.Equal("{\"ints\":", File.ReadAllText(aside));
+        Assert.Contains(aside, log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        Assert.Equal(3, doc.RootElement.GetProperty("ints").GetProperty("coins").GetInt32());
+        Assert.Equal(2, doc.RootElement.GetProperty("ints").GetProperty("gems").GetInt32());
     }
 }
