@@ -85,19 +85,19 @@ public static class DesktopHost
 
     private static Runtime StartRuntime(CommandLineOptions options, TextWriter stderr, string mode)
     {
+        // A data folder that cannot be made or written does not stop the game: the log sink and the
+        // prefs each say what they could not write, and play goes on.
         try
         {
             Directory.CreateDirectory(options.DataDir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new IOException($"cannot use the data folder '{options.DataDir}': {e.Message}", e);
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // A run without --seed still logs its seed, so it can be played again.
         int seed = options.Seed ?? Environment.TickCount;
         var rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Seed = seed, Offline = options.Offline });
-        rt.LogSinks.Add(new FileLogSink(Path.Combine(options.DataDir, LogFileName)));
-        rt.LogSinks.Add(new StderrLogSink(stderr));
+        var file = new FileLogSink(Path.Combine(options.DataDir, LogFileName));
+        rt.LogSinks.Add(file);
+        rt.LogSinks.Add(new StderrLogSink(stderr, file));
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'"));
         return rt;
     }

@@ -50,6 +50,7 @@ internal sealed class WindowInput : IInputSource
         if (Raylib.GetTouchPointCount() > 0) state.SetPointer(Letterbox.WindowToScreen(Raylib.GetTouchPosition(0), Viewport), true);
         else state.SetPointer(Letterbox.WindowToScreen(Raylib.GetMousePosition(), Viewport), Raylib.IsMouseButtonDown(MouseButton.Left));
 
+        state.AddScroll(Raylib.GetMouseWheelMoveV());
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) state.PressBack();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         if (Raylib.IsKeyPressed(KeyboardKey.M)) ToggleMute();

@@ -2,46 +2,6 @@ using System.Numerics;
 
 namespace Strands.Kit;
 
-/// <summary>Something that sets the pointer and keys at the start of a frame: the window, the test harness, an input script.</summary>
-public interface IInputSource
-{
-    void Poll(InputState state);
-}
-
-/// <summary>The pointer (mouse or finger) and the back key for one runtime. Screen points are pixels from the lower-left corner.</summary>
-public sealed class InputState
-{
-    private bool _held, _prevHeld, _backQueued;
-
-    public Vector2 PointerScreen { get; private set; }
-    public bool PointerHeld => _held;
-    public bool PointerPressed { get; private set; }
-    public bool PointerReleased { get; private set; }
-    public bool BackPressed { get; private set; }
-
-    /// <summary>Where the pointer is and whether it is down; "pressed" and "released" follow from the previous frame.</summary>
-    public void SetPointer(Vector2 screen, bool held)
-    {
-        PointerScreen = screen;
-        _held = held;
-    }
-
-    public void MovePointer(Vector2 screen) => PointerScreen = screen;
-
-    /// <summary>The back key goes down in the coming frame.</summary>
-    public void PressBack() => _backQueued = true;
-
-    internal void BeginFrame(IReadOnlyList<IInputSource> sources)
-    {
-        foreach (var s in sources) s.Poll(this);
-        PointerPressed = _held && !_prevHeld;
-        PointerReleased = !_held && _prevHeld;
-        _prevHeld = _held;
-        BackPressed = _backQueued;
-        _backQueued = false;
-    }
-}
-
 /// <summary>Reads the current runtime's input; flags hold for the whole frame, physics steps included.</summary>
 public static class Input
 {
@@ -52,6 +12,8 @@ public static class Input
     public static bool PointerPressed => State.PointerPressed;
     public static bool PointerReleased => State.PointerReleased;
     public static bool BackPressed => State.BackPressed;
+    /// <summary>Wheel notches of this frame: +Y turned up, +X pushed left.</summary>
+    public static Vector2 ScrollDelta => State.ScrollDelta;
 
     /// <summary>The pointer on the z = 0 plane of the main camera's world.</summary>
     public static Vector3 PointerWorld

@@ -11,10 +11,14 @@ public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
 
+    // Far past what the game keeps; a larger file is not prefs the game wrote.
+    private const long MaxFileBytes = 4 << 20;
+
     private readonly Runtime _rt;
-    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Values _v = new();
+    // What this copy changed since its last write: only these go over the file as another copy may have left it.
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private bool _clearedAll;
     private bool _dirty;
     // After a failed write the frame-end flush waits for a new change, so a broken disk does not log every frame.
     private bool _writeFailed;
@@ -46,35 +50,35 @@ public sealed class PrefsStore
     public int GetInt(string key, int def = 0)
     {
         Touch(key);
-        return _ints.TryGetValue(key, out var v) ? v : def;
+        return _v.Ints.TryGetValue(key, out var v) ? v : def;
     }
 
     public string GetString(string key, string def = "")
     {
         Touch(key);
-        return _strings.TryGetValue(key, out var v) ? v : def;
+        return _v.Strings.TryGetValue(key, out var v) ? v : def;
     }
 
     public float GetFloat(string key, float def = 0f)
     {
         Touch(key);
-        return _floats.TryGetValue(key, out var v) ? v : def;
+        return _v.Floats.TryGetValue(key, out var v) ? v : def;
     }
 
     public bool HasKey(string key)
     {
         Touch(key);
-        return _ints.ContainsKey(key) || _strings.ContainsKey(key) || _floats.ContainsKey(key);
+        return _v.Ints.ContainsKey(key) || _v.Strings.ContainsKey(key) || _v.Floats.ContainsKey(key);
     }
 
     // A key holds one value; setting it with another type replaces the old one.
     public void SetInt(string key, int value)
     {
         TouchForWrite(key);
-        _strings.Remove(key);
-        _floats.Remove(key);
-        _ints[key] = value;
-        MarkDirty();
+        _v.Strings.Remove(key);
+        _v.Floats.Remove(key);
+        _v.Ints[key] = value;
+        MarkDirty(key);
     }
 
     public void SetString(string key, string value)
@@ -82,34 +86,34 @@ public sealed class PrefsStore
         TouchForWrite(key);
         ArgumentNullException.ThrowIfNull(value);
         if (!IsWellFormed(value)) throw new ArgumentException("The value holds a broken surrogate pair, which a text file cannot keep.", nameof(value));
-        _ints.Remove(key);
-        _floats.Remove(key);
-        _strings[key] = value;
-        MarkDirty();
+        _v.Ints.Remove(key);
+        _v.Floats.Remove(key);
+        _v.Strings[key] = value;
+        MarkDirty(key);
     }
 
     public void SetFloat(string key, float value)
     {
         TouchForWrite(key);
-        _ints.Remove(key);
-        _strings.Remove(key);
-        _floats[key] = value;
-        MarkDirty();
+        _v.Ints.Remove(key);
+        _v.Strings.Remove(key);
+        _v.Floats[key] = value;
+        MarkDirty(key);
     }
 
     public void DeleteKey(string key)
     {
         Touch(key);
-        if (_ints.Remove(key) | _strings.Remove(key) | _floats.Remove(key)) MarkDirty();
+        if (_v.Ints.Remove(key) | _v.Strings.Remove(key) | _v.Floats.Remove(key)) MarkDirty(key);
     }
 
     public void DeleteAll()
     {
         ReportPending();
-        _ints.Clear();
-        _strings.Clear();
-        _floats.Clear();
-        MarkDirty();
+        _v.Clear();
+        _changed.Clear();
+        _clearedAll = true;
+        MarkDirty(null);
     }
 
     /// <summary>Writes the prefs now. Returns false (and logs) when the file could not be written.</summary>
@@ -137,8 +141,9 @@ public sealed class PrefsStore
         if (_dirty) Save();
     }
 
-    private void MarkDirty()
+    private void MarkDirty(string? key)
     {
+        if (key != null) _changed.Add(key);
         _dirty = true;
         _writeFailed = false;
     }
@@ -181,8 +186,13 @@ public sealed class PrefsStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            bytes = BoundedFile.ReadBytes(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException) { return; }
+        catch (FileTooLargeException)
+        {
+            _pendingError = MoveAside(path, $"larger than {MaxFileBytes} bytes");
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -192,13 +202,11 @@ public sealed class PrefsStore
 
         try
         {
-            Parse(bytes);
+            Parse(bytes, _v);
         }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidOperationException)
+        catch (Exception e) when (IsDamage(e))
         {
-            _ints.Clear();
-            _strings.Clear();
-            _floats.Clear();
+            _v.Clear();
             _pendingError = MoveAside(path, e.Message);
         }
     }
@@ -221,7 +229,9 @@ public sealed class PrefsStore
         }
     }
 
-    private void Parse(byte[] bytes)
+    private static bool IsDamage(Exception e) => e is JsonException or FormatException or OverflowException or InvalidOperationException;
+
+    private static void Parse(byte[] bytes, Values into)
     {
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
@@ -231,13 +241,13 @@ public sealed class PrefsStore
             switch (section.Name)
             {
                 case "ints":
-                    foreach (var p in Entries(section)) _ints[p.Name] = p.Value.GetInt32();
+                    foreach (var p in Entries(section)) into.Ints[p.Name] = p.Value.GetInt32();
                     break;
                 case "strings":
-                    foreach (var p in Entries(section)) _strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"string '{p.Name}' is null");
+                    foreach (var p in Entries(section)) into.Strings[p.Name] = p.Value.GetString() ?? throw new FormatException($"string '{p.Name}' is null");
                     break;
                 case "floats":
-                    foreach (var p in Entries(section)) _floats[p.Name] = ReadFloat(p);
+                    foreach (var p in Entries(section)) into.Floats[p.Name] = ReadFloat(p);
                     break;
                 // Unknown sections come from a newer build; they are ignored rather than treated as damage.
             }
@@ -266,20 +276,20 @@ public sealed class PrefsStore
         return p.Value.GetSingle();
     }
 
-    private byte[] Serialize()
+    private static byte[] Serialize(Values values)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteStartObject("ints");
-            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+            foreach (var (k, v) in values.Ints) w.WriteNumber(k, v);
             w.WriteEndObject();
             w.WriteStartObject("strings");
-            foreach (var (k, v) in _strings) w.WriteString(k, v);
+            foreach (var (k, v) in values.Strings) w.WriteString(k, v);
             w.WriteEndObject();
             w.WriteStartObject("floats");
-            foreach (var (k, v) in _floats)
+            foreach (var (k, v) in values.Floats)
             {
                 if (float.IsFinite(v)) w.WriteNumber(k, v);
                 else w.WriteString(k, float.IsNaN(v) ? "NaN" : v > 0 ? "Infinity" : "-Infinity");
@@ -292,13 +302,26 @@ public sealed class PrefsStore
 
     private bool Write(string path)
     {
-        var tmp = path + ".tmp";
+        // Renaming over a folder, a FIFO or a device would replace what the player put there.
+        var kind = BoundedFile.KindOf(path);
+        if (kind is FileKind.Folder or FileKind.Special)
+        {
+            Log.Warning($"Prefs: {path} is not a regular file, so it is left alone; the prefs stay in memory.");
+            return false;
+        }
+        // Another copy of the game may have written since this one read: its keys stay, ours go over them.
+        if (!TryReadCurrent(path, out var merged)) return false;
+        if (_clearedAll) merged.Clear();
+        foreach (var key in _changed) merged.Take(_v, key);
+
+        // A name of its own, so two copies saving at once never write into the same temp file.
+        var tmp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         bool created = false;
         try
         {
-            var bytes = Serialize();
+            var bytes = Serialize(merged);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 created = true;
                 fs.Write(bytes);
@@ -306,7 +329,6 @@ public sealed class PrefsStore
             }
             // The rename is the commit point: a crash before it leaves the old file whole.
             File.Move(tmp, path, overwrite: true);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
@@ -314,11 +336,83 @@ public sealed class PrefsStore
             Log.Error($"Prefs: could not write {path} ({e.Message}); the prefs stay in memory.");
             return false;
         }
+        _v.ReplaceWith(merged);
+        _changed.Clear();
+        _clearedAll = false;
+        return true;
+    }
+
+    /// <summary>The file as it is now; our own values when it is gone or damaged (damage is kept aside), false when it cannot be read.</summary>
+    private bool TryReadCurrent(string path, out Values current)
+    {
+        current = new Values();
+        try
+        {
+            Parse(BoundedFile.ReadBytes(path, MaxFileBytes), current);
+            return true;
+        }
+        catch (FileNotFoundException)
+        {
+            // Gone (or never written): what this copy holds is all there is.
+        }
+        catch (Exception e) when (e is FileTooLargeException || IsDamage(e))
+        {
+            Log.Error(MoveAside(path, e is FileTooLargeException ? $"larger than {MaxFileBytes} bytes" : e.Message));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Prefs: could not read {path} before writing it ({e.Message}); the prefs stay in memory.");
+            return false;
+        }
+        current = _v.Copy();
+        return true;
     }
 
     private static void TryDelete(string file)
     {
         try { File.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>One set of prefs: a key holds a value of one type.</summary>
+    private sealed class Values
+    {
+        public readonly Dictionary<string, int> Ints = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> Strings = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+
+        public void Clear()
+        {
+            Ints.Clear();
+            Strings.Clear();
+            Floats.Clear();
+        }
+
+        /// <summary>The key as the other set has it, or gone when it has none.</summary>
+        public void Take(Values from, string key)
+        {
+            Ints.Remove(key);
+            Strings.Remove(key);
+            Floats.Remove(key);
+            if (from.Ints.TryGetValue(key, out var i)) Ints[key] = i;
+            else if (from.Strings.TryGetValue(key, out var s)) Strings[key] = s;
+            else if (from.Floats.TryGetValue(key, out var f)) Floats[key] = f;
+        }
+
+        public Values Copy()
+        {
+            var c = new Values();
+            c.ReplaceWith(this);
+            return c;
+        }
+
+        public void ReplaceWith(Values other)
+        {
+            if (ReferenceEquals(other, this)) return;
+            Clear();
+            foreach (var (k, v) in other.Ints) Ints[k] = v;
+            foreach (var (k, v) in other.Strings) Strings[k] = v;
+            foreach (var (k, v) in other.Floats) Floats[k] = v;
+        }
     }
 }

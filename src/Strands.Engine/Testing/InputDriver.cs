@@ -93,6 +93,13 @@ public sealed class InputDriver : IInputSource
         Up();
     }
 
+    /// <summary>Turns the wheel by these notches (+Y up, +X left) where the pointer is, for one frame.</summary>
+    public void Scroll(Vector2 notches)
+    {
+        _runtime.Input.AddScroll(notches);
+        Step();
+    }
+
     /// <summary>The back key goes down for one frame.</summary>
     public void Back()
     {

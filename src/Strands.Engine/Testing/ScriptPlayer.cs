@@ -32,10 +32,19 @@ public sealed class ScriptPlayer
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new ScriptException(path, 0, "script file not found");
-            if (info.Length > MaxScriptBytes) throw new ScriptException(path, 0, $"script is too large ({info.Length} bytes; at most {MaxScriptBytes})");
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, MaxScriptBytes);
+        }
+        catch (FileNotFoundException e)
+        {
+            throw new ScriptException(path, 0, "script file not found", e);
+        }
+        catch (FileTooLargeException e)
+        {
+            throw new ScriptException(path, 0, $"script is too large (more than {MaxScriptBytes} bytes)", e);
+        }
+        catch (NotAFileException e)
+        {
+            throw new ScriptException(path, 0, e.Kind == FileKind.Folder ? "the script is a folder, not a file" : "the script is not a regular file (a device, pipe or socket)", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

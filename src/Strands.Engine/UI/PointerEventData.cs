@@ -14,4 +14,6 @@ public sealed class PointerEventData
     /// <summary>The object that takes drags from this press, if any.</summary>
     public SceneObject? PointerDrag { get; set; }
     public bool Dragging { get; set; }
+    /// <summary>Wheel notches of this frame, for <see cref="IScrollHandler"/>: +Y turned up, +X pushed left.</summary>
+    public Vector2 ScrollDelta { get; set; }
 }

@@ -5,9 +5,9 @@ namespace Strands.Kit;
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging, clamped so the content never leaves a gap,
 /// with a glide after release. Children of the viewport are clipped to it. An axis on which the content
-/// fits inside the viewport does not scroll.
+/// fits inside the viewport does not scroll. The mouse wheel scrolls it while the pointer is over it.
 /// </summary>
-public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private RectTransform? _content;
     private RectTransform? _viewport;
@@ -16,6 +16,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     private Vector2 _frameMove;
     private bool _dragging;
     private float _deceleration = 0.135f;
+    private float _wheelStep = 100f;
 
     public RectTransform Content
     {
@@ -43,6 +44,13 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     {
         get => _deceleration;
         set => _deceleration = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Viewport units one wheel notch moves the content.</summary>
+    public float WheelStep
+    {
+        get => _wheelStep;
+        set => _wheelStep = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
     }
 
     /// <summary>Movement in viewport units per second.</summary>
@@ -108,6 +116,20 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData data) => _dragging = false;
+
+    public void OnScroll(PointerEventData data)
+    {
+        if (!IsActiveAndEnabled || _dragging || !Bounds(out var view, out var content)) return;
+        bool across = Horizontal && content.Width - view.Width > 1e-3f;
+        bool down = Vertical && content.Height - view.Height > 1e-3f;
+        var wheel = data.ScrollDelta;
+        // Turning the wheel up shows what is above, pushing it left what is on the left. A list that only
+        // scrolls sideways takes the ordinary wheel too, as most mice have no other: down moves on to the right.
+        var d = new Vector2(across ? wheel.X + (down ? 0f : wheel.Y) : 0f, down ? -wheel.Y : 0f) * _wheelStep;
+        if (d == Vector2.Zero) return;
+        StopMovement();
+        Move(ClampMove(d));
+    }
 
     protected internal override void Activated()
     {

@@ -5,7 +5,8 @@ namespace Strands.Kit;
 /// <summary>
 /// Turns the pointer into UI events each frame: the press goes to the nearest handler up from the top-most
 /// graphic, a drag to the nearest drag handler once the pointer has moved past the threshold (which cancels
-/// the click, so dragging a list never taps its rows), and a click when the release lands on the pressed object.
+/// the click, so dragging a list never taps its rows), a click when the release lands on the pressed object,
+/// and the wheel to the nearest scroll handler under the pointer.
 /// </summary>
 internal sealed class UiSystem
 {
@@ -42,6 +43,15 @@ internal sealed class UiSystem
             Move(pos);
             Release(pos);
         }
+        if (input.ScrollDelta != Vector2.Zero) Scroll(pos, input.ScrollDelta);
+    }
+
+    private void Scroll(Vector2 pos, Vector2 notches)
+    {
+        var top = TopObject(pos);
+        var target = FindUp(top, static c => c is IScrollHandler) ?? (top == null ? ScrollViewAt(pos) : null);
+        var data = new PointerEventData { Position = pos, PressPosition = pos, ScrollDelta = notches };
+        Send<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d));
     }
 
     private void Press(Vector2 pos)
@@ -100,7 +110,7 @@ internal sealed class UiSystem
         return _hits.Count > 0 ? _hits[0].Object : null;
     }
 
-    /// <summary>A drag that starts on bare viewport (nothing drawn there) still scrolls it.</summary>
+    /// <summary>A drag that starts on bare viewport (nothing drawn there), or the wheel there, still scrolls it.</summary>
     private SceneObject? ScrollViewAt(Vector2 pos)
     {
         var views = _rt.Registry<ScrollView>();

@@ -148,6 +148,38 @@ public class CommandLineTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Theory]
+    [InlineData("folder is a file")]
+    [InlineData("read-only folder")]
+    public void The_game_plays_on_when_its_data_folder_cannot_be_written_and_says_so_once(string how)
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            var log = Strands.Tests.Engine.LogTests.Unwritable(dir.FullName, how);
+            if (log == null) return; // cannot be staged as this user
+            var data = Path.GetDirectoryName(log)!;
+            var state = Path.Combine(dir.FullName, "state.json");
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+
+            int code = DesktopHost.Run(["--headless", "--frames", "5", "--data-dir", data, "--state", state], stdout, stderr, Strands.Content.GameScene.Build);
+
+            Assert.True(code == 0, stderr.ToString());
+            Assert.True(File.Exists(state));
+            var warnings = stderr.ToString().Split('\n').Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)).ToArray();
+            Assert.Contains("console only", Assert.Single(warnings));
+            // The log lines the file would have had are on the console instead.
+            Assert.Contains("headless run: seed", stderr.ToString());
+        }
+        finally
+        {
+            foreach (var e in dir.EnumerateFileSystemInfos("*", SearchOption.AllDirectories))
+                if (!OperatingSystem.IsWindows()) e.UnixFileMode |= UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_run_says_so_in_one_line_and_exits_1()
     {

@@ -52,7 +52,7 @@ public sealed class PrefsTests : IDisposable
             Prefs.SetInt("coins", 5); // left for Dispose to write
             Assert.Equal(0, Errors(log));
         }
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
 
         using (var rt = NewRuntime(out var log))
         {
@@ -147,21 +147,122 @@ public sealed class PrefsTests : IDisposable
         Assert.True(rt.Prefs.Save());
         var good = File.ReadAllText(PrefsPath);
 
-        // A directory where the temp file goes makes the write fail before anything is committed, even as root.
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        // A file where the data folder was makes the write fail before anything is committed, even as root.
+        var moved = _dir + ".away";
+        Directory.Move(_dir, moved);
+        File.WriteAllText(_dir, "");
         Prefs.SetInt("coins", 2);
         Assert.False(rt.Prefs.Save());
         for (int i = 0; i < 3; i++) rt.Step(1 / 60f);
         Assert.Equal(1, Errors(log));
         Assert.Contains(PrefsPath, log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+        File.Delete(_dir);
+        Directory.Move(moved, _dir);
         Assert.Equal(good, File.ReadAllText(PrefsPath));
         Assert.Equal(2, Prefs.GetInt("coins"));
 
-        Directory.Delete(PrefsPath + ".tmp");
         Prefs.SetInt("gems", 4);
         rt.Step(1 / 60f);
         using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
         Assert.Equal(2, doc.RootElement.GetProperty("ints").GetProperty("coins").GetInt32());
         Assert.Equal(1, Errors(log));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("device")]
+    [InlineData("fifo")]
+    public async Task A_prefs_path_that_is_not_a_regular_file_is_neither_read_nor_replaced(string kind)
+    {
+        if (!BoundedFileTests.Make(PrefsPath, kind)) return; // this system has no such thing
+        // A FIFO once hung start-up: making the runtime must come back on its own.
+        var (rt, log) = await Task.Run(() => (NewRuntime(out var l), l)).WaitAsync(TimeSpan.FromSeconds(10));
+        using (rt)
+        {
+            Assert.False(Prefs.HasKey("coins"));
+            Prefs.SetInt("coins", 3);
+            Assert.False(rt.Prefs.Save());
+            rt.Step(1 / 60f);
+            Assert.Contains(PrefsPath, log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+            Assert.Contains("not a regular file", log.Lines.Single(l => l.Level == LogLevel.Warning).Line);
+            Assert.Equal(3, Prefs.GetInt("coins"));
+        }
+        Assert.Equal(kind == "folder" ? FileKind.Folder : FileKind.Special, BoundedFile.KindOf(PrefsPath));
+    }
+
+    [Fact]
+    public void An_over_large_prefs_file_is_kept_aside_unread()
+    {
+        // Sparse, so the test writes nothing; the game must not read it to find out.
+        using (var fs = new FileStream(PrefsPath, FileMode.CreateNew)) fs.SetLength(1L << 32);
+        using var rt = NewRuntime(out var log);
+        Assert.False(Prefs.HasKey("coins"));
+        Assert.Contains("larger than", log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.damaged-*.json"));
+        Assert.Equal(1L << 32, new FileInfo(aside).Length);
+        Prefs.SetInt("coins", 3);
+        Assert.True(rt.Prefs.Save());
+    }
+
+    [Fact]
+    public void Two_copies_on_one_file_each_keep_their_own_changes_and_the_others()
+    {
+        using (var first = NewRuntime(out _))
+        {
+            Prefs.SetInt("shared", 1);
+            Prefs.SetInt("gone", 1);
+        }
+        // One runtime per process: a second store on the same file stands in for the other copy of the game.
+        // Both have read the file before either writes.
+        using var rt = NewRuntime(out var log);
+        var a = rt.Prefs;
+        var b = new PrefsStore(rt, _dir);
+        a.SetInt("a", 1);
+        a.DeleteKey("gone");
+        Assert.True(a.Save());
+        b.SetString("b", "x");
+        b.SetInt("shared", 2);
+        Assert.True(b.Save());
+        // A later write of the first keeps what the second wrote meanwhile.
+        a.SetFloat("volume", 0.5f);
+        Assert.True(a.Save());
+
+        foreach (var p in new[] { a, b })
+        {
+            Assert.Equal(1, p.GetInt("a"));
+            Assert.Equal("x", p.GetString("b"));
+            Assert.Equal(2, p.GetInt("shared"));
+            Assert.False(p.HasKey("gone"));
+        }
+        using (var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath)))
+        {
+            var root = doc.RootElement;
+            Assert.Equal(1, root.GetProperty("ints").GetProperty("a").GetInt32());
+            Assert.Equal(2, root.GetProperty("ints").GetProperty("shared").GetInt32());
+            Assert.False(root.GetProperty("ints").TryGetProperty("gone", out _));
+            Assert.Equal("x", root.GetProperty("strings").GetProperty("b").GetString());
+            Assert.Equal(0.5f, root.GetProperty("floats").GetProperty("volume").GetSingle());
+        }
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Equal(0, Errors(log));
+    }
+
+    [Fact]
+    public void A_file_damaged_by_someone_else_before_a_write_is_kept_aside_and_ours_written_whole()
+    {
+        using var rt = NewRuntime(out var log);
+        Prefs.SetInt("coins", 1);
+        Prefs.SetInt("gems", 2);
+        Assert.True(rt.Prefs.Save());
+        File.WriteAllText(PrefsPath, "{\"ints\":");
+        Prefs.SetInt("coins", 3);
+        Assert.True(rt.Prefs.Save());
+
+        var aside = Assert.Single(Directory.GetFiles(_dir, "prefs.damaged-*.json"));
+        Assert.Equal("{\"ints\":", File.ReadAllText(aside));
+        Assert.Contains(aside, log.Lines.Single(l => l.Level == LogLevel.Error).Line);
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(PrefsPath));
+        Assert.Equal(3, doc.RootElement.GetProperty("ints").GetProperty("coins").GetInt32());
+        Assert.Equal(2, doc.RootElement.GetProperty("ints").GetProperty("gems").GetInt32());
     }
 }

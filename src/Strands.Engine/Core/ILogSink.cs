@@ -1,0 +1,6 @@
+namespace Strands.Kit;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string line);
+}

@@ -1,0 +1,3 @@
+namespace Strands.Kit;
+
+public enum LogLevel { Info, Warning, Error }
