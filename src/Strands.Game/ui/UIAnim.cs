@@ -83,7 +83,12 @@ public class UIAnim : Component
         var list = NavigationList();
         if (list != null && !list.Contains(this)) list.Add(this);
 
-        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        if (canvasGroup != null)
+        {
+            canvasGroup.Alpha = 0f;
+            // Its buttons take presses only once it is fully in; a tap mid-fade would act on a screen half gone.
+            canvasGroup.Interactable = false;
+        }
         SetActive(true);
 
         var rect = rectTransform!;
@@ -107,6 +112,7 @@ public class UIAnim : Component
             })
             .OnComplete(() =>
             {
+                if (canvasGroup != null) canvasGroup.Interactable = true;
                 ShowChilds();
                 status = UIAnimStatus.IsShow;
                 actionOnShowCompleted?.Invoke();
@@ -144,6 +150,8 @@ public class UIAnim : Component
         if (canvasGroup != null)
         {
             Tweens.Kill(canvasGroup, true);
+            // After the kill: finishing a show in progress turns its buttons back on.
+            canvasGroup.Interactable = false;
             tween = Tween.Fade(canvasGroup, 0f, timeAnimationOut);
         }
         else
