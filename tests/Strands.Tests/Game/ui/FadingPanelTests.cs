@@ -22,11 +22,12 @@ public class FadingPanelTests : IDisposable
 
     private UIAnim Panel(string path) => _h.Find(path).GetComponent<UIAnim>()!;
 
+    /// <summary>The clips started since the last call.</summary>
     private List<string> Sounds()
     {
         var events = new List<AudioEvent>();
         AudioEvents.Drain(events);
-        return events.Select(e => e.Clip.Name).ToList();
+        return events.Where(e => e.Kind == AudioEventKind.Started).Select(e => e.Clip.Name).ToList();
     }
 
     private void AssertNoWarnings() =>
