@@ -84,4 +84,22 @@ public class FadingPanelTests : IDisposable
         Assert.Equal(UIAnimStatus.IsShow, Panel("Canvas/Game UI/Home").status);
         Assert.False(GameController.Instance.start);
     }
+
+    [Fact]
+    public void Home_tapped_just_after_the_webcam_button_leaves_the_device_camera_screen()
+    {
+        // The webcam button shows the in-game buttons and hides them again at once: a fade-out cut into a fade-in.
+        var at = _h.Input.ScreenCentre(_h.Find(HomeButton));
+        _h.Click("Canvas/Game UI/Home/Webcam Button");
+        _h.StepSeconds(0.05f);
+        Assert.True(_h.Find("Canvas/Game UI/In Game").ActiveSelf);
+        _h.TapScreen(at);
+        _h.StepSeconds(1f);
+
+        Assert.Equal(UIAnimStatus.IsShow, Panel("Canvas/Game UI/Device Camera UI").status);
+        Assert.False(_h.Find("Canvas/Game UI/In Game").ActiveSelf);
+        Assert.False(_h.Find("Canvas/Game UI/Home").ActiveSelf);
+        Assert.True(_h.Find("Stage/Figure Webcam").ActiveSelf);
+        AssertNoWarnings();
+    }
 }
