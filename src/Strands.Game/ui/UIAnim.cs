@@ -29,6 +29,8 @@ public class UIAnim : Component
     public List<UIAnim> listAnimation = new();
 
     private bool _initialised;
+    // Turns the panel's buttons off while it moves, whether it slides or fades.
+    private FadeGroup? _gate;
 
     public bool isAnimation => _status is UIAnimStatus.IsShowing or UIAnimStatus.IsHiding;
 
@@ -52,8 +54,8 @@ public class UIAnim : Component
         if (_initialised) return;
         _initialised = true;
         rectTransform = RectTransform;
-        if (animationIn == AnimType.FadeIn || animationOut == AnimType.FadeOut)
-            canvasGroup = GetComponent<FadeGroup>() ?? Object.AddComponent<FadeGroup>();
+        _gate = GetComponent<FadeGroup>() ?? Object.AddComponent<FadeGroup>();
+        if (animationIn == AnimType.FadeIn || animationOut == AnimType.FadeOut) canvasGroup = _gate;
         status = UIAnimStatus.IsHide;
     }
 
@@ -84,6 +86,8 @@ public class UIAnim : Component
         if (list != null && !list.Contains(this)) list.Add(this);
 
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
+        // Its buttons take presses only once it is fully in; a tap mid-move would act on a screen half gone.
+        _gate!.Interactable = false;
         SetActive(true);
 
         var rect = rectTransform!;
@@ -107,6 +111,7 @@ public class UIAnim : Component
             })
             .OnComplete(() =>
             {
+                _gate.Interactable = true;
                 ShowChilds();
                 status = UIAnimStatus.IsShow;
                 actionOnShowCompleted?.Invoke();
@@ -137,21 +142,18 @@ public class UIAnim : Component
     {
         Initialise();
         if (!(_status is UIAnimStatus.IsShowing or UIAnimStatus.IsShow) && !force) return;
-        status = UIAnimStatus.IsHiding;
 
+        // A show in progress is finished first: its completion sets the shown status and turns the
+        // buttons on, so both are set for the hide only after it.
         var rect = rectTransform!;
-        Tweener tween;
-        if (canvasGroup != null)
-        {
-            Tweens.Kill(canvasGroup, true);
-            tween = Tween.Fade(canvasGroup, 0f, timeAnimationOut);
-        }
-        else
-        {
-            var end = UIAnimManager.GetPosBy(rect, positionOut);
-            Tweens.Kill(rect, true);
-            tween = Tween.AnchorPos(rect, end, timeAnimationOut);
-        }
+        if (canvasGroup != null) Tweens.Kill(canvasGroup, true);
+        else Tweens.Kill(rect, true);
+        status = UIAnimStatus.IsHiding;
+        _gate!.Interactable = false;
+
+        var tween = canvasGroup != null
+            ? Tween.Fade(canvasGroup, 0f, timeAnimationOut)
+            : Tween.AnchorPos(rect, UIAnimManager.GetPosBy(rect, positionOut), timeAnimationOut);
 
         tween.Delay(timeDelayOut).Ease(easeOut).Unscaled()
             .OnStart(HideChilds)

@@ -143,7 +143,7 @@ public class UIAnimTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_while_showing_completes_the_show_first_and_stays_shown_until_the_hide_ends()
+    public void Hiding_while_showing_completes_the_show_first_and_is_hiding_until_the_hide_ends()
     {
         var panel = Panel("Panel");
         var changes = new List<UIAnimStatus>();
@@ -154,11 +154,11 @@ public class UIAnimTests : IDisposable
 
         panel.SetHide(false);
         Assert.True(shown);
-        Assert.Equal(UIAnimStatus.IsShow, panel.status);
+        Assert.Equal(UIAnimStatus.IsHiding, panel.status);
         _h.StepSeconds(0.1f);
-        Assert.Equal(UIAnimStatus.IsShow, panel.status);
+        Assert.Equal(UIAnimStatus.IsHiding, panel.status);
         _h.StepSeconds(0.1f);
-        Assert.Equal(new[] { UIAnimStatus.IsHiding, UIAnimStatus.IsShow, UIAnimStatus.IsHide }, changes);
+        Assert.Equal(new[] { UIAnimStatus.IsShow, UIAnimStatus.IsHiding, UIAnimStatus.IsHide }, changes);
         Assert.False(panel.Object.ActiveSelf);
     }
 
