@@ -2,7 +2,7 @@ using System.Numerics;
 using Strands.Kit.Testing;
 using Tobrel;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.hair;
 
 public class ParticleLockAtTests : IDisposable
 {

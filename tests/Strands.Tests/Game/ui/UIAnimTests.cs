@@ -2,7 +2,7 @@ using System.Numerics;
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.ui;
 
 public class UIAnimTests : IDisposable
 {

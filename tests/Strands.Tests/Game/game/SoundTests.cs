@@ -1,7 +1,7 @@
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.game;
 
 public class SoundTests
 {
