@@ -5,5 +5,5 @@ public class HairTest : Component
 {
     public Hair[] hair = Array.Empty<Hair>();
 
-    public void StartGame() => Log.Info("[HairTest] StartGame");
+    public void StartGame() { }
 }

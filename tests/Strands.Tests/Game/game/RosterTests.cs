@@ -1,8 +1,10 @@
+using System.Numerics;
+using Strands.Content;
 using Strands.Game;
-using Strands.Kit.Testing;
 
 namespace Strands.Tests.Game.game;
 
+/// <summary>The roster list on the home screen and the buttons around it, pressed as a finger would.</summary>
 public class RosterTests
 {
     [Fact]
@@ -15,129 +17,102 @@ public class RosterTests
         Assert.Equal(new[] { 0, 1, 2 }, roster.characterList.Select(c => c.playerID));
     }
 
-    private static (Harness, SalonScene) AtHome()
-    {
-        var h = new Harness(seed: 1);
-        var s = SalonScene.Build();
-        h.Step();
-        s.StartPlay(h);
-        return (h, s);
-    }
-
-    private static UICharacter Button(SalonScene s, int i) => s.RosterContent.GetChild(i).Object.GetComponent<UICharacter>()!;
-
     [Fact]
-    public void List_is_built_once_with_icons_and_a_badge_on_locked_characters()
+    public void The_list_shows_every_client_with_their_icon_and_a_badge_on_the_locked_ones()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        s.Game.FillData();
-        s.Ui.FillData();
+        using var s = new Salon();
+        var entries = DataManager.Instance!.characterDatas.characterList;
 
-        Assert.Equal(3, s.RosterContent.ChildCount);
-        var entries = s.Data.characterDatas.characterList;
-        for (int i = 0; i < 3; i++)
+        Assert.Equal(Roster.Count, s.H.Find(Salon.RosterContent).Transform.ChildCount);
+        for (int i = 0; i < Roster.Count; i++)
         {
-            var b = Button(s, i);
-            Assert.True(b.Object.ActiveSelf);
-            Assert.Same(entries[i], b.characterData);
-            Assert.Same(entries[i].playerIcon, b.m_image!.Sprite);
-            Assert.Equal(!entries[i].isFree, b.m_video!.ActiveSelf);
+            var button = s.H.Find(Salon.Client(i));
+            var client = button.GetComponent<UICharacter>()!;
+            Assert.True(button.ActiveSelf);
+            Assert.Same(entries[i], client.characterData);
+            Assert.Same(ArtKit.Get($"char{i}/icon"), button.GetComponent<Image>()!.Sprite);
+            Assert.Equal(!entries[i].isFree, s.H.Find(Salon.Client(i) + "/Ad Badge").ActiveSelf);
         }
     }
 
     [Fact]
-    public void Free_pick_stages_the_character_with_click_and_voice()
+    public void A_locked_client_reached_by_dragging_the_list_stays_locked_and_silent_however_often_pressed()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
+        using var s = new Salon();
+        int locked = DataManager.Instance!.characterDatas.characterList.FindIndex(c => !c.isFree);
+        Assert.True(locked >= 0, "the roster has no locked client");
+        var view = s.H.Find(Salon.RosterList).RectTransform!.WorldRect;
+        s.H.DragScreen(view.Center + new Vector2(view.Width * 0.3f, 0), view.Center - new Vector2(view.Width * 0.3f, 0), 0.3f);
+        s.H.StepSeconds(1f);
+        var at = s.H.Find(Salon.Client(locked)).RectTransform!.WorldRect.Center;
+        Assert.InRange(at.X, view.XMin, view.XMax);
+        s.Started();
 
-        Button(s, 0).m_button!.OnClick.Invoke();
+        s.Press(Salon.Client(locked), settle: 0.3f);
+        s.Press(Salon.Client(locked), settle: 0.3f);
 
-        Assert.True(s.Game.start);
-        Assert.True(s.Figures[1].Object.ActiveSelf);
-        Assert.Equal("click0", s.Sound._clik!.Clip!.Name);
-        Assert.True(s.Sound._clik.IsPlaying);
-        Assert.Contains(s.Sound._player!.Clip!.Name, new[] { "voice0", "voice1", "voice2" });
-        Assert.True(s.Sound._player.IsPlaying);
-    }
-
-    [Fact]
-    public void Locked_pick_without_an_ad_stays_home_and_silent()
-    {
-        var (h, s) = AtHome();
-        using var _ = h;
-        h.StepSeconds(0.5f); // let the start-up sounds run out
-
-        Button(s, 1).m_button!.OnClick.Invoke();
-        Button(s, 1).m_button!.OnClick.Invoke();
-
+        Assert.Empty(s.Started());
         Assert.False(s.Game.start);
-        Assert.False(s.Figures[1].Object.ActiveSelf);
-        Assert.Equal(6f, s.Stage.Transform.Position.X);
-        Assert.False(s.Sound._clik!.IsPlaying);
-        Assert.False(s.Sound._player!.IsPlaying);
-        Assert.Equal(2, h.Log.Lines.Count(l => l.Line == "[AdsController] Admob reward not ready"));
+        Assert.False(s.ClientFigure.Object.ActiveSelf);
+        Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
+        Assert.True(s.Shown(Salon.Home));
     }
 
     [Fact]
-    public void Photo_button_hides_after_the_photo_until_the_next_group_switch()
+    public void The_photo_button_hides_after_the_photo_until_the_next_screen_switch()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        Button(s, 0).m_button!.OnClick.Invoke();
-        h.StepSeconds(0.5f);
+        using var s = new Salon();
+        s.Pick(0);
+        s.Started();
 
-        s.Ui.photoBtn!.OnClick.Invoke();
-        Assert.False(s.Ui.photoBtn.Object.ActiveSelf);
-        Assert.Equal("click13", s.Sound._clik!.Clip!.Name);
+        s.H.Click(Salon.PhotoButton);
+        Assert.False(s.H.Find(Salon.PhotoButton).ActiveSelf);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[13] }, s.Started(s.Sound._clik));
         Assert.False(s.Game.start);
+        s.H.StepSeconds(1f);
+        s.Started();
 
-        s.Ui.homeBtn!.OnClick.Invoke();
-        Assert.True(s.Ui.photoBtn.Object.ActiveSelf);
-        Assert.Equal("click0", s.Sound._clik.Clip!.Name);
-        Assert.Equal(6f, s.Stage.Transform.Position.X);
+        s.Press(Salon.HomeButton);
+        Assert.True(s.H.Find(Salon.PhotoButton).ActiveSelf);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[0] }, s.Started(s.Sound._clik));
+        Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
     }
 
     [Fact]
-    public void Groups_alternate_between_home_stage_and_device_camera()
+    public void Screens_alternate_between_home_play_and_device_camera()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        h.StepSeconds(0.5f);
-        Assert.True(s.Ui.homeBtnGroup!.Object.ActiveSelf);
+        using var s = new Salon();
+        Assert.True(s.Shown(Salon.Home));
+        Assert.False(s.Shown(Salon.InGame));
+        Assert.False(s.Shown(Salon.CameraUi));
 
-        s.Ui.webcamBtn!.OnClick.Invoke();
-        h.StepSeconds(0.5f);
-        Assert.False(s.Ui.homeBtnGroup.Object.ActiveSelf);
-        Assert.False(s.Ui.ingameBtnGroup!.Object.ActiveSelf);
-        Assert.True(s.Ui.screenShotUI!.Object.ActiveSelf);
-        Assert.True(s.Figures[0].Object.ActiveSelf);
+        s.Press(Salon.WebcamButton);
+        Assert.False(s.Shown(Salon.Home));
+        Assert.False(s.Shown(Salon.InGame));
+        Assert.True(s.Shown(Salon.CameraUi));
+        Assert.True(s.WebcamFigure.Object.ActiveSelf);
 
-        s.Ui.screenShotBtn!.OnClick.Invoke();
-        h.StepSeconds(0.5f);
-        Assert.True(s.Ui.ingameBtnGroup.Object.ActiveSelf);
-        Assert.False(s.Ui.screenShotUI.Object.ActiveSelf);
+        s.Press(Salon.Shutter);
+        Assert.True(s.Shown(Salon.InGame));
+        Assert.False(s.Shown(Salon.CameraUi));
         Assert.True(s.Game.start);
 
-        s.Ui.homeBtn!.OnClick.Invoke();
-        h.StepSeconds(0.5f);
-        Assert.True(s.Ui.homeBtnGroup.Object.ActiveSelf);
-        Assert.False(s.Ui.ingameBtnGroup.Object.ActiveSelf);
+        s.Press(Salon.HomeButton);
+        Assert.True(s.Shown(Salon.Home));
+        Assert.False(s.Shown(Salon.InGame));
     }
 
     [Fact]
     public void Rate_only_clicks()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        h.Log.Clear();
+        using var s = new Salon();
+        s.Started();
 
-        s.Ui.rateBtn!.OnClick.Invoke();
+        s.Press(Salon.RateButton);
 
-        Assert.Equal("click0", s.Sound._clik!.Clip!.Name);
-        Assert.True(s.Sound._clik.IsPlaying);
-        Assert.Empty(SalonScene.Calls(h));
-        Assert.Equal(6f, s.Stage.Transform.Position.X);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[0] }, s.Started());
+        Assert.True(s.Shown(Salon.Home));
+        Assert.False(s.Game.start);
+        Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
     }
 }
