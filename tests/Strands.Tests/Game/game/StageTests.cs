@@ -1,160 +1,151 @@
 using System.Numerics;
+using Strands.Content;
 using Strands.Game;
-using Strands.Kit.Testing;
 
 namespace Strands.Tests.Game.game;
 
+/// <summary>The stage of the shipped scene: who stands on it, where the hair and decor hang, the photo and the client's reactions.</summary>
 public class StageTests
 {
-    private static (Harness, SalonScene) AtHome()
-    {
-        var h = new Harness(seed: 1);
-        var s = SalonScene.Build();
-        h.Step();
-        s.StartPlay(h);
-        return (h, s);
-    }
-
-    private static List<string> VoicesPlayed(SalonScene s)
-    {
-        var events = new List<AudioEvent>();
-        AudioEvents.Drain(events);
-        return events.Where(e => e.Kind == AudioEventKind.Started && e.Source == s.Sound._player).Select(e => e.Clip.Name).ToList();
-    }
+    private static readonly AudioClip[] Happy = SoundKit.VoiceClips[3..7];
+    private static readonly AudioClip[] Surprised = SoundKit.VoiceClips[8..12];
 
     [Fact]
-    public void Pick_shows_the_character_figure_dressed_with_the_hair_on_its_head()
+    public void A_pick_dresses_the_client_figure_and_hangs_the_hair_and_head_decor_on_its_head()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        var pick = s.Data.characterDatas.characterList[0];
+        using var s = new Salon(strands: 1);
 
-        s.Stage.OnSelectPlayer(pick);
+        s.H.Click(Salon.Client(0));
+        s.H.Step();
 
-        var fig = s.Figures[1];
+        var fig = s.ClientFigure;
+        var head = fig._headMover!;
         Assert.True(fig.Object.ActiveSelf);
-        Assert.False(s.Figures[0].Object.ActiveSelf);
+        Assert.False(s.WebcamFigure.Object.ActiveSelf);
         Assert.Same(fig, s.Stage._currentPlayer);
         Assert.Equal(PlayerStatsType.Normal, fig.playerStatsType);
-        Assert.Same(pick.playerBody, fig._bodyRenderer!.Sprite);
-        Assert.Same(pick.playerHead, fig._headRenderer!.Sprite);
-        Assert.Same(fig._headMover!.Transform, s.HairHolder.Transform.Parent);
-        Assert.Equal(Vector3.Zero, s.HairHolder.Transform.LocalPosition);
-        Assert.Same(fig._headMover.Transform, s.HeadDecor.Parent);
-        Assert.True(fig._headMover.Enabled);
-        Assert.All(s.Strands, strand => Assert.Equal(1, strand.idPlayer));
+        Assert.Same(ArtKit.Get("char0/body"), fig._bodyRenderer!.Sprite);
+        Assert.Same(ArtKit.Get("char0/head"), fig._headRenderer!.Sprite);
+        var hair = s.H.Find("Hair").Transform;
+        Assert.Same(head.Transform, hair.Parent);
+        Assert.Equal(Vector3.Zero, hair.LocalPosition);
+        Assert.Same(head.Transform, s.H.Find("Decor Head").Transform.Parent);
+        Assert.True(head.Enabled);
+        Assert.Equal(1, s.Strands[0].idPlayer);
         Assert.Equal(0f, s.Stage.Transform.Position.X);
-        Assert.Equal("ScrollLeft", s.Stage.GetComponent<AnimationPlayer>()!.CurrentState());
-        Assert.Equal("FaseScrollLeft", fig.headAnimator!.CurrentState());
+        Assert.Equal("ScrollLeft", s.StageAnim.CurrentState());
+        Assert.Equal("FaseScrollLeft", s.Face.CurrentState());
     }
 
     [Fact]
-    public void Device_camera_figure_gets_preset_zero_and_no_face_state()
+    public void The_device_camera_puts_the_faceless_figure_on_with_preset_zero()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
+        using var s = new Salon(strands: 1);
+        var clientFace = s.Face.CurrentState();
 
-        s.Stage.OnSelectPlayer(null);
+        s.H.Click(Salon.WebcamButton);
+        s.H.Step();
 
-        var fig = s.Figures[0];
+        var fig = s.WebcamFigure;
         Assert.True(fig.Object.ActiveSelf);
-        Assert.False(s.Figures[1].Object.ActiveSelf);
+        Assert.False(s.ClientFigure.Object.ActiveSelf);
+        Assert.Same(fig, s.Stage._currentPlayer);
         Assert.Equal(PlayerStatsType.Webcam, fig.playerStatsType);
-        Assert.All(s.Strands, strand => Assert.Equal(0, strand.idPlayer));
-        Assert.Equal("ScrollLeft", s.Stage.GetComponent<AnimationPlayer>()!.CurrentState());
-        Assert.Null(fig.headAnimator!.CurrentState());
+        Assert.Equal(0, s.Strands[0].idPlayer);
+        Assert.Equal("ScrollLeft", s.StageAnim.CurrentState());
+        // A tool's reaction finds no face to play on.
         s.Stage.MoveInstrument("Soaping");
-        Assert.Null(fig.headAnimator.CurrentState());
+        Assert.Equal(clientFace, s.Face.CurrentState());
     }
 
     [Fact]
-    public void Home_takes_figures_and_hair_back_onto_the_stage_off_screen()
+    public void Home_takes_figures_hair_and_decor_back_onto_the_stage_off_screen()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        s.Stage.OnSelectPlayer(s.Data.characterDatas.characterList[0]);
-        s.Stage.Photo();
+        using var s = new Salon();
+        s.Pick(0);
+        s.Press(Salon.PhotoButton);
 
-        s.Stage.OnHomeScene();
+        s.Press(Salon.HomeButton);
 
+        var stage = s.Stage.Transform;
         Assert.Null(s.Stage._currentPlayer);
-        Assert.Equal(6f, s.Stage.Transform.Position.X);
-        Assert.Same(s.Stage.Transform, s.HairHolder.Transform.Parent);
-        Assert.Same(s.Stage.Transform, s.DecorHolder.Parent);
-        Assert.All(s.Backdrops, b => Assert.False(b.ActiveSelf));
-        foreach (var fig in s.Figures)
+        Assert.Equal(GameSceneLayout.HomeX, stage.Position.X);
+        Assert.Same(stage, s.H.Find("Hair").Transform.Parent);
+        Assert.Same(stage, s.H.Find("Decor Stage").Transform.Parent);
+        Assert.False(s.H.Find("Photo Studio").ActiveSelf);
+        Assert.False(s.H.Find("Photo Beach").ActiveSelf);
+        foreach (var fig in new[] { s.WebcamFigure, s.ClientFigure })
         {
             Assert.False(fig.Object.ActiveSelf);
-            Assert.Same(s.Stage.Transform, fig.Transform.Parent);
+            Assert.Same(stage, fig.Transform.Parent);
             Assert.Equal(Vector3.Zero, fig.Transform.LocalPosition);
             Assert.Equal(new Vector3(1, 1, 0), fig.Transform.LocalScale);
-            Assert.False(fig.headAnimator!.Enabled);
         }
+        Assert.False(s.Face.Enabled);
     }
 
     [Fact]
-    public void Photo_stands_the_figure_in_a_backdrop_and_the_sound_follows()
+    public void The_photo_stands_the_client_in_a_backdrop_and_its_sound_follows()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        s.Stage.OnSelectPlayer(s.Data.characterDatas.characterList[0]);
-        h.StepSeconds(0.5f);
-        var fig = s.Figures[1];
+        using var s = new Salon();
+        s.Pick(0);
+        var fig = s.ClientFigure;
+        s.Started();
 
-        s.Stage.Photo();
+        s.H.Click(Salon.PhotoButton);
 
-        var backdrop = s.Backdrops.Single(b => b.ActiveSelf);
+        var backdrop = new[] { s.H.Find("Photo Studio"), s.H.Find("Photo Beach") }.Single(b => b.ActiveSelf);
         Assert.Same(backdrop.Transform, fig.Transform.Parent);
-        Assert.Same(fig.Transform, s.DecorHolder.Parent);
+        Assert.Same(fig.Transform, s.H.Find("Decor Stage").Transform.Parent);
         Assert.Equal(new Vector3(0, -2.3f, 0), fig.Transform.LocalPosition);
         Assert.Contains(backdrop.GetComponent<AnimationPlayer>()!.CurrentState(), new[] { "Photo", "Photo_1" });
-        Assert.Equal("Photo", fig.headAnimator!.CurrentState());
+        Assert.Equal("Photo", s.Face.CurrentState());
         Assert.False(fig._headMover!.Enabled);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[13] }, s.Started(s.Sound._clik));
 
-        h.StepSeconds(0.55f);
-        Assert.NotEqual("click3", s.Sound._clik!.Clip?.Name);
-        h.StepSeconds(0.1f);
-        Assert.Equal("click3", s.Sound._clik.Clip!.Name);
+        s.H.StepSeconds(0.55f);
+        Assert.Empty(s.Started(s.Sound._clik));
+        s.H.StepSeconds(0.1f);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[3] }, s.Started(s.Sound._clik));
     }
+
+    // No tool in the scene ends strokes or works the hair yet; these reactions are what the tools will call.
 
     [Fact]
     public void Stroke_ends_alternate_the_happy_voice()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        s.Stage.OnSelectPlayer(s.Data.characterDatas.characterList[0]);
-        VoicesPlayed(s);
+        using var s = new Salon();
+        s.Pick(0);
+        s.Started();
 
         for (int i = 0; i < 4; i++)
         {
             s.Stage.AnimatorControllerOnOff(0);
-            var voices = VoicesPlayed(s);
+            var voices = s.Started(s.Sound._player);
             Assert.Equal(i % 2 == 0 ? 1 : 0, voices.Count);
-            Assert.All(voices, v => Assert.Contains(v, new[] { "voice3", "voice4", "voice5", "voice6" }));
-            Assert.Contains(s.Figures[1].headAnimator!.CurrentState(), new[] { "ToolSelection", "ToolSelection_2" });
+            Assert.All(voices, v => Assert.Contains(v, Happy));
+            Assert.Contains(s.Face.CurrentState(), new[] { "ToolSelection", "ToolSelection_2" });
         }
     }
 
     [Fact]
     public void Continuous_work_picks_a_new_face_at_most_every_two_seconds()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        s.Stage.OnSelectPlayer(s.Data.characterDatas.characterList[0]);
-        var face = s.Figures[1].headAnimator!;
+        using var s = new Salon();
+        s.Pick(0);
         var picks = new List<float>();
         float start = Time.Now;
 
         while (Time.Now - start < 5f)
         {
-            face.Play("Photo"); // a marker: only a fresh pick replaces it
+            s.Face.Play("Photo"); // a marker: only a fresh pick replaces it
             s.Stage.AnimatorControllerOnOff(1);
-            if (face.CurrentState() != "Photo")
+            if (s.Face.CurrentState() != "Photo")
             {
-                Assert.StartsWith("Soaping", face.CurrentState());
+                Assert.StartsWith("Soaping", s.Face.CurrentState());
                 picks.Add(Time.Now - start);
             }
-            h.Step();
+            s.H.Step();
         }
 
         Assert.Equal(3, picks.Count);
@@ -166,50 +157,51 @@ public class StageTests
     [Fact]
     public void Pulling_plays_a_towel_face_with_the_surprised_voice_on_the_first_frame()
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        s.Stage.OnSelectPlayer(s.Data.characterDatas.characterList[0]);
-        VoicesPlayed(s);
+        using var s = new Salon();
+        s.Pick(0);
+        s.Started();
 
         s.Stage.AnimatorControllerOnOff(2);
 
-        Assert.Contains(s.Figures[1].headAnimator!.CurrentState(), new[] { "Towel_1", "Towel_2", "Towel_3" });
-        var voice = Assert.Single(VoicesPlayed(s));
-        Assert.Contains(voice, new[] { "voice8", "voice9", "voice10", "voice11" });
-        Assert.True(s.Stage._usedAnim);
-        Assert.Equal(1, s.Stage._playSaund_1);
+        Assert.Contains(s.Face.CurrentState(), new[] { "Towel_1", "Towel_2", "Towel_3" });
+        Assert.Contains(Assert.Single(s.Started(s.Sound._player)), Surprised);
+        s.Stage.AnimatorControllerOnOff(2);
+        Assert.Empty(s.Started(s.Sound._player));
     }
 
     [Theory]
     [InlineData(3, true)]
     [InlineData(4, false)]
     [InlineData(-1, false)]
-    public void Decor_reaction_always_speaks_and_keeps_the_stroke_alternation(int id, bool reacts)
+    public void A_decor_reaction_always_speaks_and_keeps_the_stroke_alternation(int id, bool reacts)
     {
-        var (h, s) = AtHome();
-        using var _ = h;
-        s.Stage.OnSelectPlayer(s.Data.characterDatas.characterList[0]);
+        using var s = new Salon();
+        s.Pick(0);
         s.Stage.AnimatorControllerOnOff(0);
         s.Stage.AnimatorControllerOnOff(1);
-        VoicesPlayed(s);
-        var before = s.Figures[1].headAnimator!.CurrentState();
+        s.Started();
+        var before = s.Face.CurrentState();
 
         s.Stage.AnimatorControllerOnOff(id);
 
-        Assert.Equal(1, s.Stage._playSaund_3);
-        var voices = VoicesPlayed(s);
+        var voices = s.Started(s.Sound._player);
         if (reacts)
         {
-            Assert.Contains(s.Figures[1].headAnimator!.CurrentState(), new[] { "Decoration_1", "Decoration_2" });
-            Assert.Contains(Assert.Single(voices), new[] { "voice3", "voice4", "voice5", "voice6" });
-            Assert.False(s.Stage._usedAnim);
-            Assert.Equal(0, s.Stage._playSaund_0);
+            Assert.Contains(s.Face.CurrentState(), new[] { "Decoration_1", "Decoration_2" });
+            Assert.Contains(Assert.Single(voices), Happy);
         }
         else
         {
-            Assert.Equal(before, s.Figures[1].headAnimator!.CurrentState());
+            Assert.Equal(before, s.Face.CurrentState());
             Assert.Empty(voices);
-            Assert.True(s.Stage._usedAnim);
         }
+        // A reaction starts the work faces afresh; anything else leaves the current one playing.
+        s.Face.Play("Photo"); // a marker: only a fresh pick replaces it
+        s.Stage.AnimatorControllerOnOff(1);
+        Assert.Equal(reacts, s.Face.CurrentState()!.StartsWith("Soaping", StringComparison.Ordinal));
+        Assert.Equal(reacts ? 1 : 0, s.Started(s.Sound._player).Count);
+        // The next stroke end is the silent one either way.
+        s.Stage.AnimatorControllerOnOff(0);
+        Assert.Empty(s.Started(s.Sound._player));
     }
 }
