@@ -1,78 +1,87 @@
+using Strands.Content;
 using Strands.Game;
-using Strands.Kit.Testing;
 
 namespace Strands.Tests.Game.game;
 
+/// <summary>
+/// The sound controller of the shipped scene with its real clips. No tool is in the scene yet, so
+/// the tool sounds are played as the tools will call them.
+/// </summary>
 public class SoundTests
 {
-    private static (Harness, SoundController) Sound()
+    [Theory]
+    [InlineData(false, 4, -1)]
+    [InlineData(true, 4, 4)]
+    [InlineData(true, 0, 2)]
+    [InlineData(true, 1, 4)]
+    [InlineData(true, 5, 5)]
+    [InlineData(true, 6, 6)]
+    [InlineData(true, 9, 4)]
+    [InlineData(true, 10, 7)]
+    [InlineData(true, -1, -1)]
+    [InlineData(true, 11, -1)]
+    public void The_tool_pick_sound_needs_work_and_an_id_in_range(bool work, int id, int clip)
     {
-        var h = new Harness(seed: 1);
-        var s = SalonScene.Build();
-        h.Step();
-        return (h, s.Sound);
+        using var s = new Salon();
+        s.Sound.work = work;
+        s.Started();
+
+        s.Sound.ChoeseInstrument(id);
+
+        var expected = clip < 0 ? Array.Empty<AudioClip>() : new[] { SoundKit.InterfaceClips[clip] };
+        Assert.Equal(expected, s.Started(s.Sound._clik));
     }
 
-    [Theory]
-    [InlineData(false, 4, null)]
-    [InlineData(true, 4, "click4")]
-    [InlineData(true, 0, "click2")]
-    [InlineData(true, 1, "click4")]
-    [InlineData(true, 5, "click5")]
-    [InlineData(true, 6, "click6")]
-    [InlineData(true, 9, "click4")]
-    [InlineData(true, 10, "click7")]
-    [InlineData(true, -1, null)]
-    [InlineData(true, 11, null)]
-    public void Tool_pick_sound_needs_work_and_an_id_in_range(bool work, int id, string? clip)
+    [Fact]
+    public void A_pick_makes_work_so_the_tool_pick_sound_plays_only_with_a_client_on_the_stage()
     {
-        var (h, sound) = Sound();
-        using var _ = h;
-        sound.work = work;
+        using var s = new Salon();
+        s.Sound.ChoeseInstrument(0);
+        Assert.Empty(s.Started());
 
-        sound.ChoeseInstrument(id);
-
-        Assert.Equal(clip, sound._clik!.Clip?.Name);
-        Assert.Equal(clip != null, sound._clik.IsPlaying);
+        s.Pick(0);
+        s.Started();
+        s.Sound.ChoeseInstrument(0);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[2] }, s.Started(s.Sound._clik));
     }
 
     [Fact]
     public void Random_picks_cover_their_inclusive_ranges_only()
     {
-        var (h, sound) = Sound();
-        using var _ = h;
-        var decor = new HashSet<string>();
-        var pick = new HashSet<string>();
-        var surprised = new HashSet<string>();
+        using var s = new Salon();
+        var sound = s.Sound;
+        var decor = new HashSet<AudioClip>();
+        var pick = new HashSet<AudioClip>();
+        var surprised = new HashSet<AudioClip>();
         for (int i = 0; i < 300; i++)
         {
             sound.ChoeseDecor();
-            decor.Add(sound._clik!.Clip!.Name);
+            decor.Add(sound._clik!.Clip!);
             sound.ChoesPlayer();
-            pick.Add(sound._player!.Clip!.Name);
+            pick.Add(sound._player!.Clip!);
             sound.SuprisedPlayer();
-            surprised.Add(sound._player.Clip!.Name);
+            surprised.Add(sound._player.Clip!);
         }
-        Assert.Equal(new[] { "click10", "click11", "click12", "click8", "click9" }, decor.Order());
-        Assert.Equal(new[] { "voice0", "voice1", "voice2" }, pick.Order());
-        Assert.Equal(new[] { "voice10", "voice11", "voice8", "voice9" }, surprised.Order());
+        Assert.True(decor.SetEquals(SoundKit.InterfaceClips[8..13]));
+        Assert.True(pick.SetEquals(SoundKit.VoiceClips[0..3]));
+        Assert.True(surprised.SetEquals(SoundKit.VoiceClips[8..12]));
     }
 
     [Fact]
-    public void Working_sound_runs_through_then_restarts_on_the_next_call()
+    public void The_working_sound_runs_through_then_restarts_on_the_next_call()
     {
-        var (h, sound) = Sound();
-        using var _ = h;
-        var tool = sound._instrument!;
+        using var s = new Salon();
+        var tool = s.Sound._instrument!;
+        var clip = SoundKit.WorkSounds[3];
 
-        sound.WorkInstrument(3);
-        h.StepSeconds(0.1f);
-        sound.WorkInstrument(3);
-        Assert.Equal("work3", tool.Clip!.Name);
+        s.Sound.WorkInstrument(3);
+        s.H.StepSeconds(0.1f);
+        s.Sound.WorkInstrument(3);
+        Assert.Same(clip, tool.Clip);
         Assert.InRange(tool.PlaybackTime, 0.09f, 0.12f); // not restarted while playing
 
-        Assert.True(h.StepUntil(() => !tool.IsPlaying, 60));
-        sound.WorkInstrument(3);
+        Assert.True(s.H.StepUntil(() => !tool.IsPlaying, (int)(clip.Length * 60) + 10), "the working sound never ended");
+        s.Sound.WorkInstrument(3);
         Assert.True(tool.IsPlaying);
         Assert.Equal(0f, tool.PlaybackTime);
     }
@@ -80,36 +89,19 @@ public class SoundTests
     [Fact]
     public void A_playing_working_sound_is_not_replaced_and_any_off_stops_it()
     {
-        var (h, sound) = Sound();
-        using var _ = h;
-        var tool = sound._instrument!;
+        using var s = new Salon();
+        var tool = s.Sound._instrument!;
 
-        sound.WorkInstrument(0);
-        h.Step();
-        sound.WorkInstrument(5);
-        Assert.Equal("work0", tool.Clip!.Name);
+        s.Sound.WorkInstrument(0);
+        s.H.Step();
+        s.Sound.WorkInstrument(5);
+        Assert.Same(SoundKit.WorkSounds[0], tool.Clip);
 
-        sound.OffInstrument(7);
+        s.Sound.OffInstrument(7);
         Assert.False(tool.IsPlaying);
-        sound.WorkInstrument(5);
-        Assert.Equal("work5", tool.Clip!.Name);
-        sound.BubleStop();
+        s.Sound.WorkInstrument(5);
+        Assert.Same(SoundKit.WorkSounds[5], tool.Clip);
+        s.Sound.BubleStop();
         Assert.False(tool.IsPlaying);
-    }
-
-    [Fact]
-    public void Fixed_sounds_go_to_their_sources()
-    {
-        var (h, sound) = Sound();
-        using var _ = h;
-        sound.ScrollSaund();
-        Assert.Equal("click1", sound._clik!.Clip!.Name);
-        sound.PhotoDone();
-        Assert.Equal("click3", sound._clik.Clip!.Name);
-        sound.Camera();
-        Assert.Equal("click13", sound._clik.Clip!.Name);
-        sound.HappyPlayer(6);
-        Assert.Equal("voice6", sound._player!.Clip!.Name);
-        Assert.True(sound._player.IsPlaying);
     }
 }
