@@ -53,6 +53,7 @@ public class SceneHelperTests : IDisposable
     [Fact]
     public void An_unknown_scene_reports_false_once()
     {
+        _h.ExpectLog("no scene named 'Nowhere' is registered", LogLevel.Error);
         var results = Load("Nowhere");
         _h.Step(30);
         Assert.Equal(new[] { false }, results);
