@@ -4,6 +4,7 @@ using Tobrel;
 
 namespace Strands.Tests.Game.hair;
 
+// The pulled stream is not in the shipped scene yet.
 public class ParticleLockAtTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1);

@@ -3,6 +3,7 @@ using Strands.Kit.Testing;
 
 namespace Strands.Tests.Game.onboarding;
 
+// The shipped scene loads no content scenes yet.
 public class SceneHelperTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1);

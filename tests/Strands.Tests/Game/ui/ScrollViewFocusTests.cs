@@ -5,6 +5,7 @@ using Strands.Kit.Testing;
 
 namespace Strands.Tests.Game.ui;
 
+// Nothing in the shipped scene focuses a list yet, and these cases need lists of other shapes.
 public class ScrollViewFocusTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1);

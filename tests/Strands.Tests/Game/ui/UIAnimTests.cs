@@ -4,6 +4,7 @@ using Strands.Kit.Testing;
 
 namespace Strands.Tests.Game.ui;
 
+// The shipped scene has three panels and no popups; these cases need panels of their own.
 public class UIAnimTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1, screenWidth: 1080, screenHeight: 1920);
