@@ -33,6 +33,10 @@ public class RosterTests
             Assert.Same(ArtKit.Get($"char{i}/icon"), button.GetComponent<Image>()!.Sprite);
             Assert.Equal(!entries[i].isFree, s.H.Find(Salon.Client(i) + "/Ad Badge").ActiveSelf);
         }
+
+        // Asked again (the start-up routine can run once more from the intro), the list stays as it is.
+        s.Game.FillData();
+        Assert.Equal(Roster.Count, s.H.Find(Salon.RosterContent).Transform.ChildCount);
     }
 
     [Fact]

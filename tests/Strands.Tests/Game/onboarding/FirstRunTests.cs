@@ -19,11 +19,12 @@ public class FirstRunTests
 
     // The shipped scene has no first-run screens yet, so each test hangs stand-ins for them on it
     // and takes away the starter they will replace.
-    private static Salon WithPanels(out Panels p, bool offline = false, float settle = 1f)
+    private static Salon WithPanels(out Panels p, bool offline = false, float settle = 1f, Action<Harness>? before = null)
     {
         var panels = new Panels();
         var s = new Salon(options: new RuntimeOptions { Offline = offline }, settle: settle, before: h =>
         {
+            before?.Invoke(h);
             SceneObject.Destroy(h.Find("Start Play"));
             var canvas = h.Find("Canvas").Transform;
             var game = h.Find("GameController").GetComponent<GameController>()!;
@@ -93,6 +94,25 @@ public class FirstRunTests
         Assert.False(s.Game.start);
         Assert.Equal(Roster.Count, s.H.Find(Salon.RosterContent).Transform.ChildCount);
         Assert.True(s.Shown(Salon.Client(0)));
+    }
+
+    /// <summary>An ads facade whose app-open slot the test can drive.</summary>
+    private sealed class OpeningAds : AdsController
+    {
+        public void Load(bool loading) => RaiseAppOpenLoad(loading);
+    }
+
+    [Fact]
+    public void App_open_loads_show_the_loading_screen_until_they_settle()
+    {
+        OpeningAds? ads = null;
+        using var s = WithPanels(out var p, before: h => ads = new SceneObject("Opening Ads").AddComponent<OpeningAds>());
+        Assert.Same(ads, AdsController.Instance);
+
+        ads!.Load(false);
+        Assert.False(p.Loading.Object.ActiveSelf);
+        ads.Load(true);
+        Assert.True(p.Loading.Object.ActiveSelf);
     }
 
     [Fact]
