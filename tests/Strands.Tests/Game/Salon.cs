@@ -37,11 +37,11 @@ internal sealed class Salon : IDisposable
         options.Seed ??= seed;
         H = new Harness(options) { Dt = dt };
         GameScene.Build(H.Runtime);
-        Strands = new global::Strands.Game.Hair[strands];
+        Strands = new Hair[strands];
         if (strands > 0)
         {
             var holder = H.Find("Stage/Hair").Transform;
-            for (int i = 0; i < strands; i++) Strands[i] = new SceneObject("Strand " + i, holder).AddComponent<global::Strands.Game.Hair>();
+            for (int i = 0; i < strands; i++) Strands[i] = new SceneObject("Strand " + i, holder).AddComponent<Hair>();
             H.Find("Stage/Hair Table").GetComponent<HairTest>()!.hair = Strands;
         }
         // Kept now: after a photo the client figure stands in a backdrop, under another path.
@@ -52,14 +52,13 @@ internal sealed class Salon : IDisposable
     }
 
     public Harness H { get; }
-    public global::Strands.Game.Hair[] Strands { get; }
+    public Hair[] Strands { get; }
     public PlayerStats ClientFigure { get; }
     public PlayerStats WebcamFigure { get; }
 
     public GameController Game => GameController.Instance ?? throw new InvalidOperationException("The scene has no game controller.");
     public PlayerController Stage => PlayerController.Instance ?? throw new InvalidOperationException("The scene has no stage.");
     public SoundController Sound => SoundController.Instance ?? throw new InvalidOperationException("The scene has no sound controller.");
-    public UIController Ui => UIController.Instance ?? throw new InvalidOperationException("The scene has no game UI.");
     public GameStatsController Strip => H.Find("Tool Strip").GetComponent<GameStatsController>()!;
     public AnimationPlayer StageAnim => Stage.GetComponent<AnimationPlayer>()!;
     public AnimationPlayer Face => ClientFigure.headAnimator!;
