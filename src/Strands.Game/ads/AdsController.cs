@@ -22,9 +22,9 @@ public class AdsController : Component
 
     public void ShowInter(string place, Action? onSuccess) => onSuccess?.Invoke();
 
-    public void ShowAdmobReward(Action? OnSuccess, RewardName _name) => Log.Info("[AdsController] Admob reward not ready");
+    public void ShowAdmobReward(Action? OnSuccess, RewardName _name) { }
 
-    public void LoadSmallBanner(bool reset) => Log.Info("[AdsController] LoadSmallBanner");
+    public void LoadSmallBanner(bool reset) { }
 
     // The app-open slot raises it when a load starts (true) and settles (false).
     protected void RaiseAppOpenLoad(bool loading) => OnAppOpenLoad?.Invoke(loading);

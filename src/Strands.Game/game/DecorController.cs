@@ -5,5 +5,5 @@ public class DecorController : Component
 {
     public PlayerController? playerController;
 
-    public void OnStartGame() => Log.Info("[DecorController] OnStartGame");
+    public void OnStartGame() { }
 }

@@ -10,14 +10,13 @@ public class GameStatsController : Component
     {
         _hair = hair;
         _playerController = player;
-        Log.Info("[GameStatsController] SetPlayer");
     }
 
-    public void StartGame() => Log.Info("[GameStatsController] StartGame");
+    public void StartGame() { }
 
-    public void StartScroll() => Log.Info("[GameStatsController] StartScroll");
+    public void StartScroll() { }
 
-    public void OnPhoto() => Log.Info("[GameStatsController] OnPhoto");
+    public void OnPhoto() { }
 
-    public void TipDown(string _name) => Log.Info($"[GameStatsController] TipDown {_name}");
+    public void TipDown(string _name) { }
 }

@@ -7,5 +7,5 @@ public class HairTest : Component
     public TextAsset? hairInfo;
     public Hair[] hair = Array.Empty<Hair>();
 
-    public void StartGame() => Log.Info("[HairTest] StartGame");
+    public void StartGame() { }
 }

@@ -1,8 +1,9 @@
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.core;
 
+// On made-up components: the shipped scene never holds two of one kind, nor one kept across loads.
 public class InstanceHolderTests
 {
     public sealed class Solo : Singleton<Solo> { }

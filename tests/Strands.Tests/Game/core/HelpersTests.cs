@@ -2,7 +2,7 @@ using System.Numerics;
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.core;
 
 public class HelpersTests
 {
@@ -24,31 +24,35 @@ public class HelpersTests
     }
 
     [Theory]
-    [InlineData(1080, 1920)]
+    [InlineData(540, 960)]
     [InlineData(400, 300)]
-    public void WorldToCanvas_measures_from_the_canvas_centre(float w, float h)
+    public void WorldToCanvas_measures_from_the_canvas_centre(int w, int h)
     {
-        using var harness = new Harness(seed: 1);
-        var cam = Stage.AddCamera();
-        var canvas = SceneObject.CreateUI("Canvas").RectTransform!;
-        canvas.SetSize(new Vector2(w, h));
-        harness.Step();
+        using var s = new Salon(options: new RuntimeOptions { ScreenWidth = w, ScreenHeight = h }, settle: 0);
+        s.H.Step();
+        var cam = Camera.Main!;
+        var canvas = s.H.Find("Canvas").RectTransform!;
+        Assert.True(canvas.Rect.Width > 0 && canvas.Rect.Height > 0, "the canvas has no size");
 
         Assert.Equal(Vector2.Zero, Helpers.WorldToCanvas(canvas, new Vector3(0, 0, 0), null));
         var half = cam.ViewSize / 2;
         var corner = Helpers.WorldToCanvas(canvas, new Vector3(half.X, half.Y, 0), cam);
-        Assert.Equal(w / 2, corner.X, 3);
-        Assert.Equal(h / 2, corner.Y, 3);
+        Assert.Equal(canvas.Rect.Width / 2, corner.X, 3);
+        Assert.Equal(canvas.Rect.Height / 2, corner.Y, 3);
     }
 
     [Fact]
     public void Camera_is_refetched_when_the_cached_one_is_destroyed()
     {
-        using var harness = new Harness(seed: 1);
-        var first = Stage.AddCamera();
+        using var s = new Salon(settle: 0);
+        s.H.Step();
+        var first = s.H.Find("Main Camera").GetComponent<Camera>()!;
         Assert.Same(first, Helpers.Camera);
         SceneObject.Destroy(first.Object);
-        var second = Stage.AddCamera();
+        // The scene has one camera; a second comes only from the test.
+        var obj = new SceneObject("Other Camera") { Tag = "MainCamera" };
+        obj.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var second = obj.AddComponent<Camera>();
         Assert.Same(second, Helpers.Camera);
     }
 

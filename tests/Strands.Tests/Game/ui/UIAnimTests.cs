@@ -2,8 +2,9 @@ using System.Numerics;
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.ui;
 
+// The shipped scene has three panels and no popups; these cases need panels of their own.
 public class UIAnimTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1, screenWidth: 1080, screenHeight: 1920);
@@ -66,6 +67,7 @@ public class UIAnimTests : IDisposable
     [Fact]
     public void Showing_twice_warns_with_the_status_and_changes_nothing()
     {
+        _h.ExpectLog("Panel Show IsShowing");
         var panel = Panel("Panel");
         var changes = new List<UIAnimStatus>();
         panel.OnAnimStatusChanged = changes.Add;
@@ -81,6 +83,7 @@ public class UIAnimTests : IDisposable
     [Fact]
     public void A_popup_waits_for_another_popup_that_is_still_animating_in()
     {
+        _h.ExpectLog("B Show IsHide");
         var a = Panel("A", NavigationType.Popup);
         var b = Panel("B", NavigationType.Popup);
         _h.ExpectLog("B Show IsHide");
@@ -238,6 +241,8 @@ public class UIAnimTests : IDisposable
     [Fact]
     public void GetPosBy_with_a_bad_position_or_no_root_gives_zero_and_says_why()
     {
+        _h.ExpectLog("[UIAnimaion] This should not happen! DoMoveIn in UIAnimator went to the default setting!");
+        _h.ExpectLog("[UIAnimaion] GetPosition: Panel ", LogLevel.Error);
         var panel = Panel("Panel");
         _h.ExpectLog("[UIAnimaion] This should not happen! DoMoveIn in UIAnimator went to the default setting!");
         Assert.Equal(Vector2.Zero, UIAnimManager.GetPosBy(panel.rectTransform!, (MovePosition)9));

@@ -1,25 +1,26 @@
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.services;
 
 public class OverlayTests
 {
     [Fact]
-    public void Version_label_shows_version_and_build_number()
+    public void The_home_screen_shows_the_version_and_build_number()
     {
-        using var h = new Harness(seed: 1);
-        h.Runtime.App.Version = "1.2";
-        var obj = SceneObject.CreateUI("Version");
-        var text = obj.AddComponent<Text>();
-        var info = obj.AddComponent<VersionInfo>();
-        Assert.Equal("VERSION 1.2 [230201100]", text.Value);
+        using var s = new Salon(settle: 0);
+        var label = s.H.Find(Salon.Home + "/Version");
+        var text = label.GetComponent<Text>()!;
+        Assert.Equal("VERSION " + App.Version + " [230201100]", text.Value);
 
+        s.H.Runtime.App.Version = "1.2";
+        var info = label.GetComponent<VersionInfo>()!;
         info.bundleVersion = 5;
         info.UpdateVersionInfo();
-        Assert.Equal(230201100, info.bundleVersion);
+        Assert.Equal("VERSION 1.2 [230201100]", text.Value);
     }
 
+    // The frame-time overlay is not in the shipped scene.
     [Fact]
     public void Frame_time_overlay_converges_to_the_frame_rate_and_sizes_by_screen_height()
     {
@@ -45,14 +46,7 @@ public class OverlayTests
     [InlineData(1920, 1080, 0.5f)]
     public void Canvas_scale_matches_width_below_sixteen_by_nine(int width, int height, float expected)
     {
-        using var h = new Harness(seed: 1, screenWidth: width, screenHeight: height);
-        var obj = SceneObject.CreateUI("Canvas");
-        obj.SetActive(false);
-        obj.AddComponent<Canvas>();
-        var scaler = obj.AddComponent<CanvasScaler>();
-        scaler.MatchWidthOrHeight = 0.5f;
-        obj.AddComponent<CanvasScale>();
-        obj.SetActive(true);
-        Assert.Equal(expected, scaler.MatchWidthOrHeight);
+        using var s = new Salon(options: new RuntimeOptions { ScreenWidth = width, ScreenHeight = height }, settle: 0);
+        Assert.Equal(expected, s.H.Find("Canvas").GetComponent<CanvasScaler>()!.MatchWidthOrHeight);
     }
 }

@@ -2,8 +2,9 @@ using System.Numerics;
 using Strands.Kit.Testing;
 using Tobrel;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.hair;
 
+// The pulled stream is not in the shipped scene yet.
 public class ParticleLockAtTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1);

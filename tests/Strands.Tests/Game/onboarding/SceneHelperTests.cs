@@ -1,8 +1,9 @@
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.onboarding;
 
+// The shipped scene loads no content scenes yet.
 public class SceneHelperTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1);
@@ -53,7 +54,7 @@ public class SceneHelperTests : IDisposable
     [Fact]
     public void An_unknown_scene_reports_false_once()
     {
-        _h.ExpectLog("Scenes: no scene named 'Nowhere' is registered.", LogLevel.Error);
+        _h.ExpectLog("no scene named 'Nowhere' is registered", LogLevel.Error);
         var results = Load("Nowhere");
         _h.Step(30);
         Assert.Equal(new[] { false }, results);

@@ -3,8 +3,9 @@ using System.Numerics;
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Game;
+namespace Strands.Tests.Game.ui;
 
+// Nothing in the shipped scene focuses a list yet, and these cases need lists of other shapes.
 public class ScrollViewFocusTests : IDisposable
 {
     private readonly Harness _h = new(seed: 1);

@@ -1,0 +1,103 @@
+using Strands.Content;
+using Strands.Game;
+
+namespace Strands.Tests.Game.game;
+
+/// <summary>The game's spine on the shipped scene: start-up, then home, play, photo and device camera by the buttons.</summary>
+public class GameFlowTests
+{
+    [Fact]
+    public void Start_up_shows_the_ui_at_once_lists_the_roster_later_and_hands_out_the_stage_last()
+    {
+        using var s = new Salon(strands: 2, settle: 0);
+        var content = s.H.Find(Salon.RosterContent).Transform;
+        var decor = s.H.Find("Play/Decor").GetComponent<DecorController>()!;
+
+        s.H.Step();
+        Assert.True(s.H.Find("Canvas/Game UI").ActiveSelf);
+        Assert.True(AdsController.Instance!.gameLoaded);
+        Assert.Equal(0, content.ChildCount);
+
+        s.H.StepSeconds(0.12f);
+        Assert.Equal(0, content.ChildCount);
+        s.H.StepSeconds(0.05f);
+        Assert.Equal(Roster.Count, content.ChildCount);
+        Assert.Null(s.Strip._playerController);
+        Assert.All(s.Strands, strand => Assert.False(strand.started));
+
+        s.H.StepSeconds(0.1f);
+        // The empty holder took the hair table's strands before any was started, and the strip got them.
+        var holder = s.H.Find("Stage/Hair").GetComponent<HairController>()!;
+        Assert.Same(s.Strands, holder._hair);
+        Assert.All(s.Strands, strand => Assert.True(strand.started));
+        Assert.Same(s.Strands, s.Strip._hair);
+        Assert.Same(s.Stage, s.Strip._playerController);
+        Assert.Same(s.Stage, decor.playerController);
+        Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
+        Assert.False(s.Game.start);
+        Assert.False(s.Sound.work);
+    }
+
+    [Fact]
+    public void Buttons_move_the_player_between_home_play_photo_and_device_camera()
+    {
+        using var s = new Salon(strands: 1);
+
+        s.Pick(2);
+        Assert.True(s.Strip.Object.ActiveSelf);
+        Assert.Equal(3, s.Strands[0].idPlayer);
+        Assert.True(s.Game.start);
+        Assert.True(s.Sound.work);
+
+        s.Press(Salon.PhotoButton);
+        Assert.False(s.Strip.Object.ActiveSelf);
+        Assert.False(s.Game.start);
+        Assert.False(s.Sound.work);
+
+        s.Press(Salon.HomeButton);
+        Assert.False(s.Game.start);
+        Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
+
+        s.Press(Salon.WebcamButton);
+        Assert.Equal(0, s.Strands[0].idPlayer);
+        Assert.Equal(0f, s.Stage.Transform.Position.X);
+        Assert.False(s.Game.start);
+        Assert.False(s.Sound.work);
+
+        s.Press(Salon.Shutter);
+        Assert.True(s.Strip.Object.ActiveSelf);
+        Assert.True(s.Game.start);
+        Assert.True(s.Sound.work);
+    }
+
+    [Theory]
+    [InlineData(Salon.LeftTip)]
+    [InlineData(Salon.RightTip)]
+    public void A_tip_arrow_clicks_and_keeps_the_client_in_play(string tip)
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        s.Started();
+
+        s.Press(tip, settle: 0.1f);
+
+        Assert.Equal(new[] { SoundKit.InterfaceClips[0] }, s.Started());
+        Assert.True(s.Game.start);
+        Assert.True(s.ClientFigure.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Paging_the_strip_plays_the_scroll_sound_and_sways_the_stage_that_way()
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        s.Started();
+
+        // The strip's pages are not in the scene yet; they will call this.
+        s.Game.ScrollTab("ScrollRight");
+
+        Assert.Equal(new[] { SoundKit.InterfaceClips[1] }, s.Started(s.Sound._clik));
+        Assert.Equal("ScrollRight", s.StageAnim.CurrentState());
+        Assert.Equal("FaseScrollRight", s.Face.CurrentState());
+    }
+}

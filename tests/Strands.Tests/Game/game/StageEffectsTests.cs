@@ -1,0 +1,134 @@
+using System.Numerics;
+using Strands.Game;
+
+namespace Strands.Tests.Game.game;
+
+/// <summary>What the finger does to the shipped scene besides the tools: the client's head and eyes follow it, sparkles trail it.</summary>
+public class StageEffectsTests
+{
+    private static float TurnDegrees(Quaternion q) => 2f * MathF.Atan2(q.Z, q.W) * 180f / MathF.PI;
+
+    private static readonly Vector3 EyesRest = new(0, -0.22f, 0);
+
+    /// <summary>A client on the stage, settled: the head sits at (0, 1.5).</summary>
+    private static Salon Picked()
+    {
+        var s = new Salon();
+        s.Pick(0, settle: 1.5f);
+        return s;
+    }
+
+    [Theory]
+    [InlineData(2f, 1.5f, 2.25f)] // straight right of the head
+    [InlineData(0f, 4f, 4.5f)] // straight above
+    [InlineData(-2f, 1.5f, -2.25f)]
+    [InlineData(0f, -1f, 0f)] // straight below, still above the strip
+    public void The_head_turns_towards_a_held_finger_and_the_eyes_follow(float x, float y, float degrees)
+    {
+        using var s = Picked();
+        var head = s.ClientFigure._headMover!;
+        var eyes = s.H.Find("Stage/Figure Client/Head/Eyes").Transform;
+
+        s.H.Down(new Vector2(x, y));
+        s.H.StepSeconds(3);
+
+        Assert.True(head.activ);
+        Assert.Equal(degrees, TurnDegrees(head.Transform.LocalRotation), 2);
+        Assert.Equal(x / 40f, eyes.LocalPosition.X, 3);
+        Assert.Equal(y / 100f - 0.22f, eyes.LocalPosition.Y, 3);
+        s.H.Up();
+    }
+
+    [Fact]
+    public void Release_puts_the_eyes_back_at_once_and_the_head_smoothly()
+    {
+        using var s = Picked();
+        var head = s.ClientFigure._headMover!;
+        var eyes = s.H.Find("Stage/Figure Client/Head/Eyes").Transform;
+        s.H.Down(new Vector2(2f, 1.5f));
+        s.H.StepSeconds(3);
+
+        s.H.Up();
+        Assert.False(head.activ);
+        Assert.Equal(EyesRest, eyes.LocalPosition);
+        Assert.InRange(TurnDegrees(head.Transform.LocalRotation), 1.5f, 2.2f);
+
+        s.H.StepSeconds(3);
+        Assert.Equal(0f, TurnDegrees(head.Transform.LocalRotation), 2);
+    }
+
+    [Fact]
+    public void A_finger_only_on_the_strip_leaves_the_head_at_rest()
+    {
+        using var s = Picked();
+        var head = s.ClientFigure._headMover!;
+        var eyes = s.H.Find("Stage/Figure Client/Head/Eyes").Transform;
+
+        s.H.Down(new Vector2(1f, -3.5f));
+        s.H.StepSeconds(1);
+
+        Assert.False(head.activ);
+        Assert.Equal(0f, TurnDegrees(head.Transform.LocalRotation), 3);
+        Assert.Equal(EyesRest, eyes.LocalPosition);
+        s.H.Up();
+    }
+
+    private static float[] Rates(Salon s) => new[] { "Sparkle Trail", "Glitter", "Air" }
+        .Select(n => s.H.Find("Finger Sparkles/" + n).GetComponent<ParticleEmitter>()!.RateOverTime).ToArray();
+
+    [Fact]
+    public void Sparkles_trail_a_finger_above_the_strip_and_stop_on_release()
+    {
+        using var s = Picked();
+        var sparkles = s.H.Find("Finger Sparkles").Transform;
+        Assert.Equal(new[] { 0f, 0f, 0f }, Rates(s));
+
+        s.H.Down(new Vector2(1f, -3.5f));
+        s.H.Step();
+        Assert.Equal(new[] { 0f, 0f, 0f }, Rates(s));
+
+        s.H.Move(new Vector2(1f, 2f));
+        Assert.Equal(new[] { 10f, 10f, 0f }, Rates(s));
+        Assert.Equal(1f, sparkles.Position.X, 3);
+        Assert.Equal(2f, sparkles.Position.Y, 3);
+
+        s.H.Move(new Vector2(1f, -3.5f));
+        s.H.Up();
+        Assert.Equal(new[] { 0f, 0f, 0f }, Rates(s));
+    }
+
+    [Fact]
+    public void The_directed_spray_aims_from_the_head_centre_along_the_finger()
+    {
+        using var s = Picked();
+        var sparkles = s.H.Find("Finger Sparkles").GetComponent<ParticleObj>()!;
+        s.H.Down(new Vector2(1f, 1.5f));
+
+        // The hairdryer is not in the scene yet; it calls this every held frame.
+        sparkles.PosParticle(new Vector3(1f, 1.5f, 0));
+
+        Assert.Equal(new[] { 0f, 0f, 30f }, Rates(s));
+        Assert.Equal(1f, sparkles.Transform.Up.X, 3);
+        Assert.Equal(0f, sparkles.Transform.Up.Y, 3);
+        s.H.Step();
+        Assert.Equal(new[] { 0f, 0f, 30f }, Rates(s)); // the trails stay off while the spray is on
+
+        s.H.Move(new Vector2(1f, -3.5f));
+        sparkles.PosParticle(new Vector3(1f, -3.5f, 0));
+        Assert.Equal(new[] { 0f, 0f, 0f }, Rates(s));
+        s.H.Up();
+    }
+
+    [Fact]
+    public void The_disco_ball_spins_two_degrees_a_frame_at_fifty_frames_a_second()
+    {
+        using var s = new Salon(dt: 0.02f);
+        var ball = s.H.Find("Salon/Disco Ball");
+        float first = ball.Transform.EulerAngles.Y;
+
+        s.H.Step(10);
+
+        float turned = (ball.Transform.EulerAngles.Y - first + 360f) % 360f;
+        Assert.Equal(20f, turned, 2);
+    }
+}
