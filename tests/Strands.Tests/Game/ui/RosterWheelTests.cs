@@ -3,7 +3,7 @@ using Strands.Content;
 using Strands.Game;
 using Strands.Kit.Testing;
 
-namespace Strands.Tests.Content;
+namespace Strands.Tests.Game.ui;
 
 /// <summary>The mouse wheel on the home roster of the real scene.</summary>
 public class RosterWheelTests : IDisposable
