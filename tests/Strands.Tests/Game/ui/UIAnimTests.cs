@@ -67,7 +67,6 @@ public class UIAnimTests : IDisposable
     [Fact]
     public void Showing_twice_warns_with_the_status_and_changes_nothing()
     {
-        _h.ExpectLog("Panel Show IsShowing");
         var panel = Panel("Panel");
         var changes = new List<UIAnimStatus>();
         panel.OnAnimStatusChanged = changes.Add;
@@ -83,7 +82,6 @@ public class UIAnimTests : IDisposable
     [Fact]
     public void A_popup_waits_for_another_popup_that_is_still_animating_in()
     {
-        _h.ExpectLog("B Show IsHide");
         var a = Panel("A", NavigationType.Popup);
         var b = Panel("B", NavigationType.Popup);
         _h.ExpectLog("B Show IsHide");
@@ -241,8 +239,6 @@ public class UIAnimTests : IDisposable
     [Fact]
     public void GetPosBy_with_a_bad_position_or_no_root_gives_zero_and_says_why()
     {
-        _h.ExpectLog("[UIAnimaion] This should not happen! DoMoveIn in UIAnimator went to the default setting!");
-        _h.ExpectLog("[UIAnimaion] GetPosition: Panel ", LogLevel.Error);
         var panel = Panel("Panel");
         _h.ExpectLog("[UIAnimaion] This should not happen! DoMoveIn in UIAnimator went to the default setting!");
         Assert.Equal(Vector2.Zero, UIAnimManager.GetPosBy(panel.rectTransform!, (MovePosition)9));
