@@ -124,13 +124,26 @@ public static class DesktopHost
 
     private static int RunHeadless(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stderr, Action<Runtime> buildScene)
     {
+        // Listening before the start-up line is logged, so a signal sent once it shows is never the default kill.
+        using var stop = new SignalStop();
         using var rt = StartRuntime(options, settings, stderr, "headless");
         try
         {
             var target = new HeadlessTarget(rt, options.Dt);
             buildScene(rt);
-            script?.Run(target);
-            target.Step(options.FramesToRun);
+            rt.InputSources.Insert(0, stop);
+            try
+            {
+                if (!stop.Asked)
+                {
+                    script?.Run(target);
+                    target.Step(options.FramesToRun);
+                }
+            }
+            catch (RunStoppedException)
+            {
+                Log.Info("[Desktop] stopped by a signal");
+            }
             Finish(rt, target, options);
             return ExitOk;
         }
