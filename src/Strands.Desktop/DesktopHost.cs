@@ -179,7 +179,8 @@ public static class DesktopHost
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            host = new WindowHost(rt, audio, fonts, textures, options.Dt, Strands.Content.ArtKit.ReleaseLatePainting);
+            var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
+            host = new WindowHost(rt, audio, fonts, textures, options.Dt, sound, Strands.Content.ArtKit.ReleaseLatePainting);
             try
             {
                 if (options.FirstFrameExit)

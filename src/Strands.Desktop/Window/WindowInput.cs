@@ -12,14 +12,14 @@ namespace Strands.Desktop.Window;
 internal sealed class WindowInput : IInputSource
 {
     private readonly Runtime _rt;
+    private readonly SoundSwitch _sound;
     private bool _focused;
-    private float _volumeBeforeMute = 1f;
-    private bool _muted;
     private volatile bool _closeAsked;
 
-    public WindowInput(Runtime rt)
+    public WindowInput(Runtime rt, SoundSwitch sound)
     {
         _rt = rt;
+        _sound = sound;
         _focused = Raylib.IsWindowFocused();
     }
 
@@ -57,17 +57,8 @@ internal sealed class WindowInput : IInputSource
 
     private void ToggleMute()
     {
-        if (_muted)
-        {
-            AudioListener.Volume = _volumeBeforeMute;
-            _muted = false;
-        }
-        else
-        {
-            _volumeBeforeMute = AudioListener.Volume;
-            AudioListener.Volume = 0f;
-            _muted = true;
-        }
-        Log.Info(_muted ? "[Desktop] muted" : "[Desktop] sound on");
+        _sound.Toggle(Raylib.GetTime());
+        Raylib.SetMasterVolume(_sound.Gain);
+        Log.Info(_sound.Muted ? "[Desktop] muted" : "[Desktop] sound on");
     }
 }
