@@ -155,6 +155,7 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
         foreach (var s in _signals) s.Dispose();
         _rt.Backend = null;
         _rt.InputSources.Remove(_input);
+        _input.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();

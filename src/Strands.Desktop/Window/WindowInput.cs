@@ -9,10 +9,12 @@ namespace Strands.Desktop.Window;
 /// keys (Escape is back, F11 full screen, M mute), focus changes as pause and resume, and the
 /// viewport size as the engine's screen size.
 /// </summary>
-internal sealed class WindowInput : IInputSource
+internal sealed class WindowInput : IInputSource, IDisposable
 {
     private readonly Runtime _rt;
     private readonly SoundSwitch _sound;
+    private readonly PointerLatch _latch = new();
+    private readonly RawButtons? _raw = RawButtons.Open();
     private bool _focused;
     private volatile bool _closeAsked;
 
@@ -47,8 +49,11 @@ internal sealed class WindowInput : IInputSource
             _rt.Pause(!focused);
         }
 
+        int rawPresses = _raw?.Drain(Raylib.IsCursorOnScreen()) ?? 0;
+        bool down = _latch.Next(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left), rawPresses, _raw?.Down ?? false);
         if (Raylib.GetTouchPointCount() > 0) state.SetPointer(Letterbox.WindowToScreen(Raylib.GetTouchPosition(0), Viewport), true);
-        else state.SetPointer(Letterbox.WindowToScreen(Raylib.GetMousePosition(), Viewport), Raylib.IsMouseButtonDown(MouseButton.Left));
+        else state.SetPointer(Letterbox.WindowToScreen(Raylib.GetMousePosition(), Viewport), down);
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) state.PressBack();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
@@ -61,4 +66,6 @@ internal sealed class WindowInput : IInputSource
         Raylib.SetMasterVolume(_sound.Gain);
         Log.Info(_sound.Muted ? "[Desktop] muted" : "[Desktop] sound on");
     }
+
+    public void Dispose() => _raw?.Dispose();
 }
