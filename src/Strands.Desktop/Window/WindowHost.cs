@@ -41,10 +41,13 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
     public static bool OpenWindow()
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // The desktop's free area is known before the window exists, so on one monitor it opens at its final size.
+        var work = ScreenWorkArea.Read();
+        var first = work is { } w ? WindowFit.First(w, w, DefaultWidth, DefaultHeight) : new PixelRect(0, 0, DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(first.Width, first.Height, Title);
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
-        FitToScreen();
+        FitToScreen(work);
         WindowIcon.Apply();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -52,15 +55,15 @@ internal sealed class WindowHost : IScriptTarget, IDisposable
         return true;
     }
 
-    /// <summary>A 960-pixel-high window would put its title bar off a smaller screen; the first one fits the screen's free part.</summary>
-    private static void FitToScreen()
+    /// <summary>A 960-pixel-high window would put its title bar off a smaller screen; the first one fits the monitor's free part.</summary>
+    private static void FitToScreen(PixelRect? work)
     {
         int m = Raylib.GetCurrentMonitor();
         var pos = Raylib.GetMonitorPosition(m);
         var monitor = new PixelRect((int)pos.X, (int)pos.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         if (monitor.Width <= 0 || monitor.Height <= 0) return;
-        var fit = WindowFit.First(monitor, ScreenWorkArea.Read(), DefaultWidth, DefaultHeight);
-        if (fit.Width != DefaultWidth || fit.Height != DefaultHeight) Raylib.SetWindowSize(fit.Width, fit.Height);
+        var fit = WindowFit.First(monitor, work, DefaultWidth, DefaultHeight);
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
         Raylib.SetWindowPosition(fit.X, fit.Y);
     }
 
