@@ -24,20 +24,28 @@ public static class SettingsFile
         MaxDepth = 8,
     };
 
-    private delegate string? Reader(JsonElement value, ref GameSettings settings);
+    /// <summary>The keys a settings file may hold, in the order the usage text lists them.</summary>
+    public static readonly IReadOnlyList<string> KnownKeys = ["offline", "soundVolume", "muted"];
 
-    private static readonly Dictionary<string, Reader> Keys = new(StringComparer.Ordinal)
+    /// <summary>Takes one key's value into <paramref name="s"/>; the problem with it, if any, leaves <paramref name="s"/> as it was.</summary>
+    private static string? Read(string key, JsonElement v, ref GameSettings s)
     {
-        ["offline"] = static (JsonElement v, ref GameSettings s) =>
-            Bool(v, out bool b) is { } p ? p : Set(s = s with { Offline = b }),
-        ["soundVolume"] = static (JsonElement v, ref GameSettings s) =>
-            Number(v, 0, 1, out float f) is { } p ? p : Set(s = s with { SoundVolume = f }),
-        ["muted"] = static (JsonElement v, ref GameSettings s) =>
-            Bool(v, out bool b) is { } p ? p : Set(s = s with { Muted = b }),
-    };
-
-    /// <summary>The keys a settings file may hold, in the order the README lists them.</summary>
-    public static IReadOnlyCollection<string> KnownKeys => Keys.Keys;
+        switch (key)
+        {
+            case "offline":
+                if (Bool(v, out bool offline) is { } p1) return p1;
+                s = s with { Offline = offline };
+                return null;
+            case "soundVolume":
+                if (Number(v, 0, 1, out float volume) is { } p2) return p2;
+                s = s with { SoundVolume = volume };
+                return null;
+            default:
+                if (Bool(v, out bool muted) is { } p3) return p3;
+                s = s with { Muted = muted };
+                return null;
+        }
+    }
 
     /// <summary>
     /// Reads the file at <paramref name="path"/>. A missing file gives the defaults, silently unless
@@ -91,7 +99,7 @@ public static class SettingsFile
             var given = settings;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (!Keys.TryGetValue(p.Name, out var read))
+                if (!KnownKeys.Contains(p.Name))
                 {
                     problems.Add($"unknown key '{p.Name}'");
                     continue;
@@ -103,17 +111,13 @@ public static class SettingsFile
                     counts[p.Name] = 0;
                     continue;
                 }
-                var attempt = given;
-                if (read(p.Value, ref attempt) is { } problem) problems.Add($"'{p.Name}' {problem}");
-                else given = attempt;
+                if (Read(p.Name, p.Value, ref given) is { } problem) problems.Add($"'{p.Name}' {problem}");
             }
             if (problems.Count == 0) return new SettingsRead(given, null);
             // One line for the whole file, so a log reader sees every slip at once.
-            return new SettingsRead(given, $"settings '{fileName}': {string.Join("; ", problems)}; those keep their defaults (known keys: {string.Join(", ", Keys.Keys)})");
+            return new SettingsRead(given, $"settings '{fileName}': {string.Join("; ", problems)}; those keep their defaults (known keys: {string.Join(", ", KnownKeys)})");
         }
     }
-
-    private static string? Set(GameSettings _) => null;
 
     private static string? Bool(JsonElement v, out bool value)
     {
