@@ -48,7 +48,7 @@ public class SignalStopTests
             Assert.Contains("[Desktop] stopped by a signal", text);
             Assert.Matches(@"\[Desktop\] done after \d+ frames", text);
             using var doc = JsonDocument.Parse(File.ReadAllText(state));
-            Assert.True(doc.RootElement.GetProperty("frame").GetInt32() > 0);
+            Assert.NotEqual(0, doc.RootElement.GetProperty("objects").GetArrayLength());
         }
         finally { dir.Delete(recursive: true); }
     }
