@@ -19,6 +19,8 @@ public static class CommandLine
           --seed N            seed of the random source (default: from the clock)
           --data-dir DIR      folder for prefs.json and the log strands.log
                               (default: the user's data folder, StrandsSalon)
+          --settings FILE     read settings from FILE, which must exist (default:
+                              settings.json in the data folder, if there is one)
           --script FILE       play an input script, then run --frames more
           --screenshot FILE   save a picture of the last frame (needs the window)
           --state FILE        write a JSON dump of every object at the end
@@ -30,7 +32,13 @@ public static class CommandLine
 
         In the window, --frames and scripts step a fixed --dt per frame, so runs repeat;
         without them the game runs on the real clock until the window is closed.
-        Keys: Escape is back, F11 full screen, M mutes.
+        Keys: Escape is back, F11 full screen, M turns the sound off and on.
+
+        settings.json is a JSON object; its keys (each optional):
+          "offline": true or false      as --offline (default false)
+          "soundVolume": 0 to 1         loudness of the window's sound (default 1)
+          "muted": true or false        start with the sound off (default false)
+        A bad key or value is named in one error line and keeps its default.
 
         A flag's value may also be joined to it: --frames=120.
 
@@ -100,7 +108,7 @@ public static class CommandLine
     private static bool IsKnown(string flag) => flag is "--headless" or "--offline" or "--help" or "--first-frame-exit" || TakesValue(flag);
 
     private static bool TakesValue(string flag) =>
-        flag is "--frames" or "--dt" or "--seed" or "--data-dir" or "--script" or "--screenshot" or "--state" or "--bake";
+        flag is "--frames" or "--dt" or "--seed" or "--data-dir" or "--settings" or "--script" or "--screenshot" or "--state" or "--bake";
 
     private static bool Apply(ref CommandLineOptions o, string flag, string value, [NotNullWhen(false)] out string? error)
     {
@@ -147,6 +155,7 @@ public static class CommandLine
                 {
                     "--data-dir" => o with { DataDir = full },
                     "--bake" => o with { Bake = full },
+                    "--settings" => o with { Settings = full },
                     "--script" => o with { Script = full },
                     "--screenshot" => o with { Screenshot = full },
                     _ => o with { State = full },

@@ -17,6 +17,8 @@ public sealed record CommandLineOptions
     /// <summary>Null picks a seed from the clock.</summary>
     public int? Seed { get; init; }
     public string DataDir { get; init; } = DefaultDataDir;
+    /// <summary>A settings file named on the command line; null reads settings.json in the data folder when there is one.</summary>
+    public string? Settings { get; init; }
     public string? Script { get; init; }
     public string? Screenshot { get; init; }
     public string? State { get; init; }

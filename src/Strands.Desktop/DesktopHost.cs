@@ -2,6 +2,7 @@ using System.Globalization;
 using Strands.Desktop.Window;
 using Strands.Kit;
 using Strands.Kit.Testing;
+using Strands.Platform;
 
 namespace Strands.Desktop;
 
@@ -42,18 +43,30 @@ public static class DesktopHost
         }
         if (options.Bake != null) return Bake(options.Bake, stdout, stderr);
 
+        SettingsRead settings;
+        try
+        {
+            settings = ReadSettings(options);
+        }
+        catch (IOException e)
+        {
+            // A file named on the command line is as much the user's word as a flag.
+            stderr.WriteLine("error: --settings: " + e.Message);
+            return ExitUsage;
+        }
+
         try
         {
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
-            if (options.Headless) return RunHeadless(options, script, stderr, buildScene);
+            if (options.Headless) return RunHeadless(options, settings, script, stderr, buildScene);
             using var display = DisplayProbe.Hold(out bool reachable);
             if (!reachable)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            return RunWindow(options, script, stdout, stderr, buildScene, display);
+            return RunWindow(options, settings, script, stdout, stderr, buildScene, display);
         }
         catch (ScriptException e)
         {
@@ -83,7 +96,13 @@ public static class DesktopHost
         }
     }
 
-    private static Runtime StartRuntime(CommandLineOptions options, TextWriter stderr, string mode)
+    /// <summary>The --settings file, else settings.json in the data folder when there is one.</summary>
+    private static SettingsRead ReadSettings(CommandLineOptions options) =>
+        options.Settings != null
+            ? SettingsFile.Load(options.Settings, required: true)
+            : SettingsFile.Load(Path.Combine(options.DataDir, SettingsFile.DefaultName), required: false);
+
+    private static Runtime StartRuntime(CommandLineOptions options, SettingsRead settings, TextWriter stderr, string mode)
     {
         // A data folder that cannot be made or written does not stop the game: the log sink and the
         // prefs each say what they could not write, and play goes on.
@@ -94,23 +113,37 @@ public static class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         // A run without --seed still logs its seed, so it can be played again.
         int seed = options.Seed ?? Environment.TickCount;
-        var rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Seed = seed, Offline = options.Offline });
+        var rt = new Runtime(new RuntimeOptions { DataDir = options.DataDir, Seed = seed, Offline = options.Offline || settings.Settings.Offline });
         var file = new FileLogSink(Path.Combine(options.DataDir, LogFileName));
         rt.LogSinks.Add(file);
         rt.LogSinks.Add(new StderrLogSink(stderr, file));
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'"));
+        if (settings.Problem != null) Log.Error(settings.Problem);
         return rt;
     }
 
-    private static int RunHeadless(CommandLineOptions options, ScriptPlayer? script, TextWriter stderr, Action<Runtime> buildScene)
+    private static int RunHeadless(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stderr, Action<Runtime> buildScene)
     {
-        using var rt = StartRuntime(options, stderr, "headless");
+        // Listening before the start-up line is logged, so a signal sent once it shows is never the default kill.
+        using var stop = new SignalStop();
+        using var rt = StartRuntime(options, settings, stderr, "headless");
         try
         {
             var target = new ScriptTarget(new InputDriver(rt) { Dt = options.Dt });
             buildScene(rt);
-            script?.Run(target);
-            target.Step(options.FramesToRun);
+            rt.InputSources.Insert(0, stop);
+            try
+            {
+                if (!stop.Asked)
+                {
+                    script?.Run(target);
+                    target.Step(options.FramesToRun);
+                }
+            }
+            catch (RunStoppedException)
+            {
+                Log.Info("[Desktop] stopped by a signal");
+            }
             Finish(rt, target, options);
             return ExitOk;
         }
@@ -123,14 +156,14 @@ public static class DesktopHost
     }
 
     /// <param name="display">The probe's display connection, closed once the window has its own.</param>
-    private static int RunWindow(CommandLineOptions options, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene, IDisposable? display)
+    private static int RunWindow(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene, IDisposable? display)
     {
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
         // the sound device and the scene need neither, so they are made meanwhile.
         WindowHost.QuietNativeLog();
         // The pictures the first screen does not show wait for the first frame, so they do not slow the window down.
         Strands.Content.ArtKit.HoldLatePainting();
-        var prepared = Task.Run(() => Prepare(options, stderr, buildScene));
+        var prepared = Task.Run(() => Prepare(options, settings, stderr, buildScene));
         Prewarm.Start();
         Runtime? rt = null;
         AudioPlayer? audio = null;
@@ -146,7 +179,8 @@ public static class DesktopHost
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            host = new WindowHost(rt, audio, fonts, textures, options.Dt, Strands.Content.ArtKit.ReleaseLatePainting);
+            var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
+            host = new WindowHost(rt, audio, fonts, textures, options.Dt, sound, Strands.Content.ArtKit.ReleaseLatePainting);
             try
             {
                 if (options.FirstFrameExit)
@@ -203,7 +237,7 @@ public static class DesktopHost
     }
 
     /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
-    private static (Runtime, AudioPlayer, List<FontCache.Prepared>, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, TextWriter stderr, Action<Runtime> buildScene)
+    private static (Runtime, AudioPlayer, List<FontCache.Prepared>, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, Action<Runtime> buildScene)
     {
         // The scene's sound tables synthesize while the runtime starts and the art paints; building the scene then finds them made.
         _ = Task.Run(() =>
@@ -212,7 +246,7 @@ public static class DesktopHost
             _ = Strands.Content.SoundKit.InterfaceClips;
             _ = Strands.Content.SoundKit.WorkSounds;
         });
-        var rt = StartRuntime(options, stderr, "window");
+        var rt = StartRuntime(options, settings, stderr, "window");
         var audio = Task.Run(() => new AudioPlayer());
         try
         {

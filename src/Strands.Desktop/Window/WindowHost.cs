@@ -40,9 +40,13 @@ internal sealed class WindowHost : IDisposable
     public static bool OpenWindow()
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // The desktop's free area is known before the window exists, so on one monitor it opens at its final size.
+        var work = ScreenWorkArea.Read();
+        var first = work is { } w ? WindowFit.First(w, w, DefaultWidth, DefaultHeight) : new PixelRect(0, 0, DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(first.Width, first.Height, Title);
         if (!Raylib.IsWindowReady()) return false;
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        FitToScreen(work);
         WindowIcon.Apply();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -50,18 +54,32 @@ internal sealed class WindowHost : IDisposable
         return true;
     }
 
+    /// <summary>A 960-pixel-high window would put its title bar off a smaller screen; the first one fits the monitor's free part.</summary>
+    private static void FitToScreen(PixelRect? work)
+    {
+        int m = Raylib.GetCurrentMonitor();
+        var pos = Raylib.GetMonitorPosition(m);
+        var monitor = new PixelRect((int)pos.X, (int)pos.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        if (monitor.Width <= 0 || monitor.Height <= 0) return;
+        var fit = WindowFit.First(monitor, work, DefaultWidth, DefaultHeight);
+        if (fit.Width != Raylib.GetScreenWidth() || fit.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fit.Width, fit.Height);
+        Raylib.SetWindowPosition(fit.X, fit.Y);
+    }
+
     /// <param name="audio">Made beforehand, as opening the sound device can run while the window opens.</param>
     /// <param name="fonts">Rasterised beforehand for the same reason.</param>
     /// <param name="textures">The first frame's pictures, premultiplied beforehand.</param>
     /// <param name="afterFirstFrame">Runs once, when the first frame is on screen.</param>
-    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, Dictionary<Strands.Kit.Texture2D, TextureCache.Ahead> textures, float scriptDt, Action? afterFirstFrame = null)
+    /// <param name="sound">The player's volume and mute, shown by a sign while muted.</param>
+    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, Dictionary<Strands.Kit.Texture2D, TextureCache.Ahead> textures, float scriptDt, SoundSwitch sound, Action? afterFirstFrame = null)
     {
         _rt = rt;
         _dt = scriptDt;
         _audio = audio;
         _afterFirstFrame = afterFirstFrame;
-        _renderer = new WindowRenderer(AfterFrame, fonts, textures);
-        _input = new WindowInput(rt);
+        _renderer = new WindowRenderer(AfterFrame, fonts, textures) { Sound = sound };
+        _input = new WindowInput(rt, sound);
+        Raylib.SetMasterVolume(sound.Gain);
         rt.InputSources.Insert(0, _input);
         _signals =
         [
@@ -127,6 +145,7 @@ internal sealed class WindowHost : IDisposable
         foreach (var s in _signals) s.Dispose();
         _rt.Backend = null;
         _rt.InputSources.Remove(_input);
+        _input.Dispose();
         _renderer.Dispose();
         _audio.Dispose();
         Raylib.CloseWindow();

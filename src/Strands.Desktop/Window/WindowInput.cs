@@ -9,17 +9,19 @@ namespace Strands.Desktop.Window;
 /// keys (Escape is back, F11 full screen, M mute), focus changes as pause and resume, and the
 /// viewport size as the engine's screen size.
 /// </summary>
-internal sealed class WindowInput : IInputSource
+internal sealed class WindowInput : IInputSource, IDisposable
 {
     private readonly Runtime _rt;
+    private readonly SoundSwitch _sound;
+    private readonly PointerLatch _latch = new();
+    private readonly RawButtons? _raw = RawButtons.Open();
     private bool _focused;
-    private float _volumeBeforeMute = 1f;
-    private bool _muted;
     private volatile bool _closeAsked;
 
-    public WindowInput(Runtime rt)
+    public WindowInput(Runtime rt, SoundSwitch sound)
     {
         _rt = rt;
+        _sound = sound;
         _focused = Raylib.IsWindowFocused();
     }
 
@@ -47,8 +49,11 @@ internal sealed class WindowInput : IInputSource
             _rt.Pause(!focused);
         }
 
+        int rawPresses = _raw?.Drain(Raylib.IsCursorOnScreen()) ?? 0;
+        bool down = _latch.Next(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left), rawPresses, _raw?.Down ?? false);
         if (Raylib.GetTouchPointCount() > 0) state.SetPointer(Letterbox.WindowToScreen(Raylib.GetTouchPosition(0), Viewport), true);
-        else state.SetPointer(Letterbox.WindowToScreen(Raylib.GetMousePosition(), Viewport), Raylib.IsMouseButtonDown(MouseButton.Left));
+        else state.SetPointer(Letterbox.WindowToScreen(Raylib.GetMousePosition(), Viewport), down);
 
         state.AddScroll(Raylib.GetMouseWheelMoveV());
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) state.PressBack();
@@ -58,17 +63,10 @@ internal sealed class WindowInput : IInputSource
 
     private void ToggleMute()
     {
-        if (_muted)
-        {
-            AudioListener.Volume = _volumeBeforeMute;
-            _muted = false;
-        }
-        else
-        {
-            _volumeBeforeMute = AudioListener.Volume;
-            AudioListener.Volume = 0f;
-            _muted = true;
-        }
-        Log.Info(_muted ? "[Desktop] muted" : "[Desktop] sound on");
+        _sound.Toggle(Raylib.GetTime());
+        Raylib.SetMasterVolume(_sound.Gain);
+        Log.Info(_sound.Muted ? "[Desktop] muted" : "[Desktop] sound on");
     }
+
+    public void Dispose() => _raw?.Dispose();
 }

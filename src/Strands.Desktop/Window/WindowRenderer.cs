@@ -84,10 +84,34 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(v.X, v.Y, v.Width, v.Height), Vector2.Zero, 0, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        DrawSoundSign(v);
         Raylib.EndDrawing();
         FramesPresented++;
         _textures.EndFrame();
         _afterFrame();
+    }
+
+    /// <summary>The player's sound controls, when they have something to say.</summary>
+    public SoundSwitch? Sound { get; set; }
+
+    /// <summary>
+    /// A pill at the top of the picture, drawn on the window rather than into the picture: it is the
+    /// window's own sign, so screenshots and the game's objects know nothing of it.
+    /// </summary>
+    private void DrawSoundSign(Viewport v)
+    {
+        if (Sound?.Sign(Raylib.GetTime()) is not { } sign) return;
+        int px = Math.Max(12, v.Height / 40);
+        _fonts.Require(sign.Text);
+        var font = _fonts.Get(px, true);
+        float spacing = _fonts.HasScalableFont ? 0f : px / 10f;
+        var size = Raylib.MeasureTextEx(font, sign.Text, px, spacing);
+        float padX = px * 0.9f, padY = px * 0.45f;
+        var pill = new Rectangle(MathF.Round(v.X + (v.Width - size.X) / 2 - padX), MathF.Round(v.Y + px), MathF.Round(size.X + 2 * padX), MathF.Round(size.Y + 2 * padY));
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Raylib.DrawRectangleRounded(pill, 1f, 12, new RlColor((byte)20, (byte)12, (byte)24, B(0.78f * sign.Alpha)));
+        Raylib.DrawTextEx(font, sign.Text, new Vector2(MathF.Round(pill.X + padX), MathF.Round(pill.Y + padY)), px, spacing, new RlColor((byte)255, (byte)255, (byte)255, B(sign.Alpha)));
+        Raylib.EndBlendMode();
     }
 
     /// <summary>Saves the last drawn picture as a PNG; false when there is none yet or it cannot be written.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Strands.Platform;
 
 namespace Strands.Game;
 
@@ -69,7 +70,7 @@ public class GameController : Component
         _subscribed = null;
     }
 
-    private static bool Reachable => App.Reachability != NetworkReachability.NotReachable;
+    private static bool Reachable => ServiceRegistry.Current.Get<INetworkReachability>().Reachability != NetworkReachability.NotReachable;
 
     protected override void Update()
     {

@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.EndsWith("StrandsSalon", o.DataDir);
         Assert.True(Path.IsPathRooted(o.DataDir));
         Assert.Null(o.Script);
+        Assert.Null(o.Settings);
         Assert.False(o.Offline);
         Assert.False(o.Help);
         Assert.Null(o.Bake);
@@ -27,7 +28,7 @@ public class CommandLineTests
     [Fact]
     public void Every_flag_is_read_and_paths_come_back_in_full()
     {
-        var o = CommandLine.Parse(["--headless", "--frames", "12", "--dt=0.05", "--seed", "-7", "--data-dir", "d/../data",
+        var o = CommandLine.Parse(["--headless", "--frames", "12", "--dt=0.05", "--seed", "-7", "--data-dir", "d/../data", "--settings", "my.json",
             "--script", "s.txt", "--screenshot", "shot.png", "--state", "state.json", "--offline", "--bake", "art/", "--first-frame-exit"]);
         Assert.True(o.Headless);
         Assert.Equal(12, o.Frames);
@@ -35,6 +36,7 @@ public class CommandLineTests
         Assert.Equal(0.05f, o.Dt);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(Path.GetFullPath("data"), o.DataDir);
+        Assert.Equal(Path.GetFullPath("my.json"), o.Settings);
         Assert.Equal(Path.GetFullPath("s.txt"), o.Script);
         Assert.Equal(Path.GetFullPath("shot.png"), o.Screenshot);
         Assert.Equal(Path.GetFullPath("state.json"), o.State);
@@ -58,6 +60,8 @@ public class CommandLineTests
     [InlineData("given more than once", "--seed", "1", "--seed", "2")]
     [InlineData("takes no value", "--headless=yes")]
     [InlineData("takes no value", "--first-frame-exit=1")]
+    [InlineData("'--settings' needs a value", "--settings")]
+    [InlineData("--settings needs a file", "--settings", "conf/")]
     [InlineData("'--bake' needs a value", "--bake")]
     [InlineData("'--bake' needs a value", "--bake", "--headless")]
     public void Bad_command_lines_exit_2_with_the_reason_and_usage_on_stderr(string reason, params string[] args)
@@ -76,6 +80,7 @@ public class CommandLineTests
         var (code, stdout, stderr) = Run(["--help"]);
         Assert.Equal(0, code);
         Assert.Contains("--data-dir DIR", stdout);
+        Assert.Contains("--settings FILE", stdout);
         Assert.Equal("", stderr);
     }
 
@@ -122,6 +127,40 @@ public class CommandLineTests
             int failed = DesktopHost.Run(["--headless", "--data-dir", data], new StringWriter(), err, _ => throw new InvalidOperationException("no stage"));
             Assert.Equal(1, failed);
             Assert.Contains("no stage", err.ToString());
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void Settings_come_from_the_data_folder_or_the_named_file_and_a_slip_costs_one_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            var data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), """{ "offline": true, "loud": 3 }""");
+            var named = Path.Combine(dir.FullName, "other.json");
+            File.WriteAllText(named, """{ "offline": false }""");
+
+            NetworkReachability? seen = null;
+            void Scene(Runtime rt) => seen = Strands.Platform.ServiceRegistry.Of(rt).Get<Strands.Platform.INetworkReachability>().Reachability;
+            var err = new StringWriter();
+            Assert.Equal(0, DesktopHost.Run(["--headless", "--frames", "1", "--data-dir", data], new StringWriter(), err, Scene));
+            Assert.Equal(NetworkReachability.NotReachable, seen);
+            var line = Assert.Single(err.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"error: settings '{Path.Combine(data, "settings.json")}': unknown key 'loud'", line);
+
+            err = new StringWriter();
+            Assert.Equal(0, DesktopHost.Run(["--headless", "--frames", "1", "--data-dir", data, "--settings", named], new StringWriter(), err, Scene));
+            Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, seen);
+            Assert.Equal("", err.ToString());
+
+            var missing = Path.Combine(dir.FullName, "nope.json");
+            var (code, stdout, stderr) = Run(["--headless", "--data-dir", data, "--settings", missing]);
+            Assert.Equal(2, code);
+            Assert.Equal("", stdout);
+            Assert.Equal($"error: --settings: '{missing}' does not exist" + Environment.NewLine, stderr);
         }
         finally { dir.Delete(recursive: true); }
     }

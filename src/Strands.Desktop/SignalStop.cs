@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+using Strands.Kit;
+
+namespace Strands.Desktop;
+
+/// <summary>
+/// Ctrl+C or a polite kill ends a headless run the way closing ends a window run: the frame under
+/// way finishes, the next one does not start, and the run writes its state and final line.
+/// A second signal while the first is still being honoured is left to end the process.
+/// </summary>
+internal sealed class SignalStop : IInputSource, IDisposable
+{
+    private readonly PosixSignalRegistration[] _signals;
+    private volatile bool _asked;
+
+    public SignalStop()
+    {
+        _signals =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Ask),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Ask),
+        ];
+    }
+
+    public bool Asked => _asked;
+
+    private void Ask(PosixSignalContext context)
+    {
+        context.Cancel = !_asked;
+        _asked = true;
+    }
+
+    /// <summary>Polled first thing in a frame, before any game code runs in it.</summary>
+    public void Poll(InputState state)
+    {
+        if (_asked) throw new RunStoppedException();
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in _signals) s.Dispose();
+    }
+}
+
+internal sealed class RunStoppedException : Exception
+{
+    public RunStoppedException() : base("the run was stopped by a signal") { }
+}

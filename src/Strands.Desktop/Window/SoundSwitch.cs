@@ -1,0 +1,43 @@
+namespace Strands.Desktop.Window;
+
+/// <summary>
+/// The player's own sound controls in the window: the volume from the settings and M's mute, which
+/// sit above the game's listener volume, so the game's fades never undo them. While muted the
+/// window shows a small sign; turning the sound back on says so briefly.
+/// </summary>
+internal sealed class SoundSwitch
+{
+    public const string OffSign = "Sound off", OnSign = "Sound on";
+    public const double OnSignSeconds = 1.5, FadeSeconds = 0.3;
+
+    private double _onSince = double.NegativeInfinity;
+
+    public SoundSwitch(float volume, bool muted)
+    {
+        if (!(volume >= 0 && volume <= 1)) throw new ArgumentOutOfRangeException(nameof(volume), volume, "Volume is from 0 to 1.");
+        Volume = volume;
+        Muted = muted;
+    }
+
+    public float Volume { get; }
+    public bool Muted { get; private set; }
+
+    /// <summary>What the sound device plays at.</summary>
+    public float Gain => Muted ? 0f : Volume;
+
+    /// <param name="now">Seconds on the window's clock.</param>
+    public void Toggle(double now)
+    {
+        Muted = !Muted;
+        if (!Muted) _onSince = now;
+    }
+
+    /// <summary>The sign to show now and how opaque, or null when there is none.</summary>
+    public (string Text, float Alpha)? Sign(double now)
+    {
+        if (Muted) return (OffSign, 1f);
+        double left = _onSince + OnSignSeconds - now;
+        if (left <= 0 || now < _onSince) return null;
+        return (OnSign, (float)Math.Min(1, left / FadeSeconds));
+    }
+}

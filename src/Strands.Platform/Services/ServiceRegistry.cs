@@ -1,0 +1,67 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Strands.Kit;
+
+namespace Strands.Platform;
+
+/// <summary>
+/// The outside services of one runtime, by interface: the program registers the desktop
+/// implementations, tests register doubles, the game asks. Each runtime has its own, so nothing
+/// one test registers reaches the next. A new registry starts with the stand-ins that need
+/// nothing but the runtime, so a bare runtime (a test) still plays.
+/// </summary>
+public sealed class ServiceRegistry
+{
+    // Kept beside the runtime rather than in it: the engine knows nothing of the services, and the
+    // registry goes when its runtime does.
+    private static readonly ConditionalWeakTable<Runtime, ServiceRegistry> ByRuntime = new();
+
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly Lock _lock = new();
+
+    private ServiceRegistry(Runtime runtime)
+    {
+        Register<INetworkReachability>(new RuntimeReachability(runtime));
+    }
+
+    /// <summary>The registry of the running runtime.</summary>
+    public static ServiceRegistry Current => Of(Runtime.Current);
+
+    public static ServiceRegistry Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return ByRuntime.GetValue(runtime, static rt => new ServiceRegistry(rt));
+    }
+
+    /// <summary>Makes <paramref name="service"/> the one answer for <typeparamref name="TService"/>, replacing any earlier one.</summary>
+    public void Register<TService>(TService service) where TService : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (!typeof(TService).IsInterface)
+            throw new ArgumentException($"Services are registered by interface; {typeof(TService).Name} is not one.", nameof(TService));
+        lock (_lock) _services[typeof(TService)] = service;
+    }
+
+    /// <summary>The service registered for <typeparamref name="TService"/>; throws, naming it and what is registered, when there is none.</summary>
+    public TService Get<TService>() where TService : class
+    {
+        if (TryGet<TService>(out var service)) return service;
+        string registered;
+        lock (_lock) registered = _services.Count == 0 ? "none" : string.Join(", ", _services.Keys.Select(t => t.Name).Order(StringComparer.Ordinal));
+        throw new InvalidOperationException($"No {typeof(TService).Name} service is registered for this runtime (registered: {registered}).");
+    }
+
+    public bool TryGet<TService>([NotNullWhen(true)] out TService? service) where TService : class
+    {
+        lock (_lock)
+        {
+            if (_services.TryGetValue(typeof(TService), out var s))
+            {
+                service = (TService)s;
+                return true;
+            }
+        }
+        service = null;
+        return false;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Strands.Platform;
+
+/// <summary>What the player (or a tester) set in the settings file; each key has a default that a plain launch uses.</summary>
+public sealed record GameSettings
+{
+    /// <summary>Act as if the network were unreachable, as <c>--offline</c> does.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Loudness of the window's sound, 0 (silent) to 1 (full).</summary>
+    public float SoundVolume { get; init; } = 1f;
+    /// <summary>Start with the sound off, as if M had been pressed.</summary>
+    public bool Muted { get; init; }
+}

@@ -1,0 +1,83 @@
+using Strands.Platform;
+
+namespace Strands.Tests.Platform;
+
+public class SettingsFileTests
+{
+    private static readonly GameSettings Defaults = new();
+
+    [Fact]
+    public void Every_key_is_read_and_an_empty_object_is_the_defaults()
+    {
+        var read = SettingsFile.Parse("""
+            // the tester's machine
+            { "offline": true, "soundVolume": 0.25, "muted": true, }
+            """, "s.json");
+        Assert.Null(read.Problem);
+        Assert.Equal(new GameSettings { Offline = true, SoundVolume = 0.25f, Muted = true }, read.Settings);
+        Assert.Equal(new SettingsRead(Defaults, null), SettingsFile.Parse("{}", "s.json"));
+        Assert.Equal(1f, Defaults.SoundVolume);
+        Assert.False(Defaults.Offline || Defaults.Muted);
+    }
+
+    [Theory]
+    [InlineData("""{ "ofline": true, "muted": true }""", "unknown key 'ofline'")]
+    [InlineData("""{ "offline": "yes", "muted": true }""", "'offline' must be true or false, got \"yes\"")]
+    [InlineData("""{ "soundVolume": 1.5, "muted": true }""", "'soundVolume' must be a number from 0 to 1, got 1.5")]
+    [InlineData("""{ "soundVolume": -0.1, "muted": true }""", "'soundVolume' must be a number from 0 to 1, got -0.1")]
+    [InlineData("""{ "soundVolume": null, "muted": true }""", "'soundVolume' must be a number from 0 to 1, got null")]
+    [InlineData("""{ "offline": true, "muted": true, "offline": false }""", "'offline' is given more than once")]
+    public void A_bad_key_is_named_on_one_line_and_only_it_keeps_its_default(string json, string problem)
+    {
+        var read = SettingsFile.Parse(json, "/data/settings.json");
+        Assert.NotNull(read.Problem);
+        Assert.StartsWith("settings '/data/settings.json': ", read.Problem);
+        Assert.Contains(problem, read.Problem);
+        Assert.DoesNotContain('\n', read.Problem);
+        Assert.Equal(Defaults with { Muted = true }, read.Settings);
+    }
+
+    [Fact]
+    public void Several_slips_share_the_one_line()
+    {
+        var read = SettingsFile.Parse("""{ "volume": 1, "muted": 1, "soundVolume": 0.5 }""", "s.json");
+        Assert.Equal("settings 's.json': unknown key 'volume'; 'muted' must be true or false, got 1; "
+            + "those keep their defaults (known keys: offline, soundVolume, muted)", read.Problem);
+        Assert.Equal(Defaults with { SoundVolume = 0.5f }, read.Settings);
+    }
+
+    [Theory]
+    [InlineData("""{ "muted": true""", "is not valid JSON at line 1")]
+    [InlineData("", "is not valid JSON")]
+    [InlineData("""[ { "muted": true } ]""", "must hold a JSON object")]
+    [InlineData("true", "must hold a JSON object")]
+    public void A_file_that_is_not_an_object_leaves_every_default(string text, string problem)
+    {
+        var read = SettingsFile.Parse(text, "s.json");
+        Assert.Contains("settings 's.json' " + problem, read.Problem);
+        Assert.EndsWith("every setting is at its default", read.Problem);
+        Assert.Equal(Defaults, read.Settings);
+    }
+
+    [Fact]
+    public void A_missing_file_is_silent_unless_it_was_named_and_a_huge_one_is_refused()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-settings-");
+        try
+        {
+            var missing = Path.Combine(dir.FullName, "settings.json");
+            Assert.Equal(new SettingsRead(Defaults, null), SettingsFile.Load(missing, required: false));
+            Assert.Contains("does not exist", Assert.Throws<FileNotFoundException>(() => SettingsFile.Load(missing, required: true)).Message);
+
+            File.WriteAllText(missing, "{ \"muted\": true }" + new string(' ', (int)SettingsFile.MaxBytes));
+            var big = SettingsFile.Load(missing, required: false);
+            Assert.Equal(Defaults, big.Settings);
+            Assert.Contains("too large", big.Problem);
+            Assert.ThrowsAny<IOException>(() => SettingsFile.Load(missing, required: true));
+
+            File.WriteAllText(missing, "{ \"muted\": true }");
+            Assert.Equal(new SettingsRead(Defaults with { Muted = true }, null), SettingsFile.Load(missing, required: true));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+}
