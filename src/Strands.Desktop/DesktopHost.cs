@@ -131,7 +131,7 @@ public static class DesktopHost
         {
             var target = new ScriptTarget(new InputDriver(rt) { Dt = options.Dt });
             buildScene(rt);
-            rt.InputSources.Insert(0, stop);
+            target.Input.BeforeFrame = stop.ThrowIfAsked;
             try
             {
                 if (!stop.Asked)

@@ -8,7 +8,7 @@ namespace Strands.Desktop;
 /// way finishes, the next one does not start, and the run writes its state and final line.
 /// A second signal while the first is still being honoured is left to end the process.
 /// </summary>
-internal sealed class SignalStop : IInputSource, IDisposable
+internal sealed class SignalStop : IDisposable
 {
     private readonly PosixSignalRegistration[] _signals;
     private volatile bool _asked;
@@ -30,8 +30,8 @@ internal sealed class SignalStop : IInputSource, IDisposable
         _asked = true;
     }
 
-    /// <summary>Polled first thing in a frame, before any game code runs in it.</summary>
-    public void Poll(InputState state)
+    /// <summary>Checked before each frame starts, so the frame count and clock stay those of frames that ran.</summary>
+    public void ThrowIfAsked()
     {
         if (_asked) throw new RunStoppedException();
     }

@@ -44,10 +44,18 @@ public sealed class InputDriver : IInputSource
         _back = false;
     }
 
+    /// <summary>Runs before every frame this driver steps; a host may throw from it to end the run
+    /// between frames, so no frame is left half done.</summary>
+    public Action? BeforeFrame { get; set; }
+
     public void Step(int frames = 1)
     {
         if (frames < 0) throw new ArgumentOutOfRangeException(nameof(frames), frames, "Frame count must be 0 or more.");
-        for (int i = 0; i < frames; i++) _runtime.Step(_dt);
+        for (int i = 0; i < frames; i++)
+        {
+            BeforeFrame?.Invoke();
+            _runtime.Step(_dt);
+        }
     }
 
     /// <summary>Runs ceil(seconds / Dt) frames.</summary>
