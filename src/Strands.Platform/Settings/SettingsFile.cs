@@ -3,9 +3,6 @@ using System.Text.Json;
 
 namespace Strands.Platform;
 
-/// <summary>A settings file read and checked: the settings, and the one line that says what was wrong with it, if anything was.</summary>
-public sealed record SettingsRead(GameSettings Settings, string? Problem);
-
 /// <summary>
 /// Reads <c>settings.json</c>: a JSON object of known keys. A bad key or value is named and that key
 /// keeps its default; a file that is not a JSON object leaves every key at its default.
