@@ -1,22 +1,23 @@
 namespace Strands.Game;
 
 // The tool strip with its pages and tip arrows; for now it only keeps the stage it is given.
+// Its operations are virtual so a test can put a recording double in its place.
 public class GameStatsController : Component
 {
     public Hair[] _hair = Array.Empty<Hair>();
     public PlayerController? _playerController;
 
-    public void SetPlayer(Hair[] hair, PlayerController player)
+    public virtual void SetPlayer(Hair[] hair, PlayerController player)
     {
         _hair = hair;
         _playerController = player;
     }
 
-    public void StartGame() { }
+    public virtual void StartGame() { }
 
-    public void StartScroll() { }
+    public virtual void StartScroll() { }
 
-    public void OnPhoto() { }
+    public virtual void OnPhoto() { }
 
-    public void TipDown(string _name) { }
+    public virtual void TipDown(string _name) { }
 }

@@ -1,11 +1,12 @@
 namespace Strands.Game;
 
 // The tool dispatcher that runs the picked tool each frame; for now it only hears the game's resets.
+// Its operations are virtual so a test can put a recording double in its place.
 public class PlayInputController : Component
 {
-    public void OnStartGame() { }
+    public virtual void OnStartGame() { }
 
-    public void OnReset() { }
+    public virtual void OnReset() { }
 
-    public void SetDefault() { }
+    public virtual void SetDefault() { }
 }
