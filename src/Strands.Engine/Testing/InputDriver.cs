@@ -158,6 +158,7 @@ public sealed class InputDriver : IInputSource
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Collider2D c || !c.IsActiveAndEnabled) continue;
+            // Reading the bounds brings the shape up to date; only then does HasShape hold.
             var bounds = c.Bounds;
             if (c.HasShape) return bounds.Center;
         }
