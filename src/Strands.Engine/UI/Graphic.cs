@@ -45,4 +45,10 @@ public abstract class Graphic : Component
 
     /// <summary>False when drawing it would put nothing on screen (no text, nothing filled).</summary>
     internal virtual bool HasContent => true;
+
+    /// <summary>
+    /// Puts this graphic in the frame, faded by <paramref name="alpha"/> (its fade groups). Rect
+    /// transforms work in screen pixels with y up; the frame's y runs down from the top.
+    /// </summary>
+    protected internal virtual void Emit(FrameList frame, float alpha) { }
 }

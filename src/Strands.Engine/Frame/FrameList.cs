@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Strands.Kit;
+
+/// <summary>
+/// Everything one frame draws, back to front, as indexed triangles in target pixels. Components
+/// write into it; a backend only uploads the textures it names and draws it in order. Reused
+/// frame after frame, so a steady frame allocates nothing.
+/// </summary>
+public sealed class FrameList
+{
+    private FrameVertex[] _vertices = new FrameVertex[4096];
+    private int[] _indices = new int[6144];
+    private readonly List<FrameItem> _items = new(1024);
+    private int _vertexCount, _indexCount;
+    private int _openVertex = -1, _openIndex;
+    private object? _openSource;
+    private Texture2D? _openTexture;
+
+    /// <summary>Target size in pixels: the engine's screen.</summary>
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    /// <summary>What the target is cleared to before the items draw.</summary>
+    public Color Background { get; set; } = Color.Black;
+    /// <summary>Applied to the items added from now on; null draws unclipped.</summary>
+    public Rect? Clip { get; set; }
+
+    public IReadOnlyList<FrameItem> Items => _items;
+    public ReadOnlySpan<FrameVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
+
+    public void Reset(int width, int height, Color background)
+    {
+        Width = width;
+        Height = height;
+        Background = background;
+        Clip = null;
+        _items.Clear();
+        _vertexCount = _indexCount = 0;
+        _openVertex = -1;
+    }
+
+    /// <summary>Starts an item; vertices and triangles added until <see cref="End"/> belong to it.</summary>
+    public void Begin(object? source, Texture2D? texture)
+    {
+        if (_openVertex >= 0) throw new InvalidOperationException("A frame item is already open.");
+        _openSource = source;
+        _openTexture = texture;
+        _openVertex = _vertexCount;
+        _openIndex = _indexCount;
+    }
+
+    /// <summary>Closes the open item; an item that added no triangle leaves no trace.</summary>
+    public void End()
+    {
+        if (_openVertex < 0) throw new InvalidOperationException("No frame item is open.");
+        if (_indexCount > _openIndex)
+            _items.Add(new FrameItem(_openSource, _openTexture, _openIndex, _indexCount - _openIndex, _openVertex, _vertexCount - _openVertex, Clip));
+        else _vertexCount = _openVertex;
+        _openVertex = -1;
+        _openSource = null;
+        _openTexture = null;
+    }
+
+    /// <summary>Adds a vertex to the open item; returns its index for <see cref="Triangle"/>.</summary>
+    public int Vertex(Vector2 position, Vector2 uv, uint color)
+    {
+        if (_openVertex < 0) throw new InvalidOperationException("No frame item is open.");
+        if (_vertexCount == _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);
+        _vertices[_vertexCount] = new FrameVertex(position, uv, color);
+        return _vertexCount++;
+    }
+
+    public void Triangle(int a, int b, int c)
+    {
+        if (_indexCount + 3 > _indices.Length) Array.Resize(ref _indices, _indices.Length * 2);
+        _indices[_indexCount++] = a;
+        _indices[_indexCount++] = b;
+        _indices[_indexCount++] = c;
+    }
+
+    /// <summary>A quad in the open item, corners in order top-left, bottom-left, bottom-right, top-right.</summary>
+    public void Quad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvTl, Vector2 uvBr, uint color)
+    {
+        int a = Vertex(tl, uvTl, color);
+        int b = Vertex(bl, new Vector2(uvTl.X, uvBr.Y), color);
+        int c = Vertex(br, uvBr, color);
+        int d = Vertex(tr, new Vector2(uvBr.X, uvTl.Y), color);
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>A whole item of one quad.</summary>
+    public void AddQuad(object? source, Texture2D? texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 uvTl, Vector2 uvBr, uint color)
+    {
+        Begin(source, texture);
+        Quad(tl, bl, br, tr, uvTl, uvBr, color);
+        End();
+    }
+
+    /// <summary>The target-pixel bounds of an item's vertices.</summary>
+    public Rect Bounds(in FrameItem item)
+    {
+        var v = _vertices.AsSpan(item.FirstVertex, item.VertexCount);
+        if (v.Length == 0) return default;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var p in v)
+        {
+            x0 = MathF.Min(x0, p.Position.X); y0 = MathF.Min(y0, p.Position.Y);
+            x1 = MathF.Max(x1, p.Position.X); y1 = MathF.Max(y1, p.Position.Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The texture pixels an item samples (origin top-left), from its UVs; the whole texture for plain white.</summary>
+    public Rect TextureRegion(in FrameItem item)
+    {
+        int w = item.Texture?.Width ?? 1, h = item.Texture?.Height ?? 1;
+        var v = _vertices.AsSpan(item.FirstVertex, item.VertexCount);
+        if (v.Length == 0) return default;
+        float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
+        foreach (ref readonly var p in v)
+        {
+            u0 = MathF.Min(u0, p.Uv.X); v0 = MathF.Min(v0, p.Uv.Y);
+            u1 = MathF.Max(u1, p.Uv.X); v1 = MathF.Max(v1, p.Uv.Y);
+        }
+        return new Rect(u0 * w, v0 * h, (u1 - u0) * w, (v1 - v0) * h);
+    }
+}
