@@ -8,4 +8,6 @@ public interface IRenderer
     bool IsVisible { get; }
     /// <summary>The owning component's object.</summary>
     SceneObject Object { get; }
+    /// <summary>Puts what it shows in the frame, through the camera's mapping of world units to target pixels.</summary>
+    void Emit(FrameList frame, in WorldView view);
 }

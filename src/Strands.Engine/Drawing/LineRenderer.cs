@@ -46,6 +46,51 @@ public sealed class LineRenderer : Renderer
         return UseWorldSpace ? p : Transform.TransformPoint(p);
     }
 
+    /// <summary>Sides of a round joint's polygon.</summary>
+    internal const int JointSides = 36;
+
+    /// <summary>A band of the width along each segment, and a round joint at each bend so bends have no notches.</summary>
+    public override void Emit(FrameList frame, in WorldView view)
+    {
+        if (_count < 2) return;
+        float thick = Math.Max(1f, Width * view.PixelsPerUnit);
+        float half = thick * 0.5f;
+        uint c = FrameVertex.Premultiplied(Color);
+        var uv = Vector2.Zero;
+        frame.Begin(this, null);
+        var prev = view.ToTarget(GetWorldPosition(0));
+        for (int i = 1; i < _count; i++)
+        {
+            var p = view.ToTarget(GetWorldPosition(i));
+            var d = p - prev;
+            float len = d.Length();
+            if (len > 0)
+            {
+                var side = new Vector2(-d.Y, d.X) * (half / len);
+                int a = frame.Vertex(prev - side, uv, c);
+                int b = frame.Vertex(prev + side, uv, c);
+                int e = frame.Vertex(p + side, uv, c);
+                int f = frame.Vertex(p - side, uv, c);
+                frame.Triangle(a, b, e);
+                frame.Triangle(a, e, f);
+            }
+            if (i < _count - 1 && thick > 2)
+            {
+                int centre = frame.Vertex(p, uv, c);
+                int first = frame.Vertex(p + new Vector2(half, 0), uv, c), last = first;
+                for (int k = 1; k <= JointSides; k++)
+                {
+                    float t = k * (MathF.PI * 2f / JointSides);
+                    int v = k == JointSides ? first : frame.Vertex(p + new Vector2(MathF.Cos(t), MathF.Sin(t)) * half, uv, c);
+                    frame.Triangle(centre, last, v);
+                    last = v;
+                }
+            }
+            prev = p;
+        }
+        frame.End();
+    }
+
     private int Check(int i)
     {
         if ((uint)i >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(i), i, $"The line has {_count} points.");

@@ -43,6 +43,9 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Alpha follows the particle's remaining share of its lifetime.</summary>
     public bool FadeOut { get; set; } = true;
 
+    /// <summary>The look of particles without a sprite: a white dot that softens toward its rim.</summary>
+    public static Texture2D SoftDot { get; } = MakeDot(64);
+
     /// <summary>Size of the particle array; changing it drops the live particles.</summary>
     public int MaxParticles
     {
@@ -244,6 +247,55 @@ public sealed class ParticleEmitter : Renderer
                 Rotation = StartRotationRange > 0 ? Rng.Range(-StartRotationRange, StartRotationRange) : 0f,
             };
         }
+    }
+
+    /// <summary>One quad per particle, turned by its rotation, faded by its remaining life when <see cref="FadeOut"/> is on.</summary>
+    public override void Emit(FrameList frame, in WorldView view)
+    {
+        if (_count == 0) return;
+        Texture2D texture;
+        Vector2 uv0 = Vector2.Zero, uv1 = Vector2.One;
+        if (Sprite != null)
+        {
+            texture = Sprite.Texture;
+            Sprite.GetUv(out uv0, out uv1);
+        }
+        else texture = SoftDot;
+        float ppu = view.PixelsPerUnit;
+        frame.Begin(this, texture);
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            var centre = view.ToTarget(ToWorld(p.Position));
+            float half = p.Size * ppu * 0.5f;
+            if (half <= 0.05f) continue;
+            float fade = FadeOut && p.StartLifetime > 0 ? Math.Clamp(p.Lifetime / p.StartLifetime, 0f, 1f) : 1f;
+            // Degrees counter-clockwise in the world are clockwise once y points down.
+            float a = -p.Rotation * MathF.PI / 180f;
+            var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * half;
+            var ay = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * half;
+            frame.Quad(centre - ax - ay, centre - ax + ay, centre + ax + ay, centre + ax - ay, uv0, uv1, FrameVertex.Premultiplied(p.Color, fade));
+        }
+        frame.End();
+    }
+
+    private static Texture2D MakeDot(int size)
+    {
+        var t = new Texture2D(size, size, "particle-dot");
+        var px = t.Pixels;
+        float r = size * 0.5f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            a = a * a * (3f - 2f * a);
+            int i = (y * size + x) * 4;
+            px[i] = px[i + 1] = px[i + 2] = 255;
+            px[i + 3] = (byte)MathF.Round(a * 255f);
+        }
+        t.Apply();
+        return t;
     }
 
     protected override void OnCloned()

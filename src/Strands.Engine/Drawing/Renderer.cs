@@ -12,6 +12,8 @@ public abstract class Renderer : Component, IRenderer
 
     public abstract bool IsVisible { get; }
 
+    public abstract void Emit(FrameList frame, in WorldView view);
+
     protected internal override void Activated()
     {
         if (_registered) return;

@@ -32,6 +32,14 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
     public string Name { get; }
 
+    /// <summary>Texture coordinates of the rectangle's corners (0..1, rows from the top of the picture).</summary>
+    public void GetUv(out Vector2 topLeft, out Vector2 bottomRight)
+    {
+        float tw = Texture.Width, th = Texture.Height;
+        topLeft = new Vector2(Rect.X / tw, 1f - Rect.YMax / th);
+        bottomRight = new Vector2(Rect.XMax / tw, 1f - Rect.Y / th);
+    }
+
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
     /// <summary>The quad in local world units around the pivot.</summary>

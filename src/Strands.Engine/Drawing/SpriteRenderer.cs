@@ -43,6 +43,15 @@ public sealed class SpriteRenderer : Renderer
         topLeft = m.Apply(new Vector2(x0, y1));
     }
 
+    public override void Emit(FrameList frame, in WorldView view)
+    {
+        var sprite = Sprite;
+        if (sprite == null) return;
+        GetWorldQuad(out var bl, out var br, out var tr, out var tl);
+        sprite.GetUv(out var uvTl, out var uvBr);
+        frame.AddQuad(this, sprite.Texture, view.ToTarget(tl), view.ToTarget(bl), view.ToTarget(br), view.ToTarget(tr), uvTl, uvBr, FrameVertex.Premultiplied(Color));
+    }
+
     /// <summary>Axis-aligned box around the quad in world units; an empty box at the object without a sprite.</summary>
     public Rect WorldBounds
     {

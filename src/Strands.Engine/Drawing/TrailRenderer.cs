@@ -83,6 +83,42 @@ public sealed class TrailRenderer : Renderer
         _count++;
     }
 
+    /// <summary>A strip that fades and narrows toward its old end as the points age out.</summary>
+    public override void Emit(FrameList frame, in WorldView view)
+    {
+        int n = _count;
+        if (n < 2) return;
+        float half = Width * view.PixelsPerUnit * 0.5f;
+        float now = global::Strands.Kit.Time.Now;
+        frame.Begin(this, null);
+        Vector2 prev = default, prevOff = default;
+        float prevLife = 0;
+        var next = view.ToTarget(_points[Slot(0)]);
+        for (int i = 0; i < n; i++)
+        {
+            var p = next;
+            if (i + 1 < n) next = view.ToTarget(_points[Slot(i + 1)]);
+            var dir = i + 1 < n ? next - p : p - prev;
+            var off = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(-dir.Y, dir.X)) * half : prevOff;
+            float life = Time > 0 ? Math.Clamp(1f - (now - _stamps[Slot(i)]) / Time, 0f, 1f) : 1f;
+            var o = off * (0.35f + 0.65f * life);
+            if (i > 0)
+            {
+                uint c0 = FrameVertex.Premultiplied(Color, prevLife), c1 = FrameVertex.Premultiplied(Color, life);
+                int a = frame.Vertex(prev + prevOff, new Vector2(0, 0), c0);
+                int b = frame.Vertex(prev - prevOff, new Vector2(0, 1), c0);
+                int c = frame.Vertex(p - o, new Vector2(1, 1), c1);
+                int d = frame.Vertex(p + o, new Vector2(1, 0), c1);
+                frame.Triangle(a, b, c);
+                frame.Triangle(a, c, d);
+            }
+            prev = p;
+            prevOff = o;
+            prevLife = life;
+        }
+        frame.End();
+    }
+
     private int Slot(int i)
     {
         if ((uint)i >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(i), i, $"The trail has {_count} points.");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Strands.Kit;
 
@@ -16,6 +17,9 @@ public sealed class FrameList
     private int _openVertex = -1, _openIndex;
     private object? _openSource;
     private Texture2D? _openTexture;
+    private readonly List<Texture2D> _textures = new(256);
+    private readonly HashSet<Texture2D> _seen = new(256, ReferenceEqualityComparer.Instance);
+    private Texture2D? _lastAdded;
 
     /// <summary>Target size in pixels: the engine's screen.</summary>
     public int Width { get; private set; }
@@ -26,6 +30,10 @@ public sealed class FrameList
     public Rect? Clip { get; set; }
 
     public IReadOnlyList<FrameItem> Items => _items;
+    /// <summary>The items as a span, for a backend's draw loop.</summary>
+    public ReadOnlySpan<FrameItem> ItemSpan => CollectionsMarshal.AsSpan(_items);
+    /// <summary>Each texture the items sample, once, in order of first use (plain white is not one).</summary>
+    public ReadOnlySpan<Texture2D> Textures => CollectionsMarshal.AsSpan(_textures);
     public ReadOnlySpan<FrameVertex> Vertices => _vertices.AsSpan(0, _vertexCount);
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, _indexCount);
 
@@ -36,8 +44,13 @@ public sealed class FrameList
         Background = background;
         Clip = null;
         _items.Clear();
+        _textures.Clear();
+        _seen.Clear();
+        _lastAdded = null;
         _vertexCount = _indexCount = 0;
         _openVertex = -1;
+        _openSource = null;
+        _openTexture = null;
     }
 
     /// <summary>Starts an item; vertices and triangles added until <see cref="End"/> belong to it.</summary>
@@ -55,7 +68,15 @@ public sealed class FrameList
     {
         if (_openVertex < 0) throw new InvalidOperationException("No frame item is open.");
         if (_indexCount > _openIndex)
+        {
             _items.Add(new FrameItem(_openSource, _openTexture, _openIndex, _indexCount - _openIndex, _openVertex, _vertexCount - _openVertex, Clip));
+            // Runs of one texture are the usual case, so the set is asked only when the texture changes.
+            if (_openTexture != null && !ReferenceEquals(_openTexture, _lastAdded))
+            {
+                _lastAdded = _openTexture;
+                if (_seen.Add(_openTexture)) _textures.Add(_openTexture);
+            }
+        }
         else _vertexCount = _openVertex;
         _openVertex = -1;
         _openSource = null;

@@ -54,4 +54,63 @@ public sealed class Image : Graphic
     }
 
     internal override bool HasContent => _fillAmount > 0f;
+
+    protected internal override void Emit(FrameList frame, float alpha)
+    {
+        var rect = RectTransform;
+        if (rect == null) return;
+        var local = FitInto(rect.Rect);
+        var m = rect.LocalToWorld;
+        Texture2D? texture;
+        Vector2 uvTl = Vector2.Zero, uvBr = Vector2.One;
+        if (TextureOverride != null) texture = TextureOverride;
+        else if (Sprite != null)
+        {
+            texture = Sprite.Texture;
+            Sprite.GetUv(out uvTl, out uvBr);
+        }
+        else texture = null;
+        uint c = FrameVertex.Premultiplied(Color, alpha);
+        var to = new Corner(m, local, frame.Height, uvTl, uvBr);
+
+        if (FillMethod == ImageFillMethod.Radial360 && FillAmount < 1f)
+        {
+            Span<Vector2> fan = stackalloc Vector2[FillGeometry.MaxRadialPoints];
+            int n = FillGeometry.Radial(FillAmount, FillClockwise, fan);
+            if (n < 3) return;
+            frame.Begin(this, texture);
+            int centre = frame.Vertex(to.Position(fan[0]), to.Uv(fan[0]), c);
+            int last = frame.Vertex(to.Position(fan[1]), to.Uv(fan[1]), c);
+            for (int i = 2; i < n; i++)
+            {
+                int v = frame.Vertex(to.Position(fan[i]), to.Uv(fan[i]), c);
+                frame.Triangle(centre, last, v);
+                last = v;
+            }
+            frame.End();
+            return;
+        }
+        var f = FillAmount < 1f ? FillGeometry.Linear(FillMethod, FillAmount) : new Rect(0, 0, 1, 1);
+        Vector2 a = new(f.XMin, f.YMax), b = new(f.XMin, f.YMin), d = new(f.XMax, f.YMin), e = new(f.XMax, f.YMax);
+        frame.Begin(this, texture);
+        int ia = frame.Vertex(to.Position(a), to.Uv(a), c);
+        int ib = frame.Vertex(to.Position(b), to.Uv(b), c);
+        int id = frame.Vertex(to.Position(d), to.Uv(d), c);
+        int ie = frame.Vertex(to.Position(e), to.Uv(e), c);
+        frame.Triangle(ia, ib, id);
+        frame.Triangle(ia, id, ie);
+        frame.End();
+    }
+
+    /// <summary>A unit-square point of the picture: where it lands on the target and which texel it shows.</summary>
+    private readonly struct Corner(Affine2 m, Rect local, int targetHeight, Vector2 uvTl, Vector2 uvBr)
+    {
+        public Vector2 Position(Vector2 u)
+        {
+            var world = m.Apply(new Vector2(local.X + u.X * local.Width, local.Y + u.Y * local.Height));
+            return new Vector2(world.X, targetHeight - world.Y);
+        }
+
+        public Vector2 Uv(Vector2 u) => new(uvTl.X + (uvBr.X - uvTl.X) * u.X, uvBr.Y + (uvTl.Y - uvBr.Y) * u.Y);
+    }
 }

@@ -1,14 +1,16 @@
 using System.Numerics;
-using Strands.Kit;
 
-namespace Strands.Desktop.Window;
+namespace Strands.Kit;
 
 /// <summary>
 /// What its fill amount leaves of an image, as points in the unit square of the image
-/// (0,0 lower-left, 1,1 upper-right); the renderer maps them onto the quad and the texture.
+/// (0,0 lower-left, 1,1 upper-right); the image maps them onto its quad and its texture.
 /// </summary>
 public static class FillGeometry
 {
+    /// <summary>Most points a radial fan has: the centre, the start, four corners and the end.</summary>
+    public const int MaxRadialPoints = 7;
+
     /// <summary>A straight fill: the box from the left (horizontal) or bottom (vertical) edge.</summary>
     public static Rect Linear(ImageFillMethod method, float amount)
     {
@@ -19,20 +21,21 @@ public static class FillGeometry
     /// <summary>
     /// The pie slice of a radial fill as a fan: the centre first, then the outline from the top
     /// edge's middle, turning clockwise (or counter-clockwise) by amount × 360°, corners included.
+    /// Returns how many points it wrote into <paramref name="fan"/> (0 for an empty fill).
     /// </summary>
-    public static void Radial(float amount, bool clockwise, List<Vector2> fan)
+    public static int Radial(float amount, bool clockwise, Span<Vector2> fan)
     {
-        ArgumentNullException.ThrowIfNull(fan);
-        fan.Clear();
+        if (fan.Length < MaxRadialPoints) throw new ArgumentException($"The fan needs room for {MaxRadialPoints} points.", nameof(fan));
         float a = Clamp01(amount);
-        if (a <= 0) return;
-        var centre = new Vector2(0.5f, 0.5f);
-        fan.Add(centre);
-        fan.Add(OnEdge(0, clockwise));
+        if (a <= 0) return 0;
+        int n = 0;
+        fan[n++] = new Vector2(0.5f, 0.5f);
+        fan[n++] = OnEdge(0, clockwise);
         float end = a * 360f;
         // The outline bends at the square's corners, which sit at 45°, 135°, 225° and 315° from the top.
-        for (float corner = 45f; corner < end; corner += 90f) fan.Add(OnEdge(corner, clockwise));
-        fan.Add(OnEdge(end, clockwise));
+        for (float corner = 45f; corner < end; corner += 90f) fan[n++] = OnEdge(corner, clockwise);
+        fan[n++] = OnEdge(end, clockwise);
+        return n;
     }
 
     /// <summary>Where the ray from the centre at that many degrees from the top meets the square's outline.</summary>

@@ -1,8 +1,5 @@
 using System.Numerics;
-using Strands.Desktop.Window;
-using Strands.Kit;
-
-namespace Strands.Tests.Desktop;
+namespace Strands.Tests.Engine;
 
 public class FillGeometryTests
 {
@@ -24,11 +21,11 @@ public class FillGeometryTests
     [InlineData(1f, true, new[] { 0.5f, 0.5f, 0.5f, 1f, 1f, 1f, 1f, 0f, 0f, 0f, 0f, 1f, 0.5f, 1f })]      // whole: round to the start
     public void A_radial_fill_is_a_fan_from_the_centre_round_the_outline_from_the_top(float amount, bool clockwise, float[] xy)
     {
-        var fan = new List<Vector2>();
-        FillGeometry.Radial(amount, clockwise, fan);
+        var fan = new Vector2[FillGeometry.MaxRadialPoints];
+        int n = FillGeometry.Radial(amount, clockwise, fan);
         var expected = Enumerable.Range(0, xy.Length / 2).Select(i => new Vector2(xy[2 * i], xy[2 * i + 1])).ToList();
-        Assert.Equal(expected.Count, fan.Count);
-        for (int i = 0; i < fan.Count; i++)
+        Assert.Equal(expected.Count, n);
+        for (int i = 0; i < n; i++)
         {
             Assert.Equal(expected[i].X, fan[i].X, 4);
             Assert.Equal(expected[i].Y, fan[i].Y, 4);
@@ -38,10 +35,8 @@ public class FillGeometryTests
     [Fact]
     public void An_empty_radial_fill_draws_nothing()
     {
-        var fan = new List<Vector2> { Vector2.One };
-        FillGeometry.Radial(0f, true, fan);
-        Assert.Empty(fan);
-        FillGeometry.Radial(float.NaN, true, fan);
-        Assert.Empty(fan);
+        var fan = new Vector2[FillGeometry.MaxRadialPoints];
+        Assert.Equal(0, FillGeometry.Radial(0f, true, fan));
+        Assert.Equal(0, FillGeometry.Radial(float.NaN, true, fan));
     }
 }
