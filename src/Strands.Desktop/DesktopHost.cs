@@ -270,25 +270,13 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>The textures the scene would draw now, world and UI.</summary>
+    /// <summary>The textures the scene would draw now: those of its frame list, built headless.</summary>
     private static HashSet<Texture2D> FirstFrameTextures(Runtime rt)
     {
+        var frame = new FrameList();
+        FrameBuilder.Build(rt, frame);
         var set = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
-        var world = new List<IRenderer>();
-        DrawList.Collect(rt, world);
-        foreach (var r in world)
-        {
-            if (r is SpriteRenderer { Sprite: { } s }) set.Add(s.Texture);
-            else if (r is ParticleEmitter { Sprite: { } p }) set.Add(p.Texture);
-        }
-        var ui = new List<UiDrawItem>();
-        UiDrawList.Collect(rt, ui);
-        foreach (var item in ui)
-        {
-            if (item.Graphic is not Image img) continue;
-            if (img.TextureOverride != null) set.Add(img.TextureOverride);
-            else if (img.Sprite != null) set.Add(img.Sprite.Texture);
-        }
+        foreach (var t in frame.Textures) set.Add(t);
         return set;
     }
 

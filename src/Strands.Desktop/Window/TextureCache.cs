@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using KitTexture = Strands.Kit.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
@@ -7,6 +9,8 @@ namespace Strands.Desktop.Window;
 /// <summary>
 /// GPU copies of engine textures, uploaded once and again only when their version moves. Pixels go
 /// up premultiplied, so bilinear sampling never drags the black of transparent texels into edges.
+/// A copy lives as long as its texture does: the game keeps its pictures for the whole run, so
+/// they are never uploaded twice; a texture nobody holds any more gives its GPU memory back.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -15,14 +19,16 @@ internal sealed unsafe class TextureCache : IDisposable
         public RlTexture Texture;
         public int Version;
         public bool Smooth;
-        public long LastUsed;
+        public required WeakReference<KitTexture> Owner;
     }
 
-    // A texture nobody drew for this many frames gives its GPU memory back.
-    private const long IdleFrames = 1200;
+    // How often the copies of collected textures are looked for.
+    private const int SweepFrames = 300;
 
-    private readonly Dictionary<KitTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<KitTexture> _idle = new();
+    // Looked up without holding the texture, so a texture the game drops can be collected.
+    private readonly ConditionalWeakTable<KitTexture, Entry> _lookup = new();
+    private readonly List<Entry> _live = new();
+    private readonly Queue<KitTexture> _soon = new();
     private readonly Dictionary<KitTexture, Ahead> _ahead;
     private byte[] _scratch = Array.Empty<byte>();
     private long _frame;
@@ -33,43 +39,96 @@ internal sealed unsafe class TextureCache : IDisposable
     public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null) =>
         _ahead = ahead ?? new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
 
+    /// <summary>GPU copies held now.</summary>
+    public int Count => _live.Count;
+    /// <summary>Uploads and re-uploads so far, for the benchmarks.</summary>
+    public long Uploads { get; private set; }
+    /// <summary>Textures waiting in the upload-soon queue.</summary>
+    public int Waiting => _soon.Count;
+
+    /// <summary>The GPU copy, uploaded (or brought up to the texture's version) now if need be.</summary>
     public RlTexture Get(KitTexture texture)
     {
-        if (!_entries.TryGetValue(texture, out var e))
+        if (!_lookup.TryGetValue(texture, out var e))
         {
-            e = new Entry { Texture = Upload(texture), Version = texture.Version, Smooth = !texture.Smooth };
-            _entries[texture] = e;
+            // Read before the pixels: a change meanwhile bumps it again and comes up on the next draw.
+            int version = texture.Version;
+            e = new Entry { Texture = Upload(texture), Version = version, Smooth = !texture.Smooth, Owner = new WeakReference<KitTexture>(texture) };
+            _lookup.Add(texture, e);
+            _live.Add(e);
         }
         else if (e.Version != texture.Version)
         {
+            // Read before the pixels, as above.
+            int version = texture.Version;
             Premultiply(texture.Pixels, EnsureScratch(texture.Pixels.Length));
             fixed (byte* p = _scratch) Raylib.UpdateTexture(e.Texture, p);
-            e.Version = texture.Version;
+            e.Version = version;
+            Uploads++;
         }
         if (e.Smooth != texture.Smooth)
         {
             e.Smooth = texture.Smooth;
             Raylib.SetTextureFilter(e.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         }
-        e.LastUsed = _frame;
         return e.Texture;
     }
 
-    /// <summary>Called once a frame: frees textures that have not been drawn for a while.</summary>
+    /// <summary>True when the texture has a GPU copy of its current version.</summary>
+    public bool IsCurrent(KitTexture texture) => _lookup.TryGetValue(texture, out var e) && e.Version == texture.Version;
+
+    /// <summary>
+    /// Textures to upload a few at a time between frames (<see cref="UploadSoon"/>), so a screen that
+    /// shows them later finds them ready instead of uploading them in its first frame.
+    /// </summary>
+    public void Preupload(IEnumerable<KitTexture> textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        foreach (var t in textures)
+            if (t != null && !IsCurrent(t)) _soon.Enqueue(t);
+    }
+
+    /// <summary>
+    /// Uploads waiting textures until <paramref name="budgetMs"/> is spent (at least one when any is
+    /// ready). A texture still unpainted (version 0) waits for its pixels. Returns how many went up.
+    /// </summary>
+    public int UploadSoon(double budgetMs)
+    {
+        int done = 0, looked = 0, queued = _soon.Count;
+        if (queued == 0) return 0;
+        long start = Stopwatch.GetTimestamp();
+        while (looked < queued && _soon.Count > 0)
+        {
+            var t = _soon.Dequeue();
+            looked++;
+            if (IsCurrent(t)) continue;
+            if (t.Version == 0)
+            {
+                _soon.Enqueue(t);
+                continue;
+            }
+            Get(t);
+            done++;
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+        }
+        return done;
+    }
+
+    /// <summary>Called once a frame: gives back the GPU copies of textures that are gone.</summary>
     public void EndFrame()
     {
         _frame++;
         // Whatever the first frame did not draw was premultiplied for nothing; its memory goes back.
-        _ahead.Clear();
-        if (_frame % 300 != 0) return;
-        _idle.Clear();
-        foreach (var (k, e) in _entries)
-            if (_frame - e.LastUsed > IdleFrames) _idle.Add(k);
-        foreach (var k in _idle)
+        if (_ahead.Count > 0) _ahead.Clear();
+        if (_frame % SweepFrames != 0) return;
+        int w = 0;
+        for (int r = 0; r < _live.Count; r++)
         {
-            Raylib.UnloadTexture(_entries[k].Texture);
-            _entries.Remove(k);
+            var e = _live[r];
+            if (e.Owner.TryGetTarget(out _)) _live[w++] = e;
+            else Raylib.UnloadTexture(e.Texture);
         }
+        if (w < _live.Count) _live.RemoveRange(w, _live.Count - w);
     }
 
     private RlTexture Upload(KitTexture texture)
@@ -82,6 +141,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Premultiply(texture.Pixels, EnsureScratch(texture.Pixels.Length));
             pixels = _scratch;
         }
+        Uploads++;
         fixed (byte* p = pixels)
         {
             var image = new Image
@@ -154,7 +214,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Texture);
-        _entries.Clear();
+        foreach (var e in _live) Raylib.UnloadTexture(e.Texture);
+        _live.Clear();
+        _lookup.Clear();
+        _soon.Clear();
     }
 }

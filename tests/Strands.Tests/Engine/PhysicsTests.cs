@@ -38,6 +38,7 @@ public class PhysicsTests
         public int Value;
         public int SortingOrder => Value;
         public bool IsVisible => IsActiveAndEnabled;
+        public void Emit(FrameList frame, in WorldView view) { }
     }
 
     private static Runtime NewRuntime()
