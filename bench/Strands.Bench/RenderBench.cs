@@ -1,0 +1,280 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Strands.Desktop.Window;
+using Strands.Kit;
+using KitColor = Strands.Kit.Color;
+using KitTexture = Strands.Kit.Texture2D;
+using RlColor = Raylib_cs.Color;
+
+namespace Strands.Bench;
+
+/// <summary>
+/// What our renderer costs in a real window: the shipped home screen, and a stage of 400 strand-sized
+/// quads from one atlas drawn through the frame list and, alternately, straight through Raylib.
+/// </summary>
+internal static class RenderBench
+{
+    private const double TargetRatio = 1.3;
+    private const int StrandCount = 400, StrandW = 12, StrandH = 120;
+    // 3 curls × 8 colours × 3 position classes, side by side in one atlas.
+    private const int Cells = 72, AtlasColumns = 24;
+    private const int Width = 540, Height = 960;
+
+    public static int Run(string[] args)
+    {
+        int rounds = 7, frames = 300;
+        for (int i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r > 0) rounds = r;
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0) frames = f;
+            else
+            {
+                Console.Error.WriteLine("usage: Strands.Bench --render [--rounds N] [--frames N]");
+                return 2;
+            }
+        }
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine("error: the render bench opens a window and needs a display (set DISPLAY, or run under Xvfb)");
+            return 1;
+        }
+        WindowHost.QuietNativeLog();
+        // No vsync and no frame cap: the timing is the drawing's own.
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Strands Salon render bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: cannot open the window");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var renderer = new WindowRenderer(static () => { });
+            var home = HomeScreen(renderer, rounds, frames);
+            var stage = StrandStage(renderer, rounds, frames);
+            return Report(rounds, frames, home, stage);
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+
+    private readonly record struct Sample(double MedianMs, double BytesPerFrame);
+
+    private sealed record HomeResult(List<Sample> Ours, int Items, int Textures, double StepBytes);
+
+    private sealed record StageResult(List<Sample> Ours, List<Sample> Direct, List<double> Ratios, int Items, int Batches);
+
+    // ---- the home screen ----
+
+    private static HomeResult HomeScreen(WindowRenderer renderer, int rounds, int frames)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
+        Strands.Content.GameScene.Build(rt);
+        // By 1.5 s the roster is listed and the home screen has slid in.
+        for (int i = 0; i < 90; i++) rt.Step(1 / 60f);
+        var ours = new List<Sample>();
+        var times = new double[frames];
+        long stepBytes = 0;
+        for (int i = 0; i < frames; i++) Frame(rt, renderer);
+        for (int r = 0; r < rounds; r++)
+        {
+            long bytes = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                // The game's own frame is not timed: only the frame list's build and its drawing are.
+                long s0 = GC.GetAllocatedBytesForCurrentThread();
+                rt.Step(1 / 60f);
+                stepBytes += GC.GetAllocatedBytesForCurrentThread() - s0;
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                renderer.Render(rt);
+                times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            }
+            ours.Add(new Sample(Median(times), (double)bytes / frames));
+        }
+        return new HomeResult(ours, renderer.Frame.Items.Count, renderer.Frame.Textures.Length, (double)stepBytes / (rounds * frames));
+    }
+
+    private static void Frame(Runtime rt, WindowRenderer renderer)
+    {
+        rt.Step(1 / 60f);
+        renderer.Render(rt);
+    }
+
+    // ---- the strand stage ----
+
+    private struct Quad
+    {
+        public Rectangle Source, Dest;
+        public RlColor Tint;
+    }
+
+    private static StageResult StrandStage(WindowRenderer renderer, int rounds, int frames)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cam.Transform.LocalPosition = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().BackgroundColor = new KitColor(0.93f, 0.86f, 0.88f);
+        var atlas = Atlas();
+        var sprites = new Sprite[Cells];
+        // The screen's own pixels per unit, so a strand covers 12 × 120 screen pixels.
+        float ppu = Height / 10f;
+        for (int c = 0; c < Cells; c++)
+            sprites[c] = Sprite.Create(atlas, new Rect(c % AtlasColumns * StrandW, c / AtlasColumns * StrandH, StrandW, StrandH), new Vector2(0.5f, 1f), ppu, "strand " + c);
+        var rng = new Random(7);
+        for (int i = 0; i < StrandCount; i++)
+        {
+            var o = new SceneObject("Strand " + i);
+            // A head's worth of hair: strands fan over the middle of the screen.
+            o.Transform.LocalPosition = new Vector3((float)(rng.NextDouble() * 3.2 - 1.6), (float)(rng.NextDouble() * 2.0 + 0.5), 0);
+            var s = o.AddComponent<SpriteRenderer>();
+            // Neighbours in draw order come from different cells of the atlas.
+            s.Sprite = sprites[i * 7 % Cells];
+            s.SortingOrder = i % 3;
+        }
+        rt.Step(1 / 60f);
+        renderer.Render(rt);
+        int items = renderer.Frame.Items.Count;
+        int batches = Batches(renderer.Frame);
+        var quads = DirectQuads(renderer.Frame);
+        var tex = renderer.Textures.Get(atlas);
+        var bg = new RlColor(237, 219, 224, 255);
+
+        var ours = new List<Sample>();
+        var direct = new List<Sample>();
+        var ratios = new List<double>();
+        var times = new double[frames];
+        for (int i = 0; i < frames; i++) { renderer.Render(rt); DrawDirect(quads, tex, bg); }
+        for (int r = 0; r < rounds; r++)
+        {
+            // Alternating which goes first, so neither always follows the other.
+            Sample o = default, d = default;
+            for (int pass = 0; pass < 2; pass++)
+            {
+                bool oursNow = (r + pass) % 2 == 0;
+                long bytes = 0;
+                for (int i = 0; i < frames; i++)
+                {
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    if (oursNow) renderer.Render(rt);
+                    else DrawDirect(quads, tex, bg);
+                    times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                }
+                var sample = new Sample(Median(times), (double)bytes / frames);
+                if (oursNow) o = sample;
+                else d = sample;
+            }
+            ours.Add(o);
+            direct.Add(d);
+            ratios.Add(o.MedianMs / d.MedianMs);
+        }
+        return new StageResult(ours, direct, ratios, items, batches);
+    }
+
+    /// <summary>The yardstick: the same quads, one DrawTexturePro each, in the same order and blending.</summary>
+    private static void DrawDirect(Quad[] quads, Raylib_cs.Texture2D texture, RlColor background)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < quads.Length; i++)
+            Raylib.DrawTexturePro(texture, quads[i].Source, quads[i].Dest, Vector2.Zero, 0, quads[i].Tint);
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Each item of the frame as a Raylib source and destination rectangle (the strands stand upright).</summary>
+    private static Quad[] DirectQuads(FrameList frame)
+    {
+        var quads = new Quad[frame.Items.Count];
+        for (int i = 0; i < quads.Length; i++)
+        {
+            var item = frame.Items[i];
+            var region = frame.TextureRegion(item);
+            var bounds = frame.Bounds(item);
+            var c = frame.Vertices[item.FirstVertex];
+            quads[i] = new Quad
+            {
+                Source = new Rectangle(region.X, region.Y, region.Width, region.Height),
+                Dest = new Rectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height),
+                Tint = new RlColor(c.R, c.G, c.B, c.A),
+            };
+        }
+        return quads;
+    }
+
+    /// <summary>Runs of items sharing a texture and a clip: what the window sends as one batch.</summary>
+    private static int Batches(FrameList frame)
+    {
+        int runs = 0;
+        for (int i = 0; i < frame.Items.Count; i++)
+            if (i == 0 || !ReferenceEquals(frame.Items[i].Texture, frame.Items[i - 1].Texture) || frame.Items[i].Clip != frame.Items[i - 1].Clip) runs++;
+        return runs;
+    }
+
+    /// <summary>72 strand pictures: a tapered band per cell, each its own colour, soft at the edges.</summary>
+    private static KitTexture Atlas()
+    {
+        var t = new KitTexture(AtlasColumns * StrandW, Cells / AtlasColumns * StrandH, "strand atlas");
+        for (int c = 0; c < Cells; c++)
+        {
+            int x0 = c % AtlasColumns * StrandW, y0 = c / AtlasColumns * StrandH;
+            var tone = new KitColor(0.3f + 0.08f * (c % 8), 0.2f + 0.2f * (c / 8 % 3), 0.15f + 0.25f * (c / 24), 1f);
+            for (int y = 0; y < StrandH; y++)
+            for (int x = 0; x < StrandW; x++)
+            {
+                float half = StrandW * 0.5f * (1f - 0.6f * y / StrandH);
+                float d = MathF.Abs(x + 0.5f - StrandW * 0.5f);
+                float a = Math.Clamp(half - d, 0f, 1f);
+                t.SetPixel(x0 + x, t.Height - 1 - (y0 + y), tone.WithAlpha(a));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    // ---- the report ----
+
+    private static int Report(int rounds, int frames, HomeResult home, StageResult stage)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"render bench: {Width} × {Height} window, no vsync, no frame cap; {rounds} rounds of {frames} timed frames each, medians per frame"));
+        Console.WriteLine("(a) home screen, our renderer: each timed frame builds the frame list of the shipped home screen (world and UI) and draws it to the window, swap included; the game's own frame runs between, untimed");
+        Console.WriteLine(string.Create(inv, $"    {home.Items} items, {home.Textures} textures"));
+        Console.WriteLine("    " + Line(home.Ours));
+        Console.WriteLine(string.Create(inv, $"    allocated per frame: {Max(home.Ours, s => s.BytesPerFrame):0.###} B (the game's own frame, for reference: {home.StepBytes:0.#} B)"));
+        Console.WriteLine(string.Create(inv, $"(b) strand stage: {StrandCount} sprites of {StrandW} × {StrandH} px from one {AtlasColumns * StrandW} × {Cells / AtlasColumns * StrandH} atlas of {Cells} cells, 3 sorting layers, neighbours from different cells"));
+        Console.WriteLine(string.Create(inv, $"    ours: each timed frame builds the frame list ({stage.Items} items, {stage.Batches} batch) and draws it to the window, swap included"));
+        Console.WriteLine("    " + Line(stage.Ours));
+        Console.WriteLine(string.Create(inv, $"    direct: each timed frame clears the window and draws the same {StrandCount} quads with one DrawTexturePro each, premultiplied blending, swap included"));
+        Console.WriteLine("    " + Line(stage.Direct));
+        double ratio = Median(stage.Ratios.ToArray());
+        Console.WriteLine(string.Create(inv, $"    ratio ours / direct: {ratio:0.00} (range {stage.Ratios.Min():0.00} to {stage.Ratios.Max():0.00}; target at most {TargetRatio:0.0})"));
+        double oursBytes = Max(stage.Ours, s => s.BytesPerFrame);
+        Console.WriteLine(string.Create(inv, $"    allocated per frame, ours: {oursBytes:0.###} B (target 0)"));
+        bool ok = true;
+        if (ratio > TargetRatio) { Console.WriteLine("FAIL: our renderer costs more than the target against the direct draw"); ok = false; }
+        if (oursBytes > 0 || Max(home.Ours, s => s.BytesPerFrame) > 0) { Console.WriteLine("FAIL: steady frames of our renderer allocate"); ok = false; }
+        return ok ? 0 : 1;
+    }
+
+    private static string Line(List<Sample> samples)
+    {
+        var ms = samples.Select(s => s.MedianMs).ToArray();
+        return string.Create(CultureInfo.InvariantCulture, $"frame: {Median(ms):0.000} ms (rounds {ms.Min():0.000} to {ms.Max():0.000})");
+    }
+
+    private static double Max(List<Sample> samples, Func<Sample, double> f) => samples.Max(f);
+
+    private static double Median(double[] xs)
+    {
+        var s = (double[])xs.Clone();
+        Array.Sort(s);
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+}
