@@ -4,6 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using Strands.Desktop.Window;
 using Strands.Kit;
+using Strands.Kit.Testing;
 using KitColor = Strands.Kit.Color;
 using KitTexture = Strands.Kit.Texture2D;
 using RlColor = Raylib_cs.Color;
@@ -21,6 +22,7 @@ internal static class RenderBench
     // 3 curls × 8 colours × 3 position classes, side by side in one atlas.
     private const int Cells = 72, AtlasColumns = 24;
     private const int Width = 540, Height = 960;
+    private const long SmallUpload = 16 * 1024;
 
     public static int Run(string[] args)
     {
@@ -55,7 +57,9 @@ internal static class RenderBench
             using var renderer = new WindowRenderer(static () => { });
             var home = HomeScreen(renderer, rounds, frames);
             var stage = StrandStage(renderer, rounds, frames);
-            return Report(rounds, frames, home, stage);
+            var cold = SceneChanges(preupload: false);
+            var warm = SceneChanges(preupload: true);
+            return Report(rounds, frames, home, stage, cold, warm);
         }
         finally { Raylib.CloseWindow(); }
     }
@@ -238,9 +242,77 @@ internal static class RenderBench
         return t;
     }
 
+    // ---- scene changes ----
+
+    private const string Client2 = "Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button#2";
+    private const string Client3 = "Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button#3";
+    private const string HomeButton = "Canvas/Game UI/In Game/Home Button";
+    private const string PhotoButton = "Canvas/Game UI/In Game/Photo Button";
+
+    private sealed record Change(string Name, double WorstMs, long Uploads, long Bytes);
+
+    private sealed record ChangeResult(double MedianMs, List<Change> Changes);
+
+    /// <summary>
+    /// A play of the shipped game in a fresh window renderer, every frame timed whole (game and drawing):
+    /// a pick, 21 s on the stage, home, another pick, the photo.
+    /// </summary>
+    private static ChangeResult SceneChanges(bool preupload)
+    {
+        using var renderer = new WindowRenderer(static () => { });
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
+        Strands.Content.GameScene.Build(rt);
+        rt.Backend = renderer;
+        var finger = new ScriptTarget(new InputDriver(rt));
+        var times = new List<double>(4096);
+        var uploads = new List<long>(4096);
+        var bytes = new List<long>(4096);
+        long last = 0, lastUploads = 0, lastBytes = 0;
+        finger.Input.BeforeFrame = () =>
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (last != 0)
+            {
+                times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+                uploads.Add(renderer.Textures.Uploads - lastUploads);
+                bytes.Add(renderer.Textures.UploadedBytes - lastBytes);
+            }
+            last = now;
+            lastUploads = renderer.Textures.Uploads;
+            lastBytes = renderer.Textures.UploadedBytes;
+        };
+        finger.Step(1);
+        if (preupload) renderer.Preupload(Strands.Content.ArtKit.Names.Select(n => Strands.Content.ArtKit.Get(n).Texture).Distinct());
+        finger.StepSeconds(3f);
+        var marks = new List<(string, int)>();
+        void Press(string name, string path, float settle)
+        {
+            marks.Add((name, times.Count));
+            finger.Input.Click(path);
+            finger.StepSeconds(settle);
+        }
+        Press("pick", Client2, 1.5f);
+        finger.StepSeconds(21f);
+        Press("home after 21 s", HomeButton, 1.5f);
+        Press("second pick", Client3, 1.5f);
+        Press("photo", PhotoButton, 1.5f);
+        finger.Step(1);
+        rt.Backend = null;
+
+        var steady = times.Skip(60).ToArray();
+        var changes = new List<Change>();
+        foreach (var (name, at) in marks)
+        {
+            // The press, the frames of the change and its fade.
+            int end = Math.Min(times.Count, at + 45);
+            changes.Add(new Change(name, times.Skip(at).Take(end - at).Max(), uploads.Skip(at).Take(end - at).Sum(), bytes.Skip(at).Take(end - at).Sum()));
+        }
+        return new ChangeResult(Median(steady), changes);
+    }
+
     // ---- the report ----
 
-    private static int Report(int rounds, int frames, HomeResult home, StageResult stage)
+    private static int Report(int rounds, int frames, HomeResult home, StageResult stage, ChangeResult cold, ChangeResult warm)
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"render bench: {Width} × {Height} window, no vsync, no frame cap; {rounds} rounds of {frames} timed frames each, medians per frame"));
@@ -257,7 +329,17 @@ internal static class RenderBench
         Console.WriteLine(string.Create(inv, $"    ratio ours / direct: {ratio:0.00} (range {stage.Ratios.Min():0.00} to {stage.Ratios.Max():0.00}; target at most {TargetRatio:0.0})"));
         double oursBytes = Max(stage.Ours, s => s.BytesPerFrame);
         Console.WriteLine(string.Create(inv, $"    allocated per frame, ours: {oursBytes:0.###} B (target 0)"));
+        Console.WriteLine("(c) scene changes in the shipped game: each timed frame is a whole frame (the game's update and our drawing, swap included),");
+        Console.WriteLine("    a pick, 21 s on the stage, home, another pick, the photo; worst frame and textures uploaded in the 45 frames from each press");
+        foreach (var (label, run) in new[] { ("without upload-soon", cold), ("with every picture handed to upload-soon after the first frame", warm) })
+        {
+            Console.WriteLine(string.Create(inv, $"    {label}: median frame {run.MedianMs:0.000} ms"));
+            foreach (var c in run.Changes)
+                Console.WriteLine(string.Create(inv, $"      {c.Name}: worst {c.WorstMs:0.000} ms ({c.WorstMs / run.MedianMs:0.0} × median), {c.Uploads} uploads of {c.Bytes / 1024.0:0.#} KiB"));
+        }
         bool ok = true;
+        // A plain white square made by the scene may still go up; a picture of the art kit may not.
+        if (warm.Changes.Any(c => c.Bytes > SmallUpload)) { Console.WriteLine("FAIL: a scene change uploaded pictures the renderer had been given ahead"); ok = false; }
         if (ratio > TargetRatio) { Console.WriteLine("FAIL: our renderer costs more than the target against the direct draw"); ok = false; }
         if (oursBytes > 0 || Max(home.Ours, s => s.BytesPerFrame) > 0) { Console.WriteLine("FAIL: steady frames of our renderer allocate"); ok = false; }
         return ok ? 0 : 1;

@@ -43,6 +43,8 @@ internal sealed unsafe class TextureCache : IDisposable
     public int Count => _live.Count;
     /// <summary>Uploads and re-uploads so far, for the benchmarks.</summary>
     public long Uploads { get; private set; }
+    /// <summary>Bytes of pixels those uploads carried.</summary>
+    public long UploadedBytes { get; private set; }
     /// <summary>Textures waiting in the upload-soon queue.</summary>
     public int Waiting => _soon.Count;
 
@@ -65,6 +67,7 @@ internal sealed unsafe class TextureCache : IDisposable
             fixed (byte* p = _scratch) Raylib.UpdateTexture(e.Texture, p);
             e.Version = version;
             Uploads++;
+            UploadedBytes += texture.Pixels.Length;
         }
         if (e.Smooth != texture.Smooth)
         {
@@ -142,6 +145,7 @@ internal sealed unsafe class TextureCache : IDisposable
             pixels = _scratch;
         }
         Uploads++;
+        UploadedBytes += texture.Pixels.Length;
         fixed (byte* p = pixels)
         {
             var image = new Image
