@@ -26,7 +26,7 @@ internal static class RenderBench
 
     public static int Run(string[] args)
     {
-        int rounds = 7, frames = 300;
+        int rounds = 15, frames = 200;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--rounds" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r > 0) rounds = r;
@@ -251,7 +251,7 @@ internal static class RenderBench
 
     private sealed record Change(string Name, double WorstMs, long Uploads, long Bytes);
 
-    private sealed record ChangeResult(double MedianMs, List<Change> Changes);
+    private sealed record ChangeResult(double MedianMs, List<Change> Changes, double WorstIdleMs, long IdleUploads);
 
     /// <summary>
     /// A play of the shipped game in a fresh window renderer, every frame timed whole (game and drawing):
@@ -307,7 +307,9 @@ internal static class RenderBench
             int end = Math.Min(times.Count, at + 45);
             changes.Add(new Change(name, times.Skip(at).Take(end - at).Max(), uploads.Skip(at).Take(end - at).Sum(), bytes.Skip(at).Take(end - at).Sum()));
         }
-        return new ChangeResult(Median(steady), changes);
+        // The home screen's first 3 s, while the waiting pictures go up: frame 1 (the first screen's own uploads) aside.
+        int idle = marks[0].Item2;
+        return new ChangeResult(Median(steady), changes, times.Skip(1).Take(idle - 1).Max(), uploads.Take(idle).Sum());
     }
 
     // ---- the report ----
@@ -333,7 +335,7 @@ internal static class RenderBench
         Console.WriteLine("    a pick, 21 s on the stage, home, another pick, the photo; worst frame and textures uploaded in the 45 frames from each press");
         foreach (var (label, run) in new[] { ("without upload-soon", cold), ("with every picture handed to upload-soon after the first frame", warm) })
         {
-            Console.WriteLine(string.Create(inv, $"    {label}: median frame {run.MedianMs:0.000} ms"));
+            Console.WriteLine(string.Create(inv, $"    {label}: median frame {run.MedianMs:0.000} ms; the 3 s at home before the pick: worst {run.WorstIdleMs:0.000} ms, {run.IdleUploads} uploads"));
             foreach (var c in run.Changes)
                 Console.WriteLine(string.Create(inv, $"      {c.Name}: worst {c.WorstMs:0.000} ms ({c.WorstMs / run.MedianMs:0.0} × median), {c.Uploads} uploads of {c.Bytes / 1024.0:0.#} KiB"));
         }

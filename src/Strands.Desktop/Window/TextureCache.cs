@@ -20,7 +20,12 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
         public bool Smooth;
         public required WeakReference<KitTexture> Owner;
+        // Rows of a picture going up in bands, and the version they show; the copy is current only once all are up.
+        public int RowsUp = -1, BandVersion;
     }
+
+    // A picture bigger than this goes up from the queue in bands of about this size, one frame's budget at a time.
+    private const int BandBytes = 256 * 1024;
 
     // How often the copies of collected textures are looked for.
     private const int SweepFrames = 300;
@@ -41,7 +46,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>GPU copies held now.</summary>
     public int Count => _live.Count;
-    /// <summary>Uploads and re-uploads so far, for the benchmarks.</summary>
+    /// <summary>Uploads, re-uploads and bands of big pictures so far, for the benchmarks.</summary>
     public long Uploads { get; private set; }
     /// <summary>Bytes of pixels those uploads carried.</summary>
     public long UploadedBytes { get; private set; }
@@ -66,6 +71,7 @@ internal sealed unsafe class TextureCache : IDisposable
             Premultiply(texture.Pixels, EnsureScratch(texture.Pixels.Length));
             fixed (byte* p = _scratch) Raylib.UpdateTexture(e.Texture, p);
             e.Version = version;
+            e.RowsUp = -1;
             Uploads++;
             UploadedBytes += texture.Pixels.Length;
         }
@@ -102,19 +108,72 @@ internal sealed unsafe class TextureCache : IDisposable
         long start = Stopwatch.GetTimestamp();
         while (looked < queued && _soon.Count > 0)
         {
-            var t = _soon.Dequeue();
-            looked++;
-            if (IsCurrent(t)) continue;
-            if (t.Version == 0)
+            var t = _soon.Peek();
+            if (IsCurrent(t))
             {
-                _soon.Enqueue(t);
+                _soon.Dequeue();
+                looked++;
                 continue;
             }
-            Get(t);
-            done++;
+            if (t.Version == 0)
+            {
+                _soon.Enqueue(_soon.Dequeue());
+                looked++;
+                continue;
+            }
+            bool whole;
+            if (t.Pixels.Length <= BandBytes)
+            {
+                Get(t);
+                whole = true;
+            }
+            else whole = UploadBand(t);
+            if (whole)
+            {
+                _soon.Dequeue();
+                looked++;
+                done++;
+            }
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
         }
         return done;
+    }
+
+    /// <summary>Puts the next band of a big picture on the GPU; true once the whole picture is up.</summary>
+    private bool UploadBand(KitTexture t)
+    {
+        if (!_lookup.TryGetValue(t, out var e))
+        {
+            // An empty copy of the right size, filled band by band.
+            uint id = Rlgl.LoadTexture(null, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            var gpu = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+            // The filter is set on first draw, as for any new copy.
+            e = new Entry { Texture = gpu, Version = -1, Smooth = !t.Smooth, Owner = new WeakReference<KitTexture>(t) };
+            _lookup.Add(t, e);
+            _live.Add(e);
+        }
+        int version = t.Version;
+        if (e.RowsUp < 0 || e.BandVersion != version)
+        {
+            // Started afresh, or the picture changed under the bands already up.
+            e.RowsUp = 0;
+            e.BandVersion = version;
+            e.Version = -1;
+        }
+        int stride = t.Width * 4;
+        int rows = Math.Min(t.Height - e.RowsUp, Math.Max(1, BandBytes / stride));
+        int offset = e.RowsUp * stride, length = rows * stride;
+        var scratch = EnsureScratch(length);
+        Premultiply(t.Pixels.AsSpan(offset, length), scratch);
+        fixed (byte* p = scratch) Raylib.UpdateTextureRec(e.Texture, new Rectangle(0, e.RowsUp, t.Width, rows), p);
+        Uploads++;
+        UploadedBytes += length;
+        e.RowsUp += rows;
+        if (e.RowsUp < t.Height) return false;
+        e.RowsUp = -1;
+        e.Version = e.BandVersion;
+        return true;
     }
 
     /// <summary>Called once a frame: gives back the GPU copies of textures that are gone.</summary>
@@ -204,7 +263,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return result;
     }
 
-    private static void Premultiply(byte[] src, byte[] dst)
+    private static void Premultiply(ReadOnlySpan<byte> src, Span<byte> dst)
     {
         for (int i = 0; i + 3 < src.Length; i += 4)
         {

@@ -62,8 +62,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         _hasFrame = true;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        var v = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        var v = Letterbox.Fit(ww, wh);
+        // A window of the picture's own shape has no bars to paint.
+        if (v.Width != ww || v.Height != wh) Raylib.ClearBackground(BarColor);
         Draw(v);
         DrawSoundSign(v);
         Raylib.EndDrawing();
