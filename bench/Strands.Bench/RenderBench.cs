@@ -251,7 +251,7 @@ internal static class RenderBench
 
     private sealed record Change(string Name, double WorstMs, long Uploads, long Bytes);
 
-    private sealed record ChangeResult(double MedianMs, List<Change> Changes, double WorstIdleMs, long IdleUploads);
+    private sealed record ChangeResult(double MedianMs, List<Change> Changes, double WorstIdleMs, long IdleUploads, long RendererBytes, int QuietFrames);
 
     /// <summary>
     /// A play of the shipped game in a fresh window renderer, every frame timed whole (game and drawing):
@@ -262,7 +262,8 @@ internal static class RenderBench
         using var renderer = new WindowRenderer(static () => { });
         using var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
         Strands.Content.GameScene.Build(rt);
-        rt.Backend = renderer;
+        var counted = new Counted(renderer);
+        rt.Backend = counted;
         var finger = new ScriptTarget(new InputDriver(rt));
         var times = new List<double>(4096);
         var uploads = new List<long>(4096);
@@ -309,7 +310,26 @@ internal static class RenderBench
         }
         // The home screen's first 3 s, while the waiting pictures go up: frame 1 (the first screen's own uploads) aside.
         int idle = marks[0].Item2;
-        return new ChangeResult(Median(steady), changes, times.Skip(1).Take(idle - 1).Max(), uploads.Take(idle).Sum());
+        return new ChangeResult(Median(steady), changes, times.Skip(1).Take(idle - 1).Max(), uploads.Take(idle).Sum(), counted.QuietBytes, counted.QuietFrames);
+    }
+
+    /// <summary>The renderer as the runtime's backend, with what it allocates in frames that upload nothing.</summary>
+    private sealed class Counted(WindowRenderer renderer) : IRenderBackend
+    {
+        public long QuietBytes;
+        public int QuietFrames;
+
+        public void Render(Runtime runtime)
+        {
+            long uploads = renderer.Textures.Uploads;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            renderer.Render(runtime);
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            // A first upload makes its cache entry once; every other frame must allocate nothing.
+            if (renderer.Textures.Uploads != uploads) return;
+            QuietBytes += b;
+            QuietFrames++;
+        }
     }
 
     // ---- the report ----
@@ -338,8 +358,10 @@ internal static class RenderBench
             Console.WriteLine(string.Create(inv, $"    {label}: median frame {run.MedianMs:0.000} ms; the 3 s at home before the pick: worst {run.WorstIdleMs:0.000} ms, {run.IdleUploads} uploads"));
             foreach (var c in run.Changes)
                 Console.WriteLine(string.Create(inv, $"      {c.Name}: worst {c.WorstMs:0.000} ms ({c.WorstMs / run.MedianMs:0.0} × median), {c.Uploads} uploads of {c.Bytes / 1024.0:0.#} KiB"));
+            Console.WriteLine(string.Create(inv, $"      allocated by our renderer in the {run.QuietFrames} frames without an upload (home, stage, photo): {run.RendererBytes} B (target 0)"));
         }
         bool ok = true;
+        if (cold.RendererBytes > 0 || warm.RendererBytes > 0) { Console.WriteLine("FAIL: our renderer allocates in frames of the game"); ok = false; }
         // A plain white square made by the scene may still go up; a picture of the art kit may not.
         if (warm.Changes.Any(c => c.Bytes > SmallUpload)) { Console.WriteLine("FAIL: a scene change uploaded pictures the renderer had been given ahead"); ok = false; }
         if (ratio > TargetRatio) { Console.WriteLine("FAIL: our renderer costs more than the target against the direct draw"); ok = false; }

@@ -100,6 +100,9 @@ internal sealed class WindowHost : IDisposable
     }
 
     public Runtime Runtime => _rt;
+
+    /// <summary>Pictures later screens show, uploaded a few per frame from now on so those screens open without a hitch.</summary>
+    public void Preupload(IEnumerable<Strands.Kit.Texture2D> textures) => _renderer.Preupload(textures);
     public int FramesPresented => _renderer.FramesPresented;
 
     private void AskToClose(PosixSignalContext context)
