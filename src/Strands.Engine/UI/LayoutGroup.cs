@@ -25,8 +25,11 @@ public sealed class LayoutGroup : Component
         bool row = Axis == LayoutAxis.Horizontal;
         float along = Padding;
         int count = 0;
-        foreach (var child in rect.Children)
+        // By index: this runs every frame, and an enumerator over the read-only list would be boxed.
+        var children = rect.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.Object.ActiveSelf || child is not RectTransform cell) continue;
             // Cells hang from the start corner: left for rows, top for columns.
             var anchor = row ? new Vector2(0, 0.5f) : new Vector2(0.5f, 1);
