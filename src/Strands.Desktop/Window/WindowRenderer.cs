@@ -97,7 +97,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         var indices = frame.Indices;
         uint white = Rlgl.GetTextureIdDefault();
         KitRect? clip = null;
-        uint texture = uint.MaxValue;
+        uint texture = uint.MaxValue, id, lastId = 0;
+        KitTexture? lastTexture = null;
         uint color = 0;
         bool open = false;
         for (int i = 0; i < items.Length; i++)
@@ -112,15 +113,30 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
                 Raylib.EndScissorMode();
                 Scissor(clip is { } c ? Intersect(c, whole) : whole, target, sx, sy);
             }
-            uint id = item.Texture == null ? white : _textures.Get(item.Texture).Id;
+            // Runs of one texture are the usual case: it is looked up again only when it changes.
+            if (item.Texture == null) id = white;
+            else
+            {
+                if (!ReferenceEquals(item.Texture, lastTexture))
+                {
+                    lastId = _textures.Get(item.Texture).Id;
+                    lastTexture = item.Texture;
+                }
+                id = lastId;
+            }
             if (id != texture)
             {
                 if (open) { Rlgl.End(); open = false; }
                 Rlgl.SetTexture(id);
                 texture = id;
             }
-            // Room for every triangle as a quad of its own, the most this item can take.
-            Rlgl.CheckRenderBatchLimit(item.IndexCount / 3 * 4);
+            // Room for every triangle as a quad of its own, the most this item can take. A full batch
+            // is drawn first, and the run starts again in a fresh one.
+            if (Rlgl.CheckRenderBatchLimit(item.IndexCount / 3 * 4))
+            {
+                if (open) { Rlgl.End(); open = false; }
+                Rlgl.SetTexture(id);
+            }
             if (!open)
             {
                 // Quads, not triangles: the batch keeps its texture only in the mode it starts in.
