@@ -251,7 +251,7 @@ internal static class RenderBench
 
     private sealed record Change(string Name, double WorstMs, long Uploads, long Bytes);
 
-    private sealed record ChangeResult(double MedianMs, List<Change> Changes, double WorstIdleMs, long IdleUploads, long RendererBytes, int QuietFrames);
+    private sealed record ChangeResult(double MedianMs, List<Change> Changes, double WorstIdleMs, long IdleUploads, long RendererBytes, int QuietFrames, long FrameBytes, int FramesCounted);
 
     /// <summary>
     /// A play of the shipped game in a fresh window renderer, every frame timed whole (game and drawing):
@@ -268,7 +268,10 @@ internal static class RenderBench
         var times = new List<double>(4096);
         var uploads = new List<long>(4096);
         var bytes = new List<long>(4096);
-        long last = 0, lastUploads = 0, lastBytes = 0;
+        var marks = new List<(string, int)>();
+        bool Settled(int frame) => frame >= 60 && (marks.Count == 0 || frame >= marks[^1].Item2 + 60);
+        long last = 0, lastUploads = 0, lastBytes = 0, lastAlloc = 0, frameBytes = 0;
+        int framesCounted = 0;
         finger.Input.BeforeFrame = () =>
         {
             long now = Stopwatch.GetTimestamp();
@@ -277,15 +280,21 @@ internal static class RenderBench
                 times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
                 uploads.Add(renderer.Textures.Uploads - lastUploads);
                 bytes.Add(renderer.Textures.UploadedBytes - lastBytes);
+                // Whole frames of the game on a screen at rest: from 1 s after each press until the next.
+                if (uploads[^1] == 0 && Settled(times.Count - 1))
+                {
+                    frameBytes += GC.GetAllocatedBytesForCurrentThread() - lastAlloc;
+                    framesCounted++;
+                }
             }
             last = now;
             lastUploads = renderer.Textures.Uploads;
             lastBytes = renderer.Textures.UploadedBytes;
+            lastAlloc = GC.GetAllocatedBytesForCurrentThread();
         };
         finger.Step(1);
         if (preupload) renderer.Preupload(Strands.Content.ArtKit.Names.Select(n => Strands.Content.ArtKit.Get(n).Texture).Distinct());
         finger.StepSeconds(3f);
-        var marks = new List<(string, int)>();
         void Press(string name, string path, float settle)
         {
             marks.Add((name, times.Count));
@@ -310,7 +319,7 @@ internal static class RenderBench
         }
         // The home screen's first 3 s, while the waiting pictures go up: frame 1 (the first screen's own uploads) aside.
         int idle = marks[0].Item2;
-        return new ChangeResult(Median(steady), changes, times.Skip(1).Take(idle - 1).Max(), uploads.Take(idle).Sum(), counted.QuietBytes, counted.QuietFrames);
+        return new ChangeResult(Median(steady), changes, times.Skip(1).Take(idle - 1).Max(), uploads.Take(idle).Sum(), counted.QuietBytes, counted.QuietFrames, frameBytes, framesCounted);
     }
 
     /// <summary>The renderer as the runtime's backend, with what it allocates in frames that upload nothing.</summary>
@@ -359,6 +368,7 @@ internal static class RenderBench
             foreach (var c in run.Changes)
                 Console.WriteLine(string.Create(inv, $"      {c.Name}: worst {c.WorstMs:0.000} ms ({c.WorstMs / run.MedianMs:0.0} × median), {c.Uploads} uploads of {c.Bytes / 1024.0:0.#} KiB"));
             Console.WriteLine(string.Create(inv, $"      allocated by our renderer in the {run.QuietFrames} frames without an upload (home, stage, photo): {run.RendererBytes} B (target 0)"));
+            Console.WriteLine(string.Create(inv, $"      allocated by whole frames (game and renderer) on screens at rest, {run.FramesCounted} frames: {run.FrameBytes} B"));
         }
         bool ok = true;
         if (cold.RendererBytes > 0 || warm.RendererBytes > 0) { Console.WriteLine("FAIL: our renderer allocates in frames of the game"); ok = false; }
