@@ -112,11 +112,11 @@ namespace Strands.Bench
         }
     }
 
-    /// <summary>Collects the draw list each frame as the window backend does.</summary>
+    /// <summary>Builds the frame list each frame as the window backend does, without drawing it.</summary>
     internal sealed class DrawCollector : IRenderBackend
     {
-        private readonly List<IRenderer> _items = new(4096);
-        public void Render(Runtime runtime) => DrawList.Collect(runtime, _items);
+        private readonly FrameList _frame = new();
+        public void Render(Runtime runtime) => FrameBuilder.Build(runtime, _frame);
     }
 
     internal sealed class Zone : Component
