@@ -14,7 +14,7 @@ public sealed class TextLayout
     private struct Line
     {
         public float X, Y, Width;
-        public int First, Count;
+        public int First, Count, Start, End;
     }
 
     private struct Quad
@@ -41,8 +41,11 @@ public sealed class TextLayout
     public float Width { get; private set; }
     /// <summary>All lines, in pixels.</summary>
     public float Height { get; private set; }
+    /// <summary>Where line <paramref name="i"/> starts and ends in the text last laid out.</summary>
+    internal (int Start, int End) LineSpan(int i) => (_lines[i].Start, _lines[i].End);
+
     /// <summary>How many times the lines were laid out anew.</summary>
-    public int Rebuilds { get; private set; }
+    internal int Rebuilds { get; private set; }
 
     /// <summary>
     /// Lays the text out in a box of <paramref name="width"/> × <paramref name="height"/> pixels
@@ -209,6 +212,8 @@ public sealed class TextLayout
         if (_lineCount == _lines.Length) Array.Resize(ref _lines, _lines.Length * 2);
         ref var line = ref _lines[_lineCount++];
         line.First = _quadCount;
+        line.Start = start;
+        line.End = end;
         float pen = 0, iw = 1f / set.Atlas.Width, ih = 1f / set.Atlas.Height;
         for (int i = start; i < end;)
         {
