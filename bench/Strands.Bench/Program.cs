@@ -7,12 +7,13 @@ using Strands.Kit;
 // Frame cost of a busy scene: sprites, trigger zones sweeping over boxes, tweens and routines.
 // --quick only checks that it runs; the full run fails when a target is missed.
 if (args.Length > 0 && args[0] is "--startup" or "--bare-window") return StartupBench.Run(args);
+if (args.Contains("--text")) return TextBench.Run(args);
 bool quick = args.Contains("--quick");
 foreach (var a in args)
 {
     if (a != "--quick")
     {
-        Console.Error.WriteLine($"unknown argument: {a}\nusage: Strands.Bench [--quick]");
+        Console.Error.WriteLine($"unknown argument: {a}\nusage: Strands.Bench [--quick] | --text [--quick] | --startup [--runs N]");
         return 2;
     }
 }
