@@ -30,7 +30,7 @@ internal static class TextBench
         GameScene.Build(rt);
         new SceneObject("Label").AddComponent<SteadyLabel>();
         for (int i = 0; i < 90; i++) rt.Step(1 / 60f); // the home screen has slid in
-        ((GlyphCache)rt.Glyphs!).Prepare(rt).GetAwaiter().GetResult();
+        rt.Glyphs!.Prepare(rt).GetAwaiter().GetResult();
 
         var frame = new FrameList();
         var items = new List<UiDrawItem>(256);

@@ -85,9 +85,9 @@ public abstract class GlyphCache : IGlyphSource
     }
 
     /// <summary>
-    /// Makes, on a worker, the sets the texts on the runtime's canvases ask for now, so the first
-    /// frame draws them at their own size. Walks the scene on the calling thread, which must be the
-    /// one that runs the runtime; the returned task ends when every set is made.
+    /// Makes, on a worker, the sets the texts on the runtime's canvases ask for now (empty ones and
+    /// ones faded out included), so the first frame draws them at their own size. Walks the scene on
+    /// the calling thread, which must be the one that runs the runtime; the task ends when every set is made.
     /// </summary>
     public Task Prepare(Runtime runtime)
     {

@@ -11,4 +11,11 @@ public interface IGlyphSource
 
     /// <summary>Asks that sets made from now on hold the letters of <paramref name="text"/> too, where the source can.</summary>
     void Require(string text);
+
+    /// <summary>
+    /// Starts making, on a worker, what the texts on the runtime's canvases ask for now, so the first
+    /// frame draws them at their own size; call it on the thread that runs the runtime and wait for
+    /// the task before that frame. A source with nothing to prepare is done at once.
+    /// </summary>
+    Task Prepare(Runtime runtime) => Task.CompletedTask;
 }

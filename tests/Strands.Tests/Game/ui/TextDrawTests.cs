@@ -45,7 +45,7 @@ public class TextDrawTests
         using var s = new Salon();
         var rt = s.H.Runtime;
         var glyphs = Assert.IsAssignableFrom<GlyphCache>(rt.Glyphs);
-        await glyphs.Prepare(rt);
+        await rt.Glyphs!.Prepare(rt); // as the host does before the first frame
         int made = glyphs.Made;
 
         var frame = UiFrame.Draw(rt);
