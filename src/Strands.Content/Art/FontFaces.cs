@@ -45,8 +45,8 @@ internal sealed class FontFaces
 
     /// <summary>The set of that size, made now or waited for when another thread is making it.</summary>
     public GlyphSet Get(int pixelSize, bool bold, bool wide) =>
-        _sets.GetOrAdd((pixelSize, bold, wide), k => new Lazy<GlyphSet>(() =>
-            GlyphPainter.Paint(k.Bold ? _bold : _regular, k.Size, k.Bold, k.Wide ? Codepoints.Wide : Codepoints.Common))).Value;
+        _sets.GetOrAdd((pixelSize, bold, wide), static (k, self) => new Lazy<GlyphSet>(() =>
+            GlyphPainter.Paint(k.Bold ? self._bold : self._regular, k.Size, k.Bold, k.Wide ? Codepoints.Wide : Codepoints.Common)), this).Value;
 
     private static SKTypeface? Load(string? file)
     {

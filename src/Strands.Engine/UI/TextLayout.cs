@@ -13,7 +13,7 @@ public sealed class TextLayout
 {
     private struct Line
     {
-        public float X, Y, Width;
+        public float X, Width;
         public int First, Count, Start, End;
     }
 
@@ -26,6 +26,7 @@ public sealed class TextLayout
     private Line[] _lines = new Line[4];
     private Quad[] _quads = new Quad[32];
     private int _lineCount, _quadCount;
+    private float _blockTop, _lineHeight, _inset;
 
     private string? _value;
     private int _pixelSize;
@@ -79,10 +80,12 @@ public sealed class TextLayout
         ArgumentNullException.ThrowIfNull(frame);
         if (_set == null || _quadCount == 0) return;
         frame.Begin(source, _set.Atlas);
-        for (int l = 0; l < _lineCount; l++)
+        // Summed line by line from the box's top, so pens land on the same pixels as they always did.
+        float y = top + _blockTop;
+        for (int l = 0; l < _lineCount; l++, y += _lineHeight)
         {
             ref readonly var line = ref _lines[l];
-            float px = MathF.Round(left + line.X), py = MathF.Round(top + line.Y);
+            float px = MathF.Round(left + line.X), py = MathF.Round(y + _inset);
             for (int q = line.First, end = line.First + line.Count; q < end; q++)
             {
                 ref readonly var g = ref _quads[q];
@@ -116,14 +119,15 @@ public sealed class TextLayout
 
         float lineH = set.LineHeight * scale, total = _lineCount * lineH;
         int row = (int)_anchor / 3, col = (int)_anchor % 3;
-        float y = row switch
+        _blockTop = row switch
         {
             0 => 0f,
             1 => (_height - total) * 0.5f,
             _ => _height - total,
         };
+        _lineHeight = lineH;
         // The letters sit in the middle of their line's extra height.
-        float inset = (lineH - _pixelSize) * 0.5f;
+        _inset = (lineH - _pixelSize) * 0.5f;
         float widest = 0;
         for (int l = 0; l < _lineCount; l++)
         {
@@ -134,8 +138,6 @@ public sealed class TextLayout
                 1 => (_width - line.Width) * 0.5f,
                 _ => _width - line.Width,
             };
-            line.Y = y + inset;
-            y += lineH;
             widest = MathF.Max(widest, line.Width);
         }
         Width = widest;

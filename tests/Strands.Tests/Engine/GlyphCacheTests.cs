@@ -76,7 +76,7 @@ public class GlyphCacheTests
         using var h = new Harness();
         var canvas = SceneObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
-        foreach (var (size, bold) in new[] { (30, false), (30, true), (48, false), (30, false) })
+        foreach (var (size, bold) in new[] { (30, false), (30, true), (30, false), (48, false) })
         {
             var o = SceneObject.CreateUI("Text", canvas.Transform);
             var t = o.AddComponent<Text>();
