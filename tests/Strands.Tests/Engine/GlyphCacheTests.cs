@@ -2,6 +2,7 @@ using Strands.Kit.Testing;
 
 namespace Strands.Tests.Engine;
 
+// A maker that only counts: the shipped scene asks for three sizes, too few to spend a frame's budget.
 public class GlyphCacheTests
 {
     /// <summary>Makes empty sets and notes each one; 'Ж' is its only wide letter.</summary>

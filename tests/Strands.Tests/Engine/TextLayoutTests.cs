@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Strands.Tests.Engine;
 
+// A grid font of round numbers shows the rules exactly; the real font's advances would only blur which rule placed a letter.
 public class TextLayoutTests
 {
     /// <summary>
