@@ -2,7 +2,7 @@ using Strands.Kit.Testing;
 
 namespace Strands.Tests.Engine;
 
-// A maker that only counts: the shipped scene asks for three sizes, too few to spend a frame's budget.
+// A maker that only counts: which sets are made, and in which frame, does not show in the shipped scene's frames.
 public class GlyphCacheTests
 {
     /// <summary>Makes empty sets and notes each one; 'Ж' is its only wide letter.</summary>
