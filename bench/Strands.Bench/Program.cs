@@ -8,12 +8,13 @@ using Strands.Kit;
 // --quick only checks that it runs; the full run fails when a target is missed.
 if (args.Length > 0 && args[0] is "--startup" or "--bare-window") return StartupBench.Run(args);
 if (args.Length > 0 && args[0] == "--render") return RenderBench.Run(args);
+if (args.Contains("--text")) return TextBench.Run(args);
 bool quick = args.Contains("--quick");
 foreach (var a in args)
 {
     if (a != "--quick")
     {
-        Console.Error.WriteLine($"unknown argument: {a}\nusage: Strands.Bench [--quick | --startup | --render]");
+        Console.Error.WriteLine($"unknown argument: {a}\nusage: Strands.Bench [--quick] | --text [--quick] | --render | --startup [--runs N]");
         return 2;
     }
 }

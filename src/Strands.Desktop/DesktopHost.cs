@@ -173,14 +173,14 @@ public static class DesktopHost
         {
             windowOpen = WindowHost.OpenWindow();
             display?.Dispose();
-            (rt, audio, var fonts, var textures) = prepared.GetAwaiter().GetResult();
+            (rt, audio, var textures) = prepared.GetAwaiter().GetResult();
             if (!windowOpen)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
             var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
-            host = new WindowHost(rt, audio, fonts, textures, options.Dt, sound, Strands.Content.ArtKit.ReleaseLatePainting);
+            host = new WindowHost(rt, audio, textures, options.Dt, sound, Strands.Content.ArtKit.ReleaseLatePainting);
             try
             {
                 if (options.FirstFrameExit)
@@ -220,7 +220,7 @@ public static class DesktopHost
                 // The window failed before the runtime was handed over: it still must not outlive the run.
                 try
                 {
-                    var (r, a, _, _) = prepared.GetAwaiter().GetResult();
+                    var (r, a, _) = prepared.GetAwaiter().GetResult();
                     audio = a;
                     rt = r;
                 }
@@ -237,7 +237,7 @@ public static class DesktopHost
     }
 
     /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
-    private static (Runtime, AudioPlayer, List<FontCache.Prepared>, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, Action<Runtime> buildScene)
+    private static (Runtime, AudioPlayer, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, Action<Runtime> buildScene)
     {
         // The scene's sound tables synthesize while the runtime starts and the art paints; building the scene then finds them made.
         _ = Task.Run(() =>
@@ -251,14 +251,13 @@ public static class DesktopHost
         try
         {
             buildScene(rt);
-            var au = audio.GetAwaiter().GetResult();
-            // The fonts rasterise on this thread while the first frame's pictures premultiply on others.
+            // The first screen's letters first, so their atlases are among the pictures premultiplied ahead.
             // The scene is walked here, as walks share the runtime's lists.
+            (rt.Glyphs?.Prepare(rt) ?? Task.CompletedTask).GetAwaiter().GetResult();
             var drawn = FirstFrameTextures(rt);
-            var textures = Task.Run(() => TextureCache.PremultiplyAhead(drawn, Math.Max(1, Environment.ProcessorCount / 2)));
-            var fo = PrepareFonts(rt);
-            var tx = textures.GetAwaiter().GetResult();
-            return (rt, au, fo, tx);
+            var tx = TextureCache.PremultiplyAhead(drawn, Math.Max(1, Environment.ProcessorCount / 2));
+            var au = audio.GetAwaiter().GetResult();
+            return (rt, au, tx);
         }
         catch (Exception e)
         {
@@ -278,17 +277,6 @@ public static class DesktopHost
         var set = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         foreach (var t in frame.Textures) set.Add(t);
         return set;
-    }
-
-    private static List<FontCache.Prepared> PrepareFonts(Runtime rt)
-    {
-        try { return FontCache.Prepare(rt); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only a head start: the fonts load on first use instead.
-            Log.Warning("[Desktop] fonts not prepared ahead: " + e.Message);
-            return new List<FontCache.Prepared>();
-        }
     }
 
     private static void Finish(Runtime rt, IScriptTarget target, CommandLineOptions options)

@@ -11,6 +11,8 @@ public static class GameScene
     public static void Build(Runtime runtime)
     {
         ArtKit.StartPainting();
+        // A host or test that brought its own letters keeps them.
+        runtime.Glyphs ??= new DejaVuGlyphs(runtime);
         var roots = new SceneRoots();
         SalonBuilder.Build(roots);
         var dataManager = ServicesBuilder.Build(roots.Add("Services"));

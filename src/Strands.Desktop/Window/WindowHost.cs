@@ -67,17 +67,16 @@ internal sealed class WindowHost : IDisposable
     }
 
     /// <param name="audio">Made beforehand, as opening the sound device can run while the window opens.</param>
-    /// <param name="fonts">Rasterised beforehand for the same reason.</param>
     /// <param name="textures">The first frame's pictures, premultiplied beforehand.</param>
     /// <param name="afterFirstFrame">Runs once, when the first frame is on screen.</param>
     /// <param name="sound">The player's volume and mute, shown by a sign while muted.</param>
-    public WindowHost(Runtime rt, AudioPlayer audio, IReadOnlyList<FontCache.Prepared> fonts, Dictionary<Strands.Kit.Texture2D, TextureCache.Ahead> textures, float scriptDt, SoundSwitch sound, Action? afterFirstFrame = null)
+    public WindowHost(Runtime rt, AudioPlayer audio, Dictionary<Strands.Kit.Texture2D, TextureCache.Ahead> textures, float scriptDt, SoundSwitch sound, Action? afterFirstFrame = null)
     {
         _rt = rt;
         _dt = scriptDt;
         _audio = audio;
         _afterFirstFrame = afterFirstFrame;
-        _renderer = new WindowRenderer(AfterFrame, fonts, textures) { Sound = sound };
+        _renderer = new WindowRenderer(AfterFrame, textures) { Sound = sound };
         _input = new WindowInput(rt, sound);
         Raylib.SetMasterVolume(sound.Gain);
         rt.InputSources.Insert(0, _input);

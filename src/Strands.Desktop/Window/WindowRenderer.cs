@@ -19,19 +19,19 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public static readonly RlColor BarColor = new(34, 18, 34, 255);
 
     private readonly TextureCache _textures;
-    private readonly FontCache _fonts;
     private readonly FrameList _frame = new();
+    private readonly FrameList _signFrame = new();
+    private readonly TextLayout _signText = new();
     private readonly Action _afterFrame;
     private RenderTexture2D _shot;
     private bool _hasShot, _hasFrame;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
     /// <param name="textures">Pixels premultiplied ahead for the first frame's uploads.</param>
-    public WindowRenderer(Action afterFrame, IReadOnlyList<FontCache.Prepared>? fonts = null, Dictionary<KitTexture, TextureCache.Ahead>? textures = null)
+    public WindowRenderer(Action afterFrame, Dictionary<KitTexture, TextureCache.Ahead>? textures = null)
     {
         _textures = new TextureCache(textures);
         _afterFrame = afterFrame;
-        _fonts = new FontCache(fonts);
     }
 
     public int FramesPresented { get; private set; }
@@ -57,7 +57,6 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             _afterFrame();
             return;
         }
-        _fonts.BeginFrame();
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
 
@@ -66,8 +65,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         var v = Letterbox.Fit(ww, wh);
         // A window of the picture's own shape has no bars to paint.
         if (v.Width != ww || v.Height != wh) Raylib.ClearBackground(BarColor);
-        Draw(v);
-        DrawSoundSign(v);
+        Draw(_frame, v, clear: true);
+        DrawSoundSign(runtime, v);
         Raylib.EndDrawing();
         FramesPresented++;
         _textures.EndFrame();
@@ -76,10 +75,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         _afterFrame();
     }
 
-    /// <summary>The last frame list, drawn into <paramref name="target"/> on the current target (window or picture).</summary>
-    public void Draw(Viewport target)
+    /// <summary>A frame list drawn into <paramref name="target"/> on the current target (window or picture), over its background when <paramref name="clear"/>.</summary>
+    public void Draw(FrameList frame, Viewport target, bool clear)
     {
-        var frame = _frame;
         if (frame.Width <= 0 || frame.Height <= 0) return;
         // Engine pixels to target pixels; one to one unless the window changed size since the list was built.
         float sx = target.Width / (float)frame.Width, sy = target.Height / (float)frame.Height;
@@ -88,7 +86,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
 
         // Everything stays inside the picture: world items reaching past its edges must not paint the bars.
         Scissor(whole, target, sx, sy);
-        Raylib.ClearBackground(Opaque(frame.Background));
+        if (clear) Raylib.ClearBackground(Opaque(frame.Background));
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
@@ -206,20 +204,22 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// A pill at the top of the picture, drawn on the window rather than into the picture: it is the
     /// window's own sign, so screenshots and the game's objects know nothing of it.
     /// </summary>
-    private void DrawSoundSign(Viewport v)
+    private void DrawSoundSign(Runtime rt, Viewport v)
     {
-        if (Sound?.Sign(Raylib.GetTime()) is not { } sign) return;
+        if (Sound?.Sign(Raylib.GetTime()) is not { } sign || rt.Glyphs is not { } glyphs) return;
         int px = Math.Max(12, v.Height / 40);
-        _fonts.Require(sign.Text);
-        var font = _fonts.Get(px, true);
-        float spacing = _fonts.HasScalableFont ? 0f : px / 10f;
-        var size = Raylib.MeasureTextEx(font, sign.Text, px, spacing);
+        glyphs.Require(sign.Text);
+        if (glyphs.Get(px, true) is not { } set) return;
+        _signText.Update(sign.Text, px, set, 0, 0, TextAnchor.UpperLeft, glyphs);
         float padX = px * 0.9f, padY = px * 0.45f;
-        var pill = new Rectangle(MathF.Round(v.X + (v.Width - size.X) / 2 - padX), MathF.Round(v.Y + px), MathF.Round(size.X + 2 * padX), MathF.Round(size.Y + 2 * padY));
+        var pill = new Rectangle(MathF.Round(v.X + (v.Width - _signText.Width) / 2 - padX), MathF.Round(v.Y + px),
+            MathF.Round(_signText.Width + 2 * padX), MathF.Round(_signText.Height + 2 * padY));
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Raylib.DrawRectangleRounded(pill, 1f, 12, new RlColor((byte)20, (byte)12, (byte)24, B(0.78f * sign.Alpha)));
-        Raylib.DrawTextEx(font, sign.Text, new Vector2(MathF.Round(pill.X + padX), MathF.Round(pill.Y + padY)), px, spacing, new RlColor((byte)255, (byte)255, (byte)255, B(sign.Alpha)));
         Raylib.EndBlendMode();
+        _signFrame.Reset(v.Width, v.Height, KitColor.Clear);
+        _signText.Emit(_signFrame, this, pill.X + padX - v.X, pill.Y + padY - v.Y, FrameVertex.Premultiplied(KitColor.White, sign.Alpha));
+        Draw(_signFrame, v, clear: false);
     }
 
     /// <summary>Saves the last frame as a PNG; false when there is none yet or it cannot be written.</summary>
@@ -236,7 +236,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             _hasShot = true;
         }
         Raylib.BeginTextureMode(_shot);
-        Draw(new Viewport(0, 0, w, h));
+        Draw(_frame, new Viewport(0, 0, w, h), clear: true);
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(_shot.Texture);
         try
@@ -257,6 +257,5 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         if (_hasShot) Raylib.UnloadRenderTexture(_shot);
         _hasShot = false;
         _textures.Dispose();
-        _fonts.Dispose();
     }
 }

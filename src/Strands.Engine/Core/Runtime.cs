@@ -55,6 +55,8 @@ public sealed class Runtime : IDisposable
     public List<ILogSink> LogSinks { get; } = new();
     public List<IInputSource> InputSources { get; } = new();
     public IRenderBackend? Backend { get; set; }
+    /// <summary>Where text finds its letters; the scene's content sets it. Nothing draws text while it is null.</summary>
+    public IGlyphSource? Glyphs { get; set; }
     public Gui Gui { get; }
     public AppInfo App { get; }
     public PrefsStore Prefs { get; }

@@ -1,9 +1,10 @@
 namespace Strands.Kit;
 
-/// <summary>A line or block of text laid out in its rectangle; the backend picks the font.</summary>
+/// <summary>A line or block of text laid out in its rectangle, with the letters of the runtime's glyph source.</summary>
 public sealed class Text : Graphic
 {
     private string _value = "";
+    private TextLayout? _layout;
 
     public string Value
     {
@@ -16,4 +17,27 @@ public sealed class Text : Graphic
     public bool Bold { get; set; }
 
     internal override bool HasContent => _value.Length > 0;
+
+    /// <summary>The lines as last drawn; null before the first draw.</summary>
+    internal TextLayout? Layout => _layout;
+
+    /// <summary>The pixel size text of <paramref name="fontSize"/> is drawn at: scaled by the rect's vertical scale, as a squashed rect would show it.</summary>
+    internal static int PixelSize(int fontSize, RectTransform rect) => Math.Max(1, (int)MathF.Round(fontSize * MathF.Abs(rect.LossyScale.Y)));
+
+    protected internal override void Emit(FrameList frame, float alpha)
+    {
+        var rect = RectTransform;
+        if (rect == null || _value.Length == 0 || TooSmall(rect)) return;
+        uint color = FrameVertex.Premultiplied(Color, alpha);
+        if (color >> 24 == 0) return;
+        var glyphs = Runtime.Current.Glyphs;
+        int px = PixelSize(FontSize, rect);
+        if (glyphs?.Get(px, Bold) is not { } set) return;
+        var r = rect.WorldRect;
+        _layout ??= new TextLayout();
+        _layout.Update(_value, px, set, r.Width, r.Height, Alignment, glyphs);
+        _layout.Emit(frame, this, r.X, frame.Height - r.YMax, color);
+    }
+
+    private bool TooSmall(RectTransform rect) => FontSize * MathF.Abs(rect.LossyScale.Y) < 1f;
 }
