@@ -10,7 +10,6 @@ public static class GameScene
 {
     public static void Build(Runtime runtime)
     {
-        ArtKit.StartPainting();
         var roots = new SceneRoots();
         SalonBuilder.Build(roots);
         var dataManager = ServicesBuilder.Build(roots.Add("Services"));
