@@ -46,6 +46,10 @@ public static class DesktopHost
             return ExitOk;
         }
         if (options.Bake != null) return Bake(pack, options.Bake, stdout, stderr);
+        // What the first frame shows is the longest part of a launch after the window, and needs
+        // neither the settings nor the display: it starts first.
+        var knobs = StartupKnobs.Default;
+        var firstFrame = options.Headless ? Task.CompletedTask : Task.Run(() => pack.PrepareFirstFrame(knobs));
 
         SettingsRead settings;
         try
@@ -70,7 +74,7 @@ public static class DesktopHost
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            return RunWindow(options, settings, script, stdout, stderr, pack, display);
+            return RunWindow(options, settings, script, stdout, stderr, pack, firstFrame, knobs, display);
         }
         catch (ScriptException e)
         {
@@ -161,14 +165,13 @@ public static class DesktopHost
     }
 
     /// <param name="display">The probe's display connection, closed once the window has its own.</param>
-    private static int RunWindow(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, IContentPack pack, IDisposable? display)
+    /// <param name="firstFrame">The pack preparing what the first frame shows, started already.</param>
+    private static int RunWindow(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs, IDisposable? display)
     {
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
         // the sound device, the scene and what the first frame shows need none of it, so they are made meanwhile.
         // The rest waits until the first frame is up, so it does not slow the window down.
         WindowHost.QuietNativeLog();
-        var knobs = StartupKnobs.Default;
-        var firstFrame = Task.Run(() => pack.PrepareFirstFrame(knobs));
         var prepared = Task.Run(() => Prepare(options, settings, stderr, pack, firstFrame, knobs));
         Runtime? rt = null;
         AudioPlayer? audio = null;
