@@ -5,8 +5,9 @@ namespace Strands.Content;
 
 /// <summary>
 /// Every picture of the game, painted in code and looked up by name. Every sprite exists as soon
-/// as one is asked for; its pixels are blank until painted: the first screen's pictures by
-/// <see cref="PaintFirstScreen"/>, the rest by <see cref="PaintRest"/>, both by <see cref="PaintAll"/>.
+/// as one is asked for; its pixels are blank until painted: the first frame's pictures by
+/// <see cref="PaintFirstFrame"/>, the rest by <see cref="PaintRest"/> (the first screen's first),
+/// all of them by <see cref="PaintAll"/>.
 /// </summary>
 public static class ArtKit
 {
@@ -24,7 +25,7 @@ public static class ArtKit
     private sealed class Sheet
     {
         public required Texture2D Texture;
-        public required bool FirstScreen;
+        public required FirstShown Shown;
         public readonly List<(Picture Picture, int X, int Y)> Pictures = new();
     }
 
@@ -63,17 +64,17 @@ public static class ArtKit
         layout.Pictures.AddRange(pictures);
         foreach (var p in pictures.Where(p => p.Atlas == null))
         {
-            var sheet = new Sheet { Texture = new Texture2D(p.Width, p.Height, p.Name), FirstScreen = p.FirstScreen };
+            var sheet = new Sheet { Texture = new Texture2D(p.Width, p.Height, p.Name), Shown = p.Shown };
             sheet.Pictures.Add((p, 0, 0));
             layout.Sheets.Add(sheet);
         }
         foreach (var family in pictures.Where(p => p.Atlas != null).GroupBy(p => p.Atlas!))
         {
             var members = family.ToList();
-            if (members.Any(p => p.FirstScreen != members[0].FirstScreen))
-                throw new InvalidOperationException($"The atlas \"{family.Key}\" mixes pictures of the first screen with later ones.");
+            if (members.Any(p => p.Shown != members[0].Shown))
+                throw new InvalidOperationException($"The atlas \"{family.Key}\" mixes pictures first shown at different times.");
             var at = ShelfPacker.Pack(members.Select(p => (p.Width, p.Height)).ToList(), out int w, out int h);
-            var sheet = new Sheet { Texture = new Texture2D(w, h, "atlas/" + family.Key), FirstScreen = members[0].FirstScreen };
+            var sheet = new Sheet { Texture = new Texture2D(w, h, "atlas/" + family.Key), Shown = members[0].Shown };
             for (int i = 0; i < members.Count; i++) sheet.Pictures.Add((members[i], at[i].X, at[i].Y));
             layout.Sheets.Add(sheet);
         }
@@ -90,9 +91,6 @@ public static class ArtKit
 
     /// <summary>The names of every picture, in a fixed order.</summary>
     public static IReadOnlyCollection<string> Names => Laid.Pictures.Select(p => p.Name).ToArray();
-
-    /// <summary>The names of the pictures the first screen shows.</summary>
-    public static IReadOnlyCollection<string> FirstScreenNames => Laid.Pictures.Where(p => p.FirstScreen).Select(p => p.Name).ToArray();
 
     /// <summary>
     /// The sprite of that name; a missing name is a programming error and gets a plain white stand-in,
@@ -114,20 +112,23 @@ public static class ArtKit
 
     private static readonly HashSet<string> WarnedWithoutRuntime = new(StringComparer.Ordinal);
 
-    /// <summary>Paints what the first screen shows and returns when it is done; later calls do nothing.</summary>
-    public static void PaintFirstScreen(StartupKnobs knobs)
+    /// <summary>Paints what the first frame shows and returns when it is done; later calls do nothing.</summary>
+    public static void PaintFirstFrame(StartupKnobs knobs)
     {
         ArgumentNullException.ThrowIfNull(knobs);
         var layout = Laid;
         lock (PaintGate)
         {
             if (_firstPainted) return;
-            Paint(layout.Sheets.Where(s => s.FirstScreen).ToList(), knobs, knobs.ThreadsBeforeFirstFrame);
+            Paint(Sheets(layout, FirstShown.FirstFrame), knobs, knobs.ThreadsBeforeFirstFrame);
             _firstPainted = true;
         }
     }
 
-    /// <summary>Paints everything else on threads of its own; every call returns the same work.</summary>
+    /// <summary>
+    /// Paints everything else on threads of its own, the first screen's pictures before the later
+    /// ones, as that screen comes in a moment after the first frame; every call returns the same work.
+    /// </summary>
     public static Task PaintRest(StartupKnobs knobs)
     {
         ArgumentNullException.ThrowIfNull(knobs);
@@ -136,16 +137,19 @@ public static class ArtKit
         {
             return _rest ??= Task.Factory.StartNew(() =>
             {
-                PaintFirstScreen(knobs);
-                Paint(layout.Sheets.Where(s => !s.FirstScreen).ToList(), knobs, knobs.ThreadsAfterFirstFrame);
+                PaintFirstFrame(knobs);
+                Paint(Sheets(layout, FirstShown.FirstScreen), knobs, knobs.ThreadsAfterFirstFrame);
+                Paint(Sheets(layout, FirstShown.Later), knobs, knobs.ThreadsAfterFirstFrame);
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
     }
 
+    private static List<Sheet> Sheets(Layout layout, FirstShown shown) => layout.Sheets.Where(s => s.Shown == shown).ToList();
+
     /// <summary>Paints every picture and waits for it; after the first call it only waits.</summary>
     public static void PaintAll()
     {
-        PaintFirstScreen(StartupKnobs.Default);
+        PaintFirstFrame(StartupKnobs.Default);
         PaintRest(StartupKnobs.Default).GetAwaiter().GetResult();
     }
 

@@ -8,8 +8,8 @@ namespace Strands.Content;
 /// otherwise in pixels, y down, from the top-left corner.</remarks>
 internal sealed record Picture(string Name, int Width, int Height, Vector2 Pivot, float Ppu, bool World, Action<SKCanvas> Paint)
 {
-    /// <summary>Shown by the first frame, so painted before it; everything else paints once it is on screen.</summary>
-    public bool FirstScreen { get; init; }
+    /// <summary>When the picture is first on screen, so when it is painted.</summary>
+    public FirstShown Shown { get; init; } = FirstShown.Later;
 
     /// <summary>The family whose pictures share one texture, as they are drawn interleaved; none for a texture of its own.</summary>
     public string? Atlas { get; init; }

@@ -1,8 +1,9 @@
 namespace Strands.Content;
 
 /// <summary>
-/// The game's content as the program hosts it: the sounds and the first screen's pictures before
-/// the first frame, every other picture once it is on screen, and the bake of every picture.
+/// The game's content as the program hosts it: the sounds and the first frame's pictures before
+/// the first frame, every other picture once it is on screen (the home screen's first), and the
+/// bake of every picture.
 /// </summary>
 public sealed class GameContent : IContentPack
 {
@@ -16,7 +17,7 @@ public sealed class GameContent : IContentPack
         // The scene's sound sources hold their clips from the start, so they are made now, beside the
         // pictures, on half the threads: the painting's first job, which loads the painting library, must not starve.
         var sounds = Task.Run(() => SoundKit.Prepare(Math.Max(2, knobs.ThreadsBeforeFirstFrame / 2)));
-        ArtKit.PaintFirstScreen(knobs);
+        ArtKit.PaintFirstFrame(knobs);
         sounds.GetAwaiter().GetResult();
     }
 
