@@ -92,6 +92,9 @@ public static class ArtKit
     /// <summary>The names of every picture, in a fixed order.</summary>
     public static IReadOnlyCollection<string> Names => Laid.Pictures.Select(p => p.Name).ToArray();
 
+    /// <summary>When the picture of that name is first on screen, as its catalogue entry declares.</summary>
+    internal static FirstShown ShownOf(string name) => Laid.Pictures.First(p => p.Name == name).Shown;
+
     /// <summary>
     /// The sprite of that name; a missing name is a programming error and gets a plain white stand-in,
     /// with a warning once per runtime (so each run, and each test, hears of it).
