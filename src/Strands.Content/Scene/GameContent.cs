@@ -14,9 +14,8 @@ public sealed class GameContent : IContentPack
     public void PrepareFirstFrame(StartupKnobs knobs)
     {
         ArgumentNullException.ThrowIfNull(knobs);
-        // The scene's sound sources hold their clips from the start, so they are made now, beside the
-        // pictures, on half the threads: the painting's first job, which loads the painting library, must not starve.
-        var sounds = Task.Run(() => SoundKit.Prepare(Math.Max(2, knobs.ThreadsBeforeFirstFrame / 2)));
+        // The scene's sound sources hold their clips from the start, so they are made now, beside the pictures.
+        var sounds = Task.Run(() => SoundKit.Prepare(knobs.ThreadsBesideFirstFrame));
         ArtKit.PaintFirstFrame(knobs);
         sounds.GetAwaiter().GetResult();
     }

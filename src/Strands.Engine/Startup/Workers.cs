@@ -41,8 +41,4 @@ public static class Workers
         foreach (var h in helpers) h.Join();
         if (failure != null) throw new AggregateException("A start-up job failed.", failure);
     }
-
-    /// <summary>The same batch on a thread of its own, for work that must not hold the caller.</summary>
-    public static Task Start(IReadOnlyList<WorkerJob> jobs, int threads) =>
-        Task.Factory.StartNew(() => Run(jobs, threads), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 }
