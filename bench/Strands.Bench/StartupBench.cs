@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
 using Raylib_cs;
 using Strands.Desktop.Window;
 
@@ -7,23 +9,37 @@ namespace Strands.Bench;
 
 /// <summary>
 /// Time from process start to the first presented frame: a bare window with one line of text
-/// against the game itself, launched the same way, alternately, several times each.
+/// against the game itself, launched the same way, alternately, several times each. The game's
+/// first frame is then checked to be the designed start, so a fast wrong frame does not pass.
 /// </summary>
-internal static class StartupBench
+internal static partial class StartupBench
 {
     public const string FirstFrame = "first-frame";
     private const double TargetRatio = 1.5;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>What the game's first frame is, as the bench prints it.</summary>
+    public const string FrameTimed =
+        "frame 1 of the game: the salon (wall, mirror, counter, plant, lamp, mirror ball) before the home screen slides in; no play buttons";
+
+    private const string Usage = "usage: Strands.Bench --startup [--runs N] [--cpus LIST]   (LIST as for taskset -c, e.g. 0-3)";
+
     public static int Run(string[] args)
     {
         if (args[0] == "--bare-window") return BareWindow();
         int runs = 5;
-        if (args.Length == 3 && args[1] == "--runs" && int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) runs = n;
-        else if (args.Length != 1)
+        string? cpus = null;
+        for (int i = 1; i < args.Length; i++)
         {
-            Console.Error.WriteLine("usage: Strands.Bench --startup [--runs N]");
-            return 2;
+            if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) runs = n;
+            // Handed to taskset as one argument, never through a shell; only a list of cores passes.
+            else if (args[i] == "--cpus" && i + 1 < args.Length && CpuList().IsMatch(args[i + 1])) cpus = args[i + 1];
+            else
+            {
+                Console.Error.WriteLine(Usage);
+                return 2;
+            }
+            i++;
         }
         if (!DisplayProbe.CanOpenWindow())
         {
@@ -34,8 +50,8 @@ internal static class StartupBench
         var data = Directory.CreateTempSubdirectory("strands-startup-");
         try
         {
-            var bare = Launch("Strands.Bench", "--bare-window");
-            var game = Launch("Strands.Desktop", "--first-frame-exit", "--seed", "1", "--data-dir", data.FullName);
+            var bare = Launch(cpus, "Strands.Bench", "--bare-window");
+            var game = Launch(cpus, "Strands.Desktop", "--first-frame-exit", "--seed", "1", "--data-dir", data.FullName);
             // One untimed launch of each fills the disk cache, so the first timed pair is not penalised.
             Measure(bare);
             Measure(game);
@@ -47,16 +63,25 @@ internal static class StartupBench
                 gameMs.Add(Measure(game));
             }
             double b = Median(bareMs), g = Median(gameMs), ratio = g / b;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up to first frame, median of {runs} alternating runs:"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare window: {b:0.0} ms  ({string.Join(", ", bareMs.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))})"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:        {g:0.0} ms  ({string.Join(", ", gameMs.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))})"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up to first frame, median of {runs} alternating runs, on {(cpus == null ? $"all {Environment.ProcessorCount} cores" : "cores " + cpus)}:"));
+            Console.WriteLine("  timed: " + FrameTimed);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare window: {b:0.0} ms  {Spread(bareMs)}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:        {g:0.0} ms  {Spread(gameMs)}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio game / bare: {ratio:0.00} (target at most {TargetRatio:0.0})"));
+            var wrong = CheckFirstFrame(cpus, data.FullName);
+            Console.WriteLine(wrong == null ? "  the frame is the designed start: checked in its state dump" : "  the frame is wrong: " + wrong);
+            bool ok = true;
+            if (wrong != null)
+            {
+                Console.WriteLine("FAIL: the game's first frame is not the designed start");
+                ok = false;
+            }
             if (ratio > TargetRatio)
             {
                 Console.WriteLine("FAIL: the game takes too long to show its first frame");
-                return 1;
+                ok = false;
             }
-            return 0;
+            return ok ? 0 : 1;
         }
         catch (InvalidOperationException e)
         {
@@ -83,18 +108,21 @@ internal static class StartupBench
         return 0;
     }
 
-    private static ProcessStartInfo Launch(string program, params string[] args)
+    [GeneratedRegex(@"^[0-9]+(-[0-9]+)?(,[0-9]+(-[0-9]+)?)*$")]
+    private static partial Regex CpuList();
+
+    /// <param name="cpus">Cores to run on, for taskset; null for all.</param>
+    private static ProcessStartInfo Launch(string? cpus, string program, params string[] args)
     {
         // Both programs start through their own launcher next to this one, so the comparison is like for like.
         string exe = Path.Combine(AppContext.BaseDirectory, program + (OperatingSystem.IsWindows() ? ".exe" : ""));
-        ProcessStartInfo psi;
-        if (File.Exists(exe)) psi = new ProcessStartInfo(exe);
-        else
-        {
-            psi = new ProcessStartInfo("dotnet");
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program + ".dll"));
-        }
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var command = new List<string>();
+        if (cpus != null) command.AddRange(["taskset", "-c", cpus]);
+        if (File.Exists(exe)) command.Add(exe);
+        else command.AddRange(["dotnet", Path.Combine(AppContext.BaseDirectory, program + ".dll")]);
+        command.AddRange(args);
+        var psi = new ProcessStartInfo(command[0]);
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
@@ -126,6 +154,38 @@ internal static class StartupBench
             if (!p.WaitForExit(10_000)) p.Kill(entireProcessTree: true);
         }
     }
+
+    /// <summary>
+    /// Launches the game once more for its first frame's state dump and says what is wrong with that
+    /// frame, or null: the frame the bench timed must be the salon with the home screen still to come.
+    /// </summary>
+    private static string? CheckFirstFrame(string? cpus, string data)
+    {
+        string state = Path.Combine(data, "first-frame-state.json");
+        Measure(Launch(cpus, "Strands.Desktop", "--first-frame-exit", "--seed", "1", "--data-dir", data, "--state", state));
+        if (!File.Exists(state)) return "the game wrote no state for it";
+        using var doc = JsonDocument.Parse(File.ReadAllText(state));
+        int frame = doc.RootElement.GetProperty("frame").GetInt32();
+        if (frame != 1) return $"the state is of frame {frame}";
+        var active = new Dictionary<string, bool>(StringComparer.Ordinal);
+        foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+            active[o.GetProperty("path").GetString()!] = o.GetProperty("active").GetBoolean();
+        bool Shown(string path)
+        {
+            // Shown when it and every object above it are active.
+            for (string? p = path; p != null; p = p.Contains('/') ? p[..p.LastIndexOf('/')] : null)
+                if (!active.TryGetValue(p, out bool on) || !on) return false;
+            return true;
+        }
+        foreach (var path in new[] { "Salon/Wall", "Salon/Plant", "Salon/Lamp", "Salon/Disco Ball", "Tool Strip", "Canvas/Game UI" })
+            if (!Shown(path)) return path + " is not shown";
+        foreach (var path in new[] { "Canvas/Game UI/In Game", "Canvas/Game UI/Device Camera UI", "Canvas/Game UI/Home" })
+            if (Shown(path)) return path + " already shows (it comes later, or only in play)";
+        return null;
+    }
+
+    private static string Spread(List<double> xs) => string.Create(CultureInfo.InvariantCulture,
+        $"(range {xs.Min():0}-{xs.Max():0}; runs {string.Join(", ", xs.Select(x => x.ToString("0", CultureInfo.InvariantCulture)))})");
 
     private static string SafeExit(Process p)
     {

@@ -17,12 +17,16 @@ public static class DesktopHost
     public const string FirstFrameLine = "first-frame";
     public const string LogFileName = "strands.log";
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene)
+    /// <summary>A run of a bare scene, with nothing to prepare or bake.</summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene) =>
+        Run(args, stdout, stderr, new ScenePack(buildScene ?? throw new ArgumentNullException(nameof(buildScene))));
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IContentPack pack)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
-        ArgumentNullException.ThrowIfNull(buildScene);
+        ArgumentNullException.ThrowIfNull(pack);
 
         CommandLineOptions options;
         try
@@ -41,7 +45,11 @@ public static class DesktopHost
             stdout.Write(CommandLine.Usage);
             return ExitOk;
         }
-        if (options.Bake != null) return Bake(options.Bake, stdout, stderr);
+        if (options.Bake != null) return Bake(pack, options.Bake, stdout, stderr);
+        // What the first frame shows is the longest part of a launch after the window, and needs
+        // neither the settings nor the display: it starts first.
+        var knobs = StartupKnobs.Default;
+        var firstFrame = options.Headless ? Task.CompletedTask : Task.Run(() => pack.PrepareFirstFrame(knobs));
 
         SettingsRead settings;
         try
@@ -59,14 +67,14 @@ public static class DesktopHost
         {
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
-            if (options.Headless) return RunHeadless(options, settings, script, stderr, buildScene);
+            if (options.Headless) return RunHeadless(options, settings, script, stderr, pack);
             using var display = DisplayProbe.Hold(out bool reachable);
             if (!reachable)
             {
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            return RunWindow(options, settings, script, stdout, stderr, buildScene, display);
+            return RunWindow(options, settings, script, stdout, stderr, pack, firstFrame, knobs, display);
         }
         catch (ScriptException e)
         {
@@ -80,12 +88,12 @@ public static class DesktopHost
         }
     }
 
-    private static int Bake(string dir, TextWriter stdout, TextWriter stderr)
+    private static int Bake(IContentPack pack, string dir, TextWriter stdout, TextWriter stderr)
     {
         try
         {
             Directory.CreateDirectory(dir);
-            int n = Strands.Content.ArtKit.Bake(dir);
+            int n = pack.Bake(dir);
             stdout.WriteLine(string.Create(CultureInfo.InvariantCulture, $"baked {n} files into {dir}"));
             return ExitOk;
         }
@@ -122,7 +130,8 @@ public static class DesktopHost
         return rt;
     }
 
-    private static int RunHeadless(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stderr, Action<Runtime> buildScene)
+    /// <remarks>Nothing is drawn, so nothing is prepared: the scene's pictures stay blank.</remarks>
+    private static int RunHeadless(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stderr, IContentPack pack)
     {
         // Listening before the start-up line is logged, so a signal sent once it shows is never the default kill.
         using var stop = new SignalStop();
@@ -130,7 +139,7 @@ public static class DesktopHost
         try
         {
             var target = new ScriptTarget(new InputDriver(rt) { Dt = options.Dt });
-            buildScene(rt);
+            pack.BuildScene(rt);
             target.Input.BeforeFrame = stop.ThrowIfAsked;
             try
             {
@@ -156,15 +165,14 @@ public static class DesktopHost
     }
 
     /// <param name="display">The probe's display connection, closed once the window has its own.</param>
-    private static int RunWindow(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, Action<Runtime> buildScene, IDisposable? display)
+    /// <param name="firstFrame">The pack preparing what the first frame shows, started already.</param>
+    private static int RunWindow(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs, IDisposable? display)
     {
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
-        // the sound device and the scene need neither, so they are made meanwhile.
+        // the sound device, the scene and what the first frame shows need none of it, so they are made meanwhile.
+        // The rest waits until the first frame is up, so it does not slow the window down.
         WindowHost.QuietNativeLog();
-        // The pictures the first screen does not show wait for the first frame, so they do not slow the window down.
-        Strands.Content.ArtKit.HoldLatePainting();
-        var prepared = Task.Run(() => Prepare(options, settings, stderr, buildScene));
-        Prewarm.Start();
+        var prepared = Task.Run(() => Prepare(options, settings, stderr, pack, firstFrame, knobs));
         Runtime? rt = null;
         AudioPlayer? audio = null;
         WindowHost? host = null;
@@ -180,7 +188,8 @@ public static class DesktopHost
                 return ExitFailure;
             }
             var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
-            host = new WindowHost(rt, audio, textures, options.Dt, sound, Strands.Content.ArtKit.ReleaseLatePainting);
+            WindowHost? shown = null;
+            host = shown = new WindowHost(rt, audio, textures, options.Dt, sound, () => AfterFirstFrame(shown!, pack, knobs));
             try
             {
                 if (options.FirstFrameExit)
@@ -214,7 +223,6 @@ public static class DesktopHost
         }
         finally
         {
-            Strands.Content.ArtKit.ReleaseLatePainting();
             if (rt == null)
             {
                 // The window failed before the runtime was handed over: it still must not outlive the run.
@@ -236,26 +244,23 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>The runtime, the sound device and the scene, ready for the window; the device and the scene are made side by side.</summary>
-    private static (Runtime, AudioPlayer, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, Action<Runtime> buildScene)
+    /// <summary>
+    /// The runtime, the sound device and the scene, ready for the window; the device and the scene are
+    /// made side by side, while <paramref name="firstFrame"/> prepares what the first frame shows.
+    /// </summary>
+    private static (Runtime, AudioPlayer, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs)
     {
-        // The scene's sound tables synthesize while the runtime starts and the art paints; building the scene then finds them made.
-        _ = Task.Run(() =>
-        {
-            _ = Strands.Content.SoundKit.VoiceClips;
-            _ = Strands.Content.SoundKit.InterfaceClips;
-            _ = Strands.Content.SoundKit.WorkSounds;
-        });
         var rt = StartRuntime(options, settings, stderr, "window");
         var audio = Task.Run(() => new AudioPlayer());
         try
         {
-            buildScene(rt);
-            // The first screen's letters first, so their atlases are among the pictures premultiplied ahead.
+            pack.BuildScene(rt);
+            // The first frame's letters before its pictures are listed, so their atlases are premultiplied ahead too.
             // The scene is walked here, as walks share the runtime's lists.
             (rt.Glyphs?.Prepare(rt) ?? Task.CompletedTask).GetAwaiter().GetResult();
             var drawn = FirstFrameTextures(rt);
-            var tx = TextureCache.PremultiplyAhead(drawn, Math.Max(1, Environment.ProcessorCount / 2));
+            firstFrame.GetAwaiter().GetResult();
+            var tx = TextureCache.PremultiplyAhead(drawn, knobs.ThreadsBeforeFirstFrame);
             var au = audio.GetAwaiter().GetResult();
             return (rt, au, tx);
         }
@@ -277,6 +282,20 @@ public static class DesktopHost
         var set = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         foreach (var t in frame.Textures) set.Add(t);
         return set;
+    }
+
+    /// <summary>
+    /// The first frame is on screen: the pack's remaining work starts, the letters of the panels not
+    /// shown yet are made, and every kept picture goes up to the GPU a few at a time once painted, so
+    /// no later screen stalls on them. A failure is reported in the log.
+    /// </summary>
+    private static void AfterFirstFrame(WindowHost host, IContentPack pack, StartupKnobs knobs)
+    {
+        var rest = pack.AfterFirstFrame(knobs);
+        var letters = host.Runtime.Glyphs?.Prepare(host.Runtime, includeHidden: true) ?? Task.CompletedTask;
+        host.Preupload(pack.KeptTextures);
+        Task.WhenAll(rest, letters).ContinueWith(t => MainThread.Post(() => Log.Error("[Desktop] preparing the content failed: " + t.Exception!.GetBaseException().Message)),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
     private static void Finish(Runtime rt, IScriptTarget target, CommandLineOptions options)

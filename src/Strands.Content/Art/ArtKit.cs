@@ -3,25 +3,45 @@ using SkiaSharp;
 
 namespace Strands.Content;
 
-/// <summary>Every picture of the game, painted in code at start-up and looked up by name.</summary>
+/// <summary>
+/// Every picture of the game, painted in code and looked up by name. Every sprite exists as soon
+/// as one is asked for; its pixels are blank until painted: the first frame's pictures by
+/// <see cref="PaintFirstFrame"/>, the rest by <see cref="PaintRest"/> (the first screen's first),
+/// all of them by <see cref="PaintAll"/>.
+/// </summary>
 public static class ArtKit
 {
     internal const float StagePpu = 200f;
 
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Sprite> Sprites = new();
+    // Held while painting, apart from the layout's lock, so sprites can be handed out meanwhile.
+    private static readonly object PaintGate = new();
     private static readonly Dictionary<string, Sprite> StandIns = new();
-    private static List<Picture>? _pictures;
-    private static volatile bool _painted;
+    private static Layout? _layout;
+    private static bool _firstPainted;
+    private static Task? _rest;
 
-    /// <summary>The names of every picture, in a fixed order.</summary>
-    public static IReadOnlyCollection<string> Names => Pictures.Select(p => p.Name).ToArray();
+    /// <summary>One texture to paint: a picture of its own, or a family's atlas.</summary>
+    private sealed class Sheet
+    {
+        public required Texture2D Texture;
+        public required FirstShown Shown;
+        public readonly List<(Picture Picture, int X, int Y)> Pictures = new();
+    }
 
-    private static List<Picture> Pictures
+    private sealed class Layout
+    {
+        public readonly List<Picture> Pictures = new();
+        public readonly List<Sheet> Sheets = new();
+        public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, (Sheet Sheet, int X, int Y)> Places = new(StringComparer.Ordinal);
+    }
+
+    private static Layout Laid
     {
         get
         {
-            lock (Gate) return _pictures ??= Catalogue();
+            lock (Gate) return _layout ??= Lay(Catalogue());
         }
     }
 
@@ -37,45 +57,55 @@ public static class ArtKit
         return all;
     }
 
-    /// <summary>Paints everything once and waits for it; later calls do nothing.</summary>
-    public static void PaintAll()
+    /// <summary>Gives each picture its texture and place, and makes its sprite; nothing is painted yet.</summary>
+    private static Layout Lay(List<Picture> pictures)
     {
-        // Whoever waits for everything wants it now, held or not.
-        ReleaseLatePainting();
-        StartPainting();
-        _late?.Wait();
+        var layout = new Layout();
+        layout.Pictures.AddRange(pictures);
+        foreach (var p in pictures.Where(p => p.Atlas == null))
+        {
+            var sheet = new Sheet { Texture = new Texture2D(p.Width, p.Height, p.Name), Shown = p.Shown };
+            sheet.Pictures.Add((p, 0, 0));
+            layout.Sheets.Add(sheet);
+        }
+        foreach (var family in pictures.Where(p => p.Atlas != null).GroupBy(p => p.Atlas!))
+        {
+            var members = family.ToList();
+            if (members.Any(p => p.Shown != members[0].Shown))
+                throw new InvalidOperationException($"The atlas \"{family.Key}\" mixes pictures first shown at different times.");
+            var at = ShelfPacker.Pack(members.Select(p => (p.Width, p.Height)).ToList(), out int w, out int h);
+            var sheet = new Sheet { Texture = new Texture2D(w, h, "atlas/" + family.Key), Shown = members[0].Shown };
+            for (int i = 0; i < members.Count; i++) sheet.Pictures.Add((members[i], at[i].X, at[i].Y));
+            layout.Sheets.Add(sheet);
+        }
+        foreach (var sheet in layout.Sheets)
+            foreach (var (p, x, y) in sheet.Pictures)
+            {
+                // Sprite rectangles count from the bottom row; the texture's rows run top-down.
+                var rect = new Rect(x, sheet.Texture.Height - y - p.Height, p.Width, p.Height);
+                layout.Sprites[p.Name] = Sprite.Create(sheet.Texture, rect, p.Pivot, p.Ppu, p.Name);
+                layout.Places[p.Name] = (sheet, x, y);
+            }
+        return layout;
     }
 
-    /// <summary>
-    /// Paints what the first screen shows now and the rest on a worker, so the window opens sooner.
-    /// Every sprite exists at once; a picture still being painted is blank until it is done.
-    /// </summary>
-    public static void StartPainting()
+    /// <summary>Every texture the pictures live in, those of the first frame first, then the first screen's, then the rest.</summary>
+    public static IReadOnlyList<Texture2D> Textures
     {
-        if (_painted) return;
-        lock (Gate)
+        get
         {
-            if (_painted) return;
-            // Loading the native library costs tens of milliseconds; that runs on a worker while this
-            // thread lists the pictures and clears the texture memory.
-            var warm = Task.Run(WarmUp);
-            var compiled = Compile();
-            _late = PaintEverything(Pictures, Task.WhenAll(warm, compiled), Sprites);
-            _painted = true;
+            var layout = Laid;
+            lock (Gate) return _textures ??= layout.Sheets.OrderBy(s => s.Shown).Select(s => s.Texture).ToArray();
         }
     }
 
-    private static Task? _late;
-    private static readonly ManualResetEventSlim LateGate = new(true);
+    private static Texture2D[]? _textures;
 
-    /// <summary>
-    /// Keeps the pictures the first screen does not show from painting until <see cref="ReleaseLatePainting"/>,
-    /// so a window opening meanwhile has the cores to itself.
-    /// </summary>
-    public static void HoldLatePainting() => LateGate.Reset();
+    /// <summary>The names of every picture, in a fixed order.</summary>
+    public static IReadOnlyCollection<string> Names => Laid.Pictures.Select(p => p.Name).ToArray();
 
-    /// <summary>Lets the held pictures paint; harmless when nothing is held.</summary>
-    public static void ReleaseLatePainting() => LateGate.Set();
+    /// <summary>When the picture of that name is first on screen, as its catalogue entry declares.</summary>
+    internal static FirstShown ShownOf(string name) => Laid.Pictures.First(p => p.Name == name).Shown;
 
     /// <summary>
     /// The sprite of that name; a missing name is a programming error and gets a plain white stand-in,
@@ -83,8 +113,7 @@ public static class ArtKit
     /// </summary>
     public static Sprite Get(string name)
     {
-        if (!_painted) PaintAll();
-        if (Sprites.TryGetValue(name, out var s)) return s;
+        if (Laid.Sprites.TryGetValue(name, out var s)) return s;
         lock (StandIns)
         {
             var warned = Runtime.CurrentOrNull?.PerRuntime<MissingNames>().Names ?? WarnedWithoutRuntime;
@@ -98,199 +127,147 @@ public static class ArtKit
 
     private static readonly HashSet<string> WarnedWithoutRuntime = new(StringComparer.Ordinal);
 
+    /// <summary>Paints what the first frame shows and returns when it is done; later calls do nothing.</summary>
+    public static void PaintFirstFrame(StartupKnobs knobs)
+    {
+        ArgumentNullException.ThrowIfNull(knobs);
+        var layout = Laid;
+        lock (PaintGate)
+        {
+            if (_firstPainted) return;
+            Paint(Sheets(layout, FirstShown.FirstFrame), knobs, knobs.ThreadsBeforeFirstFrame);
+            _firstPainted = true;
+        }
+    }
+
+    /// <summary>
+    /// Paints everything else on threads of its own, the first screen's pictures before the later
+    /// ones, as that screen comes in a moment after the first frame; every call returns the same work.
+    /// </summary>
+    public static Task PaintRest(StartupKnobs knobs)
+    {
+        ArgumentNullException.ThrowIfNull(knobs);
+        var layout = Laid;
+        lock (Gate)
+        {
+            return _rest ??= Task.Factory.StartNew(() =>
+            {
+                PaintFirstFrame(knobs);
+                Paint(Sheets(layout, FirstShown.FirstScreen), knobs, knobs.ThreadsAfterFirstFrame);
+                Paint(Sheets(layout, FirstShown.Later), knobs, knobs.ThreadsAfterFirstFrame);
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+    }
+
+    private static List<Sheet> Sheets(Layout layout, FirstShown shown) => layout.Sheets.Where(s => s.Shown == shown).ToList();
+
+    /// <summary>Paints every picture and waits for it; after the first call it only waits.</summary>
+    public static void PaintAll()
+    {
+        PaintFirstFrame(StartupKnobs.Default);
+        PaintRest(StartupKnobs.Default).GetAwaiter().GetResult();
+    }
+
     /// <summary>Writes every picture as a PNG file into <paramref name="dir"/>; slashes in names become folders.</summary>
     public static int Bake(string dir)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dir);
         PaintAll();
+        var layout = Laid;
         var root = Path.GetFullPath(dir);
-        int count = 0;
-        Parallel.ForEach(Pictures, p =>
+        var jobs = layout.Pictures.Select(p => new WorkerJob((long)p.Width * p.Height, () => BakeOne(layout, p, root))).ToList();
+        Workers.Run(jobs, StartupKnobs.Default.ThreadsBeforeFirstFrame);
+        return jobs.Count;
+    }
+
+    private static void BakeOne(Layout layout, Picture p, string root)
+    {
+        var (sheet, x, y) = layout.Places[p.Name];
+        var path = Path.Combine(root, p.Name.Replace('/', Path.DirectorySeparatorChar) + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var info = new SKImageInfo(p.Width, p.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bmp = new SKBitmap(info);
+        // The picture's own rows, cut out of its sheet.
+        var src = sheet.Texture.Pixels;
+        int rowBytes = p.Width * 4, sheetRow = sheet.Texture.Width * 4;
+        for (int row = 0; row < p.Height; row++)
+            Marshal.Copy(src, (y + row) * sheetRow + x * 4, bmp.GetPixels() + row * bmp.RowBytes, rowBytes);
+        using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
+        using (var f = File.Create(path + ".tmp")) data.SaveTo(f);
+        File.Move(path + ".tmp", path, true);
+    }
+
+    /// <summary>Paints the sheets, big pictures in bands on several threads, then marks each texture changed.</summary>
+    private static void Paint(List<Sheet> sheets, StartupKnobs knobs, int threads)
+    {
+        var jobs = new List<WorkerJob>();
+        foreach (var sheet in sheets)
+            foreach (var (p, x, y) in sheet.Pictures)
+            {
+                int bands = Math.Clamp((int)Math.Ceiling((double)p.Width * p.Height / knobs.BandPixels), 1, knobs.MaxBands);
+                int step = (p.Height + bands - 1) / bands;
+                for (int top = 0; top < p.Height; top += step)
+                {
+                    int t = top, bottom = Math.Min(p.Height, top + step);
+                    jobs.Add(new WorkerJob((long)p.Width * (bottom - t), () => PaintBand(sheet.Texture, p, x, y, t, bottom)));
+                }
+            }
+        try { Workers.Run(jobs, threads); }
+        catch (AggregateException e) { throw new InvalidOperationException("Painting the pictures failed.", e.InnerException); }
+        foreach (var sheet in sheets)
         {
-            var tex = Sprites[p.Name].Texture;
-            var path = Path.Combine(root, p.Name.Replace('/', Path.DirectorySeparatorChar) + ".png");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var info = new SKImageInfo(tex.Width, tex.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var bmp = new SKBitmap(info);
-            Marshal.Copy(tex.Pixels, 0, bmp.GetPixels(), tex.Pixels.Length);
-            using var data = bmp.Encode(SKEncodedImageFormat.Png, 100);
-            using (var f = File.Create(path + ".tmp")) data.SaveTo(f);
-            File.Move(path + ".tmp", path, true);
-            Interlocked.Increment(ref count);
-        });
-        return count;
+            if (sheet.Pictures.Count > 1)
+                foreach (var (p, x, y) in sheet.Pictures) Extrude(sheet.Texture, x, y, p.Width, p.Height);
+            sheet.Texture.Apply();
+        }
     }
 
-    /// <summary>Pictures above this many pixels are painted as horizontal bands on several cores at once.</summary>
-    private const int BandPixels = 160_000;
-
-    private sealed class Job
+    /// <summary>
+    /// Copies a picture's edge one pixel out into its padding, so bilinear sampling at the edge of an
+    /// atlas picture blends with its own border, as at the edge of a texture of its own.
+    /// </summary>
+    private static void Extrude(Texture2D texture, int x, int y, int w, int h)
     {
-        public required Picture Picture;
-        public required int Top, Bottom;
-        public IntPtr Pixels;
-        public long Cost;
+        var px = texture.Pixels;
+        int row = texture.Width * 4;
+        for (int r = y; r < y + h; r++)
+        {
+            Array.Copy(px, r * row + x * 4, px, r * row + (x - 1) * 4, 4);
+            Array.Copy(px, r * row + (x + w - 1) * 4, px, r * row + (x + w) * 4, 4);
+        }
+        Array.Copy(px, y * row + (x - 1) * 4, px, (y - 1) * row + (x - 1) * 4, (w + 2) * 4);
+        Array.Copy(px, (y + h - 1) * row + (x - 1) * 4, px, (y + h) * row + (x - 1) * 4, (w + 2) * 4);
     }
 
-    /// <summary>What the home screen shows on the first frame; everything else can follow a moment later.</summary>
-    private static bool FirstScreen(string name) =>
-        name is "bg/salon" or "bg/strip" || name.StartsWith("ui/", StringComparison.Ordinal) || name.StartsWith("prop/", StringComparison.Ordinal);
-
-    /// <summary>Paints the first screen's pictures, makes every sprite, and returns the painting of the rest.</summary>
-    private static Task PaintEverything(List<Picture> pictures, Task warm, Dictionary<string, Sprite> sprites)
+    /// <summary>Rows <paramref name="top"/> to <paramref name="bottom"/> of picture <paramref name="p"/>, painted where it sits in <paramref name="texture"/>.</summary>
+    private static void PaintBand(Texture2D texture, Picture p, int x, int y, int top, int bottom)
     {
-        // Skia paints straight into the textures' own pixel arrays, pinned while it works.
-        var textures = new Texture2D[pictures.Count];
-        var pins = new GCHandle[pictures.Count];
-        var first = new List<Job>();
-        var rest = new List<Job>();
-        var restTextures = new List<Texture2D>();
-        var restPins = new List<GCHandle>();
+        // Skia paints straight into the texture's own pixel array, pinned while it works.
+        var pin = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
         try
         {
-            for (int i = 0; i < pictures.Count; i++)
+            int rowBytes = texture.Width * 4;
+            var info = new SKImageInfo(p.Width, bottom - top, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var at = pin.AddrOfPinnedObject() + (y + top) * rowBytes + x * 4;
+            using var part = new SKBitmap();
+            if (!part.InstallPixels(info, at, rowBytes))
+                throw new InvalidOperationException($"Could not paint the picture {p.Name}.");
+            using (var canvas = new SKCanvas(part))
             {
-                var p = pictures[i];
-                textures[i] = new Texture2D(p.Width, p.Height, p.Name);
-                pins[i] = GCHandle.Alloc(textures[i].Pixels, GCHandleType.Pinned);
-                bool now = FirstScreen(p.Name);
-                if (!now)
+                canvas.Translate(0, -top);
+                if (p.World)
                 {
-                    restTextures.Add(textures[i]);
-                    restPins.Add(pins[i]);
+                    canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);
+                    canvas.Scale(p.Ppu, -p.Ppu);
                 }
-                var jobs = now ? first : rest;
-                int bands = Math.Clamp((int)Math.Ceiling((double)p.Width * p.Height / BandPixels), 1, 16);
-                int step = (p.Height + bands - 1) / bands;
-                long weight = Weight(p.Name);
-                for (int y = 0; y < p.Height; y += step)
-                    jobs.Add(new Job { Picture = p, Top = y, Bottom = Math.Min(p.Height, y + step), Pixels = pins[i].AddrOfPinnedObject(), Cost = weight * p.Width * Math.Min(step, p.Height - y) });
-                sprites[p.Name] = Sprite.Create(textures[i], new Rect(0, 0, p.Width, p.Height), p.Pivot, p.Ppu, p.Name);
+                p.Paint(canvas);
+                canvas.Flush();
             }
-            warm.Wait();
-            RunJobs(first, Environment.ProcessorCount);
-            for (int i = 0; i < pictures.Count; i++)
-                if (FirstScreen(pictures[i].Name))
-                {
-                    textures[i].Apply();
-                    pins[i].Free();
-                }
+            // Skia works premultiplied; the engine keeps straight alpha. Converted in place, row by row.
+            using var pixmap = new SKPixmap(info, at, rowBytes);
+            if (!pixmap.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), at, rowBytes, 0, 0))
+                throw new InvalidOperationException($"Could not read back the picture {p.Name}.");
         }
-        catch
-        {
-            foreach (var h in pins) if (h.IsAllocated) h.Free();
-            throw;
-        }
-        // Half the cores, so the window's first frames are not starved while this runs.
-        return Task.Factory.StartNew(() =>
-        {
-            try
-            {
-                LateGate.Wait();
-                RunJobs(rest, Math.Max(2, Environment.ProcessorCount / 2));
-                foreach (var t in restTextures) t.Apply();
-            }
-            finally
-            {
-                foreach (var h in restPins) h.Free();
-            }
-        }, TaskCreationOptions.LongRunning);
-    }
-
-    /// <summary>Paints the jobs on <paramref name="threads"/> plain threads, costliest first.</summary>
-    private static void RunJobs(List<Job> jobs, int threads)
-    {
-        // Costliest first so the long jobs start at once and the small ones fill the gaps; workers take
-        // one job at a time.
-        jobs.Sort((a, b) => b.Cost.CompareTo(a.Cost));
-        // Plain threads start at once, where the pool would add its workers over several milliseconds.
-        int next = -1;
-        Exception? failure = null;
-        void Work()
-        {
-            try
-            {
-                int i;
-                while ((i = Interlocked.Increment(ref next)) < jobs.Count) PaintBand(jobs[i]);
-            }
-            catch (Exception e)
-            {
-                Interlocked.CompareExchange(ref failure, e, null);
-                next = jobs.Count;
-            }
-        }
-        var workers = new Thread[Math.Max(0, Math.Min(threads, jobs.Count) - 1)];
-        for (int w = 0; w < workers.Length; w++)
-        {
-            workers[w] = new Thread(Work) { IsBackground = true, Name = "Art painter" };
-            workers[w].Start();
-        }
-        Work();
-        foreach (var w in workers) w.Join();
-        if (failure != null) throw new InvalidOperationException("Painting the pictures failed.", failure);
-    }
-
-    /// <summary>Rough cost per pixel, from timing the painters: detailed small pictures outweigh flat big ones.</summary>
-    private static long Weight(string name) =>
-        name.StartsWith("ui/logo", StringComparison.Ordinal) || name.StartsWith("ui/badge", StringComparison.Ordinal) ? 8
-        : name.EndsWith("/icon", StringComparison.Ordinal) || name.EndsWith("_back", StringComparison.Ordinal) ? 6
-        : name.StartsWith("ui/", StringComparison.Ordinal) ? 3
-        : name.EndsWith("/body", StringComparison.Ordinal) || name.EndsWith("/head", StringComparison.Ordinal) ? 2
-        : 1;
-
-    /// <summary>Compiles the painters on idle cores while the native library loads, so painting runs
-    /// optimised code from its first stroke instead of compiling it under contention.</summary>
-    private static Task Compile()
-    {
-        var painters = new HashSet<Type> { typeof(Backdrops), typeof(Characters), typeof(FaceParts), typeof(UiArt), typeof(Effects), typeof(Props), typeof(Pen) };
-        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Static
-            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-        var methods = typeof(ArtKit).Assembly.GetTypes()
-            .Where(t => painters.Contains(t) || (t.DeclaringType != null && painters.Contains(t.DeclaringType)))
-            .SelectMany(t => t.GetMethods(all))
-            .Where(m => !m.IsAbstract && !m.ContainsGenericParameters && m.DeclaringType is { ContainsGenericParameters: false })
-            .Select(m => m.MethodHandle)
-            .ToArray();
-        int workers = Math.Max(1, Environment.ProcessorCount - 2);
-        return Task.WhenAll(Enumerable.Range(0, workers).Select(w => Task.Factory.StartNew(() =>
-        {
-            for (int i = w; i < methods.Length; i += workers)
-            {
-                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(methods[i]); }
-                catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
-            }
-        }, TaskCreationOptions.LongRunning)));
-    }
-
-    private static void WarmUp()
-    {
-        using var bmp = new SKBitmap(new SKImageInfo(16, 16, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var c = new SKCanvas(bmp);
-        using var path = Pen.Circle(8, 8, 4);
-        using var p = Pen.Radial(new SKPoint(8, 8), 6, SKColors.White, SKColors.Black);
-        c.DrawPath(path, p);
-        Pen.Shadow(c, path, SKColors.Black, 1, 0, 1);
-    }
-
-    private static void PaintBand(Job j)
-    {
-        var p = j.Picture;
-        var info = new SKImageInfo(p.Width, j.Bottom - j.Top, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var part = new SKBitmap();
-        if (!part.InstallPixels(info, j.Pixels + j.Top * info.RowBytes, info.RowBytes))
-            throw new InvalidOperationException($"Could not paint the picture {p.Name}.");
-        using var canvas = new SKCanvas(part);
-        canvas.Translate(0, -j.Top);
-        if (p.World)
-        {
-            canvas.Translate(p.Pivot.X * p.Width, (1f - p.Pivot.Y) * p.Height);
-            canvas.Scale(p.Ppu, -p.Ppu);
-        }
-        p.Paint(canvas);
-        canvas.Flush();
-        // Skia works premultiplied; the engine keeps straight alpha. Converted in place, row by row.
-        using var pixmap = new SKPixmap(info, part.GetPixels(), info.RowBytes);
-        if (!pixmap.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), part.GetPixels(), info.RowBytes, 0, 0))
-            throw new InvalidOperationException($"Could not read back the picture {p.Name}.");
+        finally { pin.Free(); }
     }
 }

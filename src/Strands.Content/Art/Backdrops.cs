@@ -10,8 +10,9 @@ internal static class Backdrops
     public static void AddTo(List<Picture> all)
     {
         // The big soft backdrops need less detail than the figures: fewer pixels paint and load faster.
-        all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon, BackdropPpu));
-        all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip, BackdropPpu));
+        // The salon and the counter are the first frame, before the home screen slides in.
+        all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon, BackdropPpu) with { Shown = FirstShown.FirstFrame });
+        all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip, BackdropPpu) with { Shown = FirstShown.FirstFrame });
         // The photo scenes are all soft light and blur, so half the stage density looks the same and
         // paints in a quarter of the time.
         all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio, PhotoPpu));

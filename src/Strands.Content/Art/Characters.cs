@@ -33,7 +33,8 @@ internal static class Characters
             var look = People[i];
             all.Add(Picture.InWorld($"char{i}/head", 1.8f, 2.1f, new Vector2(0.5f, 0.5f), c => Head(c, look)));
             all.Add(Picture.InWorld($"char{i}/body", 3f, 3.2f, new Vector2(0.5f, 1f), c => Body(c, look)));
-            all.Add(new Picture($"char{i}/icon", 320, 320, new Vector2(0.5f, 0.5f), 100f, false, c => Icon(c, look)));
+            // The roster lists every client by its icon on the home screen.
+            all.Add(new Picture($"char{i}/icon", 320, 320, new Vector2(0.5f, 0.5f), 100f, false, c => Icon(c, look)) { Shown = FirstShown.FirstScreen });
         }
         all.Add(Picture.InWorld("webcam/head", 1.8f, 2.1f, new Vector2(0.5f, 0.5f), WebcamHead));
         all.Add(Picture.InWorld("webcam/body", 3f, 3.2f, new Vector2(0.5f, 1f), WebcamBody));

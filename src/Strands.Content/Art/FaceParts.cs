@@ -15,21 +15,24 @@ internal static class FaceParts
     private static readonly SKColor Tongue = Hex("#FF8A9A");
     private const float EyeX = 0.235f;
 
+    /// <summary>Drawn interleaved on every figure, so they share one texture.</summary>
+    public const string Family = "face";
+
     public static void AddTo(List<Picture> all)
     {
         var mid = new Vector2(0.5f, 0.5f);
-        all.Add(Picture.InWorld("face/eyes", 0.95f, 0.4f, mid, c => Eyes(c, 0, 0)));
-        all.Add(Picture.InWorld("face/eyes_closed", 0.95f, 0.4f, mid, EyesClosed));
-        all.Add(Picture.InWorld("face/eyes_wide", 0.95f, 0.4f, mid, EyesWide));
-        all.Add(Picture.InWorld("face/brows", 0.95f, 0.2f, mid, c => Brows(c, 0, 0, 0)));
-        all.Add(Picture.InWorld("face/brows_up", 0.95f, 0.2f, mid, c => Brows(c, 0, 0, 1)));
-        all.Add(Picture.InWorld("face/brows_frown", 0.95f, 0.2f, mid, c => Brows(c, 0, 0, 2)));
-        all.Add(Picture.InWorld("face/mouth_neutral", 0.5f, 0.3f, mid, Neutral));
-        all.Add(Picture.InWorld("face/mouth_smile", 0.5f, 0.3f, mid, c => Smile(c, 0, 0)));
-        all.Add(Picture.InWorld("face/mouth_grin", 0.5f, 0.3f, mid, Grin));
-        all.Add(Picture.InWorld("face/mouth_o", 0.5f, 0.3f, mid, MouthO));
-        all.Add(Picture.InWorld("face/mouth_wince", 0.5f, 0.3f, mid, Wince));
-        all.Add(Picture.InWorld("face/blush", 0.95f, 0.25f, mid, Blush));
+        all.Add(Picture.InWorld("face/eyes", 0.95f, 0.4f, mid, c => Eyes(c, 0, 0)) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/eyes_closed", 0.95f, 0.4f, mid, EyesClosed) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/eyes_wide", 0.95f, 0.4f, mid, EyesWide) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/brows", 0.95f, 0.2f, mid, c => Brows(c, 0, 0, 0)) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/brows_up", 0.95f, 0.2f, mid, c => Brows(c, 0, 0, 1)) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/brows_frown", 0.95f, 0.2f, mid, c => Brows(c, 0, 0, 2)) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/mouth_neutral", 0.5f, 0.3f, mid, Neutral) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/mouth_smile", 0.5f, 0.3f, mid, c => Smile(c, 0, 0)) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/mouth_grin", 0.5f, 0.3f, mid, Grin) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/mouth_o", 0.5f, 0.3f, mid, MouthO) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/mouth_wince", 0.5f, 0.3f, mid, Wince) with { Atlas = Family });
+        all.Add(Picture.InWorld("face/blush", 0.95f, 0.25f, mid, Blush) with { Atlas = Family });
     }
 
     public static void Eyes(SKCanvas c, float x, float y)

@@ -8,6 +8,12 @@ namespace Strands.Content;
 /// otherwise in pixels, y down, from the top-left corner.</remarks>
 internal sealed record Picture(string Name, int Width, int Height, Vector2 Pivot, float Ppu, bool World, Action<SKCanvas> Paint)
 {
+    /// <summary>When the picture is first on screen, so when it is painted.</summary>
+    public FirstShown Shown { get; init; } = FirstShown.Later;
+
+    /// <summary>The family whose pictures share one texture, as they are drawn interleaved; none for a texture of its own.</summary>
+    public string? Atlas { get; init; }
+
     public static Picture InWorld(string name, float w, float h, Vector2 pivot, Action<SKCanvas> paint, float ppu = ArtKit.StagePpu) =>
         new(name, (int)MathF.Round(w * ppu), (int)MathF.Round(h * ppu), pivot, ppu, true, paint);
 

@@ -9,9 +9,10 @@ internal static class Props
 {
     public static void AddTo(List<Picture> all)
     {
-        all.Add(Picture.InWorld("prop/disco", 0.7f, 0.7f, new Vector2(0.5f, 0.5f), Disco));
-        all.Add(Picture.InWorld("prop/plant", 1f, 1.6f, new Vector2(0.5f, 0.5f), Plant));
-        all.Add(Picture.InWorld("prop/lamp", 0.8f, 1.2f, new Vector2(0.5f, 0.5f), Lamp));
+        // They hang in the salon, so the first frame shows them.
+        all.Add(Picture.InWorld("prop/disco", 0.7f, 0.7f, new Vector2(0.5f, 0.5f), Disco) with { Shown = FirstShown.FirstFrame });
+        all.Add(Picture.InWorld("prop/plant", 1f, 1.6f, new Vector2(0.5f, 0.5f), Plant) with { Shown = FirstShown.FirstFrame });
+        all.Add(Picture.InWorld("prop/lamp", 0.8f, 1.2f, new Vector2(0.5f, 0.5f), Lamp) with { Shown = FirstShown.FirstFrame });
     }
 
     private static void Disco(SKCanvas c)

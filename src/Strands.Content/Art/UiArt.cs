@@ -11,18 +11,19 @@ internal static class UiArt
 
     public static void AddTo(List<Picture> all)
     {
-        all.Add(Picture.InPixels("ui/btn_round", 200, 200, c => GlossyDisc(c, 200, Pink, Violet)));
+        // The home screen slides in with its buttons, title, panel and client cards a moment after the first frame.
+        all.Add(Picture.InPixels("ui/btn_round", 200, 200, c => GlossyDisc(c, 200, Pink, Violet)) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/icon_home", 120, 120, c => Icon(c, 120, Home)));
         all.Add(Picture.InPixels("ui/icon_photo", 120, 120, c => Icon(c, 120, Photo)));
-        all.Add(Picture.InPixels("ui/icon_rate", 120, 120, c => Icon(c, 120, Rate)));
-        all.Add(Picture.InPixels("ui/icon_webcam", 120, 120, c => Icon(c, 120, Webcam)));
+        all.Add(Picture.InPixels("ui/icon_rate", 120, 120, c => Icon(c, 120, Rate)) with { Shown = FirstShown.FirstScreen });
+        all.Add(Picture.InPixels("ui/icon_webcam", 120, 120, c => Icon(c, 120, Webcam)) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/icon_shutter", 200, 200, Shutter));
         all.Add(Picture.InPixels("ui/tip_left", 140, 140, c => Tip(c, -1)));
         all.Add(Picture.InPixels("ui/tip_right", 140, 140, c => Tip(c, 1)));
-        all.Add(Picture.InPixels("ui/card", 300, 380, Card));
-        all.Add(Picture.InPixels("ui/badge_ad", 120, 120, Badge));
-        all.Add(Picture.InPixels("ui/panel", 1000, 760, Panel));
-        all.Add(Picture.InPixels("ui/logo", 900, 260, Logo));
+        all.Add(Picture.InPixels("ui/card", 300, 380, Card) with { Shown = FirstShown.FirstScreen });
+        all.Add(Picture.InPixels("ui/badge_ad", 120, 120, Badge) with { Shown = FirstShown.FirstScreen });
+        all.Add(Picture.InPixels("ui/panel", 1000, 760, Panel) with { Shown = FirstShown.FirstScreen });
+        all.Add(Picture.InPixels("ui/logo", 900, 260, Logo) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/dot", 32, 32, c => Glow(c, new SKPoint(16, 16), 16, SKColors.White)));
     }
 

@@ -29,6 +29,11 @@ internal static class CanvasBuilder
         var version = UiBuilder.Label("Version", home, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(600, 40), "", 24, new Color(1, 1, 1, 0.7f));
         version.Bold = false;
         version.Object.AddComponent<VersionInfo>();
+
+        // A panel hides itself only in its first Started, a frame after the first draw; built hidden,
+        // the first frame already shows the start: the salon, with the home screen still to slide in.
+        foreach (var panel in new[] { ui.homeBtnGroup!, ui.ingameBtnGroup!, ui.screenShotUI! })
+            if (!panel.playAnimAtStart) panel.Object.SetActive(false);
         return ui;
     }
 

@@ -10,7 +10,6 @@ public static class GameScene
 {
     public static void Build(Runtime runtime)
     {
-        ArtKit.StartPainting();
         // A host or test that brought its own letters keeps them.
         runtime.Glyphs ??= new DejaVuGlyphs(runtime);
         var roots = new SceneRoots();

@@ -5,9 +5,14 @@ namespace Strands.Content;
 /// <summary>Every sound of the game, synthesized in code.</summary>
 public static class SoundKit
 {
-    private static readonly Lazy<AudioClip[]> VoiceTable = new(() => Synthesize(VoiceSounds.Names.Length, VoiceSounds.Make, [2, 6, 0, 3, 4, 5, 1, 10, 11, 7, 8, 9]));
-    private static readonly Lazy<AudioClip[]> InterfaceTable = new(() => Synthesize(InterfaceSounds.Names.Length, InterfaceSounds.Make, [3, 6, 9, 10, 12, 4, 2, 7, 8, 11, 1, 5, 0, 13]));
-    private static readonly Lazy<AudioClip[]> WorkTable = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make, [6, 0, 3, 1, 4, 2, 7, 8, 5]));
+    // The costliest clips first: the orders are from timing them.
+    private static readonly int[] VoiceOrder = [2, 6, 0, 3, 4, 5, 1, 10, 11, 7, 8, 9];
+    private static readonly int[] InterfaceOrder = [3, 6, 9, 10, 12, 4, 2, 7, 8, 11, 1, 5, 0, 13];
+    private static readonly int[] WorkOrder = [6, 0, 3, 1, 4, 2, 7, 8, 5];
+
+    private static readonly Lazy<AudioClip[]> VoiceTable = new(() => Synthesize(VoiceSounds.Names.Length, VoiceSounds.Make, VoiceOrder, p => p.Item1));
+    private static readonly Lazy<AudioClip[]> InterfaceTable = new(() => Synthesize(InterfaceSounds.Names.Length, InterfaceSounds.Make, InterfaceOrder, p => p.Item2));
+    private static readonly Lazy<AudioClip[]> WorkTable = new(() => Synthesize(WorkSoundSet.Names.Length, WorkSoundSet.Make, WorkOrder, p => p.Item3));
 
     private static readonly string[] AllNames = [.. VoiceSounds.Names, .. InterfaceSounds.Names, .. WorkSoundSet.Names];
     private static readonly IReadOnlyCollection<string> ReadOnlyNames = Array.AsReadOnly(AllNames);
@@ -54,31 +59,51 @@ public static class SoundKit
         return AllNames.Length;
     }
 
-    // A plain work queue on the pool: the calling thread joins in, so it cannot starve, and it starts
-    // far quicker than the general parallel loops in a cold process. The costliest clips go first.
-    private static AudioClip[] Synthesize(int count, Func<int, AudioClip> make, int[] order)
+    /// <summary>Synthesizes every table now, as one batch of clips on <paramref name="threads"/> threads.</summary>
+    public static void Prepare(int threads)
     {
-        var clips = new AudioClip[count];
-        var next = -1;
-        var left = count;
-        Exception? error = null;
-        var done = new ManualResetEventSlim();
-        void Drain()
+        lock (PrepareGate)
         {
-            int i;
-            while ((i = Interlocked.Increment(ref next)) < count)
-            {
-                var index = order[i];
-                try { clips[index] = make(index); }
-                catch (Exception e) { Interlocked.CompareExchange(ref error, e, null); }
-                if (Interlocked.Decrement(ref left) == 0) done.Set();
-            }
+            // A table already made on demand stays the one the scene holds.
+            if (_prepared != null || VoiceTable.IsValueCreated || InterfaceTable.IsValueCreated || WorkTable.IsValueCreated) return;
+            var voice = new AudioClip[VoiceSounds.Names.Length];
+            var ui = new AudioClip[InterfaceSounds.Names.Length];
+            var work = new AudioClip[WorkSoundSet.Names.Length];
+            var jobs = new List<WorkerJob>();
+            Add(jobs, voice, VoiceSounds.Make, VoiceOrder);
+            Add(jobs, ui, InterfaceSounds.Make, InterfaceOrder);
+            Add(jobs, work, WorkSoundSet.Make, WorkOrder);
+            Run(jobs, threads);
+            _prepared = (voice, ui, work);
         }
-        var helpers = Math.Min(count, Environment.ProcessorCount) - 1;
-        for (var w = 0; w < helpers; w++) ThreadPool.UnsafeQueueUserWorkItem(_ => Drain(), null);
-        Drain();
-        done.Wait();
-        if (error != null) throw new InvalidOperationException("Synthesizing the sounds failed.", error);
+    }
+
+    private static readonly object PrepareGate = new();
+    private static (AudioClip[] Voice, AudioClip[] Interface, AudioClip[] Work)? _prepared;
+
+    private static void Add(List<WorkerJob> jobs, AudioClip[] into, Func<int, AudioClip> make, int[] order)
+    {
+        for (int rank = 0; rank < order.Length; rank++)
+        {
+            int index = order[rank];
+            jobs.Add(new WorkerJob(order.Length - rank, () => into[index] = make(index)));
+        }
+    }
+
+    private static void Run(List<WorkerJob> jobs, int threads)
+    {
+        try { Workers.Run(jobs, threads); }
+        catch (AggregateException e) { throw new InvalidOperationException("Synthesizing the sounds failed.", e.InnerException); }
+    }
+
+    private static AudioClip[] Synthesize(int count, Func<int, AudioClip> make, int[] order, Func<(AudioClip[], AudioClip[], AudioClip[]), AudioClip[]> prepared)
+    {
+        lock (PrepareGate)
+            if (_prepared is { } p) return prepared(p);
+        var clips = new AudioClip[count];
+        var jobs = new List<WorkerJob>();
+        Add(jobs, clips, make, order);
+        Run(jobs, StartupKnobs.Default.ThreadsBeforeFirstFrame);
         return clips;
     }
 }

@@ -236,28 +236,21 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var list = textures.ToArray();
         var done = new Ahead[list.Length];
-        int next = -1;
-        void Work()
+        var jobs = new List<Strands.Kit.WorkerJob>(list.Length);
+        for (int i = 0; i < list.Length; i++)
         {
-            int i;
-            while ((i = Interlocked.Increment(ref next)) < list.Length)
+            int k = i;
+            var t = list[k];
+            jobs.Add(new Strands.Kit.WorkerJob(t.Pixels.Length, () =>
             {
-                var t = list[i];
                 // Read first: a texture changed meanwhile keeps an older version and is premultiplied again on upload.
                 int version = t.Version;
                 var dst = GC.AllocateUninitializedArray<byte>(t.Pixels.Length);
                 Premultiply(t.Pixels, dst);
-                done[i] = new Ahead(version, dst);
-            }
+                done[k] = new Ahead(version, dst);
+            }));
         }
-        var workers = new Thread[Math.Max(0, Math.Min(threads, list.Length) - 1)];
-        for (int w = 0; w < workers.Length; w++)
-        {
-            workers[w] = new Thread(Work) { IsBackground = true, Name = "Texture premultiply" };
-            workers[w].Start();
-        }
-        Work();
-        foreach (var w in workers) w.Join();
+        Strands.Kit.Workers.Run(jobs, threads);
         var result = new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < list.Length; i++) result[list[i]] = done[i];
         return result;

@@ -86,20 +86,31 @@ public abstract class GlyphCache : IGlyphSource
 
     /// <summary>
     /// Makes, on a worker, the sets the texts on the runtime's canvases ask for now (empty ones and
-    /// ones faded out included), so the first frame draws them at their own size. Walks the scene on
-    /// the calling thread, which must be the one that runs the runtime; the task ends when every set is made.
+    /// ones faded out included), so the first frame draws them at their own size; with
+    /// <paramref name="includeHidden"/>, those of panels not shown yet too, so they come in without a
+    /// stall. Walks the scene on the calling thread, which must be the one that runs the runtime; the
+    /// task ends when every set is made.
     /// </summary>
-    public Task Prepare(Runtime runtime)
+    public Task Prepare(Runtime runtime, bool includeHidden = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var wanted = new List<(int Size, bool Bold)>();
-        var entries = UiTree.Walk(runtime);
-        for (int i = 0; i < entries.Count; i++)
+        void Want(Text t, RectTransform rect)
         {
-            if (entries[i].Graphic is not Text { RectTransform: { } rect } t) continue;
             Require(t.Value);
             var size = (Math.Clamp(Text.PixelSize(t.FontSize, rect), MinSize, MaxSize), t.Bold);
             if (!wanted.Contains(size)) wanted.Add(size);
+        }
+        if (includeHidden)
+        {
+            foreach (var t in Scene.FindAll<Text>(includeInactive: true))
+                if (t.RectTransform is { } rect) Want(t, rect);
+        }
+        else
+        {
+            var entries = UiTree.Walk(runtime);
+            for (int i = 0; i < entries.Count; i++)
+                if (entries[i].Graphic is Text { RectTransform: { } rect } t) Want(t, rect);
         }
         bool wide = _wide;
         lock (_gate) wanted.RemoveAll(w => _sets.TryGetValue(Key(w.Size, w.Bold), out var e) && e.Wide == wide);

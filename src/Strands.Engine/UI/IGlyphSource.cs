@@ -17,5 +17,5 @@ public interface IGlyphSource
     /// frame draws them at their own size; call it on the thread that runs the runtime and wait for
     /// the task before that frame. A source with nothing to prepare is done at once.
     /// </summary>
-    Task Prepare(Runtime runtime) => Task.CompletedTask;
+    Task Prepare(Runtime runtime, bool includeHidden = false) => Task.CompletedTask;
 }

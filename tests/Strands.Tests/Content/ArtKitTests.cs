@@ -29,16 +29,62 @@ public class ArtKitTests
     [Fact]
     public void Every_picture_is_painted_and_not_blank()
     {
+        ArtKit.PaintAll();
         Assert.Equal(ArtKit.Names.Count, ArtKit.Names.Distinct().Count());
         foreach (var name in ArtKit.Names)
         {
             var s = ArtKit.Get(name);
             Assert.Equal(name, s.Name);
-            Assert.Equal(s.Texture.Width * s.Texture.Height * 4, s.Texture.Pixels.Length);
             Assert.True(s.Texture.Version > 0, $"{name} was never applied");
             bool any = false;
-            for (int i = 3; i < s.Texture.Pixels.Length && !any; i += 4) any = s.Texture.Pixels[i] > 0;
+            for (int y = 0; y < (int)s.Rect.Height && !any; y++)
+                for (int x = 0; x < (int)s.Rect.Width && !any; x++) any = Pixel(s, x, y).A > 0;
             Assert.True(any, $"{name} is fully transparent");
+        }
+    }
+
+    /// <summary>Pixel (x, y) of the sprite's own picture, counted from its top-left corner.</summary>
+    private static Color Pixel(Sprite s, int x, int y) =>
+        s.Texture.GetPixel((int)s.Rect.X + x, s.Texture.Height - (int)s.Rect.YMax + y);
+
+    [Fact]
+    public void Face_parts_share_one_atlas_with_padded_rectangles_and_other_pictures_keep_their_own()
+    {
+        var face = ArtKit.Names.Where(n => n.StartsWith("face/", StringComparison.Ordinal)).Select(ArtKit.Get).ToList();
+        Assert.True(face.Count > 1);
+        var atlas = face[0].Texture;
+        Assert.All(face, s => Assert.Same(atlas, s.Texture));
+        AssertPacked(atlas.Width, atlas.Height, face.Select(s => s.Rect).ToList());
+        Assert.NotSame(ArtKit.Get("char0/head").Texture, ArtKit.Get("char1/head").Texture);
+        Assert.Equal(new Rect(0, 0, 360, 420), ArtKit.Get("char0/head").Rect);
+    }
+
+    [Theory]
+    [InlineData(new[] { 10, 10 })]
+    [InlineData(new[] { 1, 1, 1, 1, 1, 1 })]
+    [InlineData(new[] { 300, 20, 5, 200, 40, 40, 40, 40, 7, 90 })]
+    public void The_shelf_packer_keeps_every_rectangle_inside_and_apart(int[] sides)
+    {
+        // Widths and heights from the same table, shifted, so tall thin and wide flat ones meet.
+        var sizes = sides.Select((w, i) => (w, sides[(i + 1) % sides.Length])).ToList();
+        var at = ShelfPacker.Pack(sizes, out int width, out int height);
+        AssertPacked(width, height, sizes.Select((z, i) => new Rect(at[i].X, at[i].Y, z.w, z.Item2)).ToList());
+    }
+
+    private static void AssertPacked(int width, int height, List<Rect> rects)
+    {
+        const int pad = ShelfPacker.Padding;
+        Assert.True(pad >= 2);
+        for (int i = 0; i < rects.Count; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.X >= pad && r.Y >= pad && r.XMax <= width - pad && r.YMax <= height - pad, $"{r} is not inside {width}×{height} with its margin");
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var o = rects[j];
+                bool apart = r.XMax + pad <= o.X || o.XMax + pad <= r.X || r.YMax + pad <= o.Y || o.YMax + pad <= r.Y;
+                Assert.True(apart, $"{r} and {o} are closer than {pad} px");
+            }
         }
     }
 
@@ -60,20 +106,9 @@ public class ArtKitTests
     }
 
     [Fact]
-    public void Waiting_for_every_picture_lets_held_pictures_paint()
-    {
-        ArtKit.HoldLatePainting();
-        try
-        {
-            ArtKit.PaintAll();
-            Assert.True(ArtKit.Get("char3/head").Texture.Version > 0);
-        }
-        finally { ArtKit.ReleaseLatePainting(); }
-    }
-
-    [Fact]
     public void Row_zero_is_the_top_and_the_frame_has_a_window()
     {
+        ArtKit.PaintAll();
         // Row 0 is the top: just above the crown is empty, just below it is hair.
         var head = ArtKit.Get("char2/head").Texture;
         int cx = head.Width / 2, ppu = 200;
@@ -90,6 +125,7 @@ public class ArtKitTests
     [Fact]
     public void Soft_edges_keep_straight_alpha()
     {
+        ArtKit.PaintAll();
         // A white glow stays white as it fades; premultiplied pixels would darken toward the edge.
         var dot = ArtKit.Get("ui/dot").Texture;
         int seen = 0;
@@ -110,27 +146,31 @@ public class ArtKitTests
         try
         {
             Assert.Equal(ArtKit.Names.Count, ArtKit.Bake(dir));
-            foreach (var name in new[] { "char1/head", "ui/badge_ad", "bg/strip" })
+            foreach (var name in new[] { "char1/head", "ui/badge_ad", "bg/strip", "face/eyes", "face/mouth_o" })
             {
                 var file = Path.Combine(dir, name.Replace('/', Path.DirectorySeparatorChar) + ".png");
                 using var png = SKBitmap.Decode(file);
                 Assert.NotNull(png);
-                var tex = ArtKit.Get(name).Texture;
-                Assert.Equal(tex.Width, png.Width);
-                Assert.Equal(tex.Height, png.Height);
-                // An opaque pixel keeps its colour exactly, top row first on both sides.
-                for (int y = 0; y < tex.Height; y += 7)
-                    for (int x = 0; x < tex.Width; x += 7)
+                var s = ArtKit.Get(name);
+                Assert.Equal((int)s.Rect.Width, png.Width);
+                Assert.Equal((int)s.Rect.Height, png.Height);
+                // Each file is its picture's cut of the texture, top row first on both sides: an opaque
+                // pixel keeps its colour exactly, and the file is clear where the picture is.
+                int opaque = 0;
+                for (int y = 0; y < png.Height; y += 3)
+                    for (int x = 0; x < png.Width; x += 3)
                     {
-                        var t = tex.GetPixel(x, y);
-                        if (t.A < 1f) continue;
+                        var t = Pixel(s, x, y);
                         var p = png.GetPixel(x, y);
+                        if (t.A == 0f) Assert.Equal(0, p.Alpha);
+                        if (t.A < 1f) continue;
+                        Assert.Equal(255, p.Alpha);
                         Assert.Equal((byte)Math.Round(t.R * 255), p.Red);
+                        Assert.Equal((byte)Math.Round(t.G * 255), p.Green);
                         Assert.Equal((byte)Math.Round(t.B * 255), p.Blue);
-                        goto next;
+                        opaque++;
                     }
-                Assert.Fail($"{name} has no opaque pixel");
-                next:;
+                Assert.True(opaque > 0, $"{name} has no opaque pixel");
             }
             Assert.Empty(Directory.GetFiles(dir, "*.tmp", SearchOption.AllDirectories));
         }

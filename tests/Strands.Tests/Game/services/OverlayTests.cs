@@ -8,7 +8,7 @@ public class OverlayTests
     [Fact]
     public void The_home_screen_shows_the_version_and_build_number()
     {
-        using var s = new Salon(settle: 0);
+        using var s = new Salon();
         var label = s.H.Find(Salon.Home + "/Version");
         var text = label.GetComponent<Text>()!;
         Assert.Equal("VERSION " + App.Version + " [230201100]", text.Value);
