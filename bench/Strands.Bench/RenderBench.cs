@@ -75,6 +75,8 @@ internal static class RenderBench
     private static HomeResult HomeScreen(WindowRenderer renderer, int rounds, int frames)
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
+        // Every picture painted, as a window run has them a moment after its first frame.
+        Strands.Content.ArtKit.PaintAll();
         Strands.Content.GameScene.Build(rt);
         // By 1.5 s the roster is listed and the home screen has slid in.
         for (int i = 0; i < 90; i++) rt.Step(1 / 60f);
@@ -261,6 +263,8 @@ internal static class RenderBench
     {
         using var renderer = new WindowRenderer(static () => { });
         using var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
+        // Every picture painted, as a window run has them a moment after its first frame.
+        Strands.Content.ArtKit.PaintAll();
         Strands.Content.GameScene.Build(rt);
         var counted = new Counted(renderer);
         rt.Backend = counted;
@@ -293,7 +297,7 @@ internal static class RenderBench
             lastAlloc = GC.GetAllocatedBytesForCurrentThread();
         };
         finger.Step(1);
-        if (preupload) renderer.Preupload(Strands.Content.ArtKit.Names.Select(n => Strands.Content.ArtKit.Get(n).Texture).Distinct());
+        if (preupload) renderer.Preupload(Strands.Content.GameContent.Pack.KeptTextures);
         finger.StepSeconds(3f);
         void Press(string name, string path, float settle)
         {

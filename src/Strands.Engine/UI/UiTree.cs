@@ -19,8 +19,9 @@ internal static class UiTree
 
     private sealed class Scratch
     {
-        public readonly List<Entry> Entries = new();
-        public readonly List<Canvas> Canvases = new();
+        // Room for the busiest screen from the start, so a screen with more graphics than the last never grows them mid-play.
+        public readonly List<Entry> Entries = new(512);
+        public readonly List<Canvas> Canvases = new(16);
     }
 
     private static readonly Comparison<Canvas> ByOrder = static (a, b) =>
