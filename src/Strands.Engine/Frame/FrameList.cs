@@ -120,31 +120,22 @@ public sealed class FrameList
     }
 
     /// <summary>The target-pixel bounds of an item's vertices.</summary>
-    public Rect Bounds(in FrameItem item)
+    public Rect Bounds(in FrameItem item) => Extent(item, uv: false, 1, 1);
+
+    /// <summary>The texture pixels an item samples (origin top-left), from its UVs; the whole texture for plain white.</summary>
+    public Rect TextureRegion(in FrameItem item) => Extent(item, uv: true, item.Texture?.Width ?? 1, item.Texture?.Height ?? 1);
+
+    private Rect Extent(in FrameItem item, bool uv, float sx, float sy)
     {
         var v = _vertices.AsSpan(item.FirstVertex, item.VertexCount);
         if (v.Length == 0) return default;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (ref readonly var p in v)
         {
-            x0 = MathF.Min(x0, p.Position.X); y0 = MathF.Min(y0, p.Position.Y);
-            x1 = MathF.Max(x1, p.Position.X); y1 = MathF.Max(y1, p.Position.Y);
+            var q = uv ? p.Uv : p.Position;
+            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y);
+            x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
         }
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
-    }
-
-    /// <summary>The texture pixels an item samples (origin top-left), from its UVs; the whole texture for plain white.</summary>
-    public Rect TextureRegion(in FrameItem item)
-    {
-        int w = item.Texture?.Width ?? 1, h = item.Texture?.Height ?? 1;
-        var v = _vertices.AsSpan(item.FirstVertex, item.VertexCount);
-        if (v.Length == 0) return default;
-        float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
-        foreach (ref readonly var p in v)
-        {
-            u0 = MathF.Min(u0, p.Uv.X); v0 = MathF.Min(v0, p.Uv.Y);
-            u1 = MathF.Max(u1, p.Uv.X); v1 = MathF.Max(v1, p.Uv.Y);
-        }
-        return new Rect(u0 * w, v0 * h, (u1 - u0) * w, (v1 - v0) * h);
+        return new Rect(x0 * sx, y0 * sy, (x1 - x0) * sx, (y1 - y0) * sy);
     }
 }
