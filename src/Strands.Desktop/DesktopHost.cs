@@ -131,6 +131,8 @@ public static class DesktopHost
         {
             var target = new ScriptTarget(new InputDriver(rt) { Dt = options.Dt });
             buildScene(rt);
+            using var stats = options.FrameStats == null ? null : new FrameStats(options.FrameStats);
+            rt.FrameObserver = stats;
             target.Input.BeforeFrame = stop.ThrowIfAsked;
             try
             {
@@ -144,6 +146,7 @@ public static class DesktopHost
             {
                 Log.Info("[Desktop] stopped by a signal");
             }
+            stats?.Finish(rt);
             Finish(rt, target, options);
             return ExitOk;
         }
@@ -181,6 +184,7 @@ public static class DesktopHost
             }
             var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
             host = new WindowHost(rt, audio, fonts, textures, options.Dt, sound, Strands.Content.ArtKit.ReleaseLatePainting);
+            host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
             try
             {
                 if (options.FirstFrameExit)

@@ -85,11 +85,16 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         DrawSoundSign(v);
+        Stats?.PresentBegins();
         Raylib.EndDrawing();
+        Stats?.PresentEnded();
         FramesPresented++;
         _textures.EndFrame();
         _afterFrame();
     }
+
+    /// <summary>Told around the present, so frame timing can leave the swap and the 60 Hz wait out.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>The player's sound controls, when they have something to say.</summary>
     public SoundSwitch? Sound { get; set; }

@@ -37,7 +37,8 @@ public sealed class InputState
 
     internal void BeginFrame(IReadOnlyList<IInputSource> sources)
     {
-        foreach (var s in sources) s.Poll(this);
+        // By index: a foreach over the interface would box the list's enumerator every frame.
+        for (int i = 0; i < sources.Count; i++) sources[i].Poll(this);
         PointerPressed = _held && !_prevHeld;
         PointerReleased = !_held && _prevHeld;
         _prevHeld = _held;

@@ -113,8 +113,8 @@ public sealed class RectTransform : Transform
         var p = ReferencePoint() + _anchoredPosition;
         var z = base.LocalPosition.Z;
         SetLocalPositionCore(new Vector3(p.X, p.Y, z));
-        foreach (var child in Children)
-            if (child is RectTransform rt) rt.Relayout();
+        for (int i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rt) rt.Relayout();
     }
 
     protected override void OnParentChanged(bool keptWorld)

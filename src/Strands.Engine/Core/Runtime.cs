@@ -55,6 +55,7 @@ public sealed class Runtime : IDisposable
     public List<ILogSink> LogSinks { get; } = new();
     public List<IInputSource> InputSources { get; } = new();
     public IRenderBackend? Backend { get; set; }
+    public IFrameObserver? FrameObserver { get; set; }
     public Gui Gui { get; }
     public AppInfo App { get; }
     public PrefsStore Prefs { get; }
@@ -133,6 +134,7 @@ public sealed class Runtime : IDisposable
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
         if (!(dt >= 0)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "Frame time must be 0 or more.");
+        FrameObserver?.FrameBegan(this);
         Clock.Advance(dt);
 
         Input.BeginFrame(InputSources);
@@ -185,6 +187,7 @@ public sealed class Runtime : IDisposable
         Routines.RunEndOfFrame();
         Compact();
         Prefs.Flush();
+        FrameObserver?.FrameEnded(this);
     }
 
     private void RunStarts()
