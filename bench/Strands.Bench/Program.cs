@@ -2,9 +2,10 @@ using Strands.Bench;
 
 // The frame bench by default; --quick only checks that it runs; a full run fails when a target is missed.
 if (args.Length > 0 && args[0] is "--startup" or "--bare-window") return StartupBench.Run(args);
+if (args.Length > 0 && args[0] == "--window") return WindowBench.Run(args);
 if (args.Length > 1 || (args.Length == 1 && args[0] != "--quick"))
 {
-    Console.Error.WriteLine($"unknown argument: {args[^1]}\nusage: Strands.Bench [--quick] | --startup [--runs N]");
+    Console.Error.WriteLine($"unknown argument: {args[^1]}\nusage: Strands.Bench [--quick] | --startup [--runs N] | --window [--keep DIR]");
     return 2;
 }
 return FrameBench.Run(quick: args.Length == 1);
