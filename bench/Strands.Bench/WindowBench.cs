@@ -9,6 +9,8 @@ namespace Strands.Bench;
 /// screen, recording each frame with --frame-stats. Per screen it reports the bytes the main thread
 /// allocates per steady frame (target 0); for the pick, the return home after 20 s on the stage and
 /// the photo, the worst frame against the median frame of the screens around it (target at most 2×).
+/// With --headless the same script runs without a window: the engine's and the game's share alone,
+/// quick to read and needing no display.
 /// </summary>
 internal static class WindowBench
 {
@@ -61,13 +63,18 @@ internal static class WindowBench
     public static int Run(string[] args)
     {
         string? keep = null;
-        if (args.Length == 3 && args[1] == "--keep") keep = Path.GetFullPath(args[2]);
-        else if (args.Length != 1)
+        bool headless = false;
+        for (int i = 1; i < args.Length; i++)
         {
-            Console.Error.WriteLine("usage: Strands.Bench --window [--keep DIR]");
-            return 2;
+            if (args[i] == "--headless" && !headless) headless = true;
+            else if (args[i] == "--keep" && keep == null && i + 1 < args.Length) keep = Path.GetFullPath(args[++i]);
+            else
+            {
+                Console.Error.WriteLine("usage: Strands.Bench --window [--headless] [--keep DIR]");
+                return 2;
+            }
         }
-        if (!DisplayProbe.CanOpenWindow())
+        if (!headless && !DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine("error: the window bench opens a window and needs a display (set DISPLAY, or run under Xvfb)");
             return 1;
@@ -79,9 +86,9 @@ internal static class WindowBench
             Directory.CreateDirectory(dir);
             string script = Path.Combine(dir, "screens.txt"), stats = Path.Combine(dir, "frames.csv");
             File.WriteAllLines(script, Script.Select(s => s.Line));
-            Play(script, stats, Path.Combine(dir, "data"));
+            Play(script, stats, Path.Combine(dir, "data"), headless);
             var frames = Read(stats);
-            bool ok = Report(frames);
+            bool ok = Report(frames, headless);
             if (keep != null) Console.WriteLine($"script, frames and log kept in {dir}");
             return ok ? 0 : 1;
         }
@@ -96,11 +103,12 @@ internal static class WindowBench
         }
     }
 
-    private static void Play(string script, string stats, string data)
+    private static void Play(string script, string stats, string data, bool headless)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Strands.Desktop" + (OperatingSystem.IsWindows() ? ".exe" : ""));
         var psi = File.Exists(exe) ? new ProcessStartInfo(exe) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Strands.Desktop.dll") } };
         foreach (var a in new[] { "--script", script, "--frames", "0", "--seed", "1", "--data-dir", data, "--frame-stats", stats }) psi.ArgumentList.Add(a);
+        if (headless) psi.ArgumentList.Add("--headless");
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start the game");
@@ -128,7 +136,7 @@ internal static class WindowBench
         return list;
     }
 
-    private static bool Report(List<Frame> frames)
+    private static bool Report(List<Frame> frames, bool headless)
     {
         var byNumber = frames.ToDictionary(f => f.Number);
         var steady = new Dictionary<int, List<Frame>>();
@@ -146,7 +154,9 @@ internal static class WindowBench
         }
 
         bool ok = true;
-        Console.WriteLine("window bench: the game's own window, a script through every screen at a fixed 1/60 s per frame");
+        Console.WriteLine(headless
+            ? "window bench, headless: the game without a window (no drawing, text or uploads), a script through every screen at a fixed 1/60 s per frame"
+            : "window bench: the game's own window, a script through every screen at a fixed 1/60 s per frame");
         Console.WriteLine("  ms: the main thread's work per frame, from its start to the present; the present (buffer swap");
         Console.WriteLine("  and the wait for the 60 Hz slot) is apart; bytes: allocated on the main thread in the frame");
         Console.WriteLine();
@@ -188,8 +198,10 @@ internal static class WindowBench
                     var worst = window.MaxBy(x => x.Ms)!;
                     double median = Median(around.Select(x => x.Ms)), ratio = worst.Ms / median;
                     long bytes = window.Sum(x => x.Bytes);
-                    Console.WriteLine(Inv($"  {s.Change,-37} frame {worst.Number}: {worst.Ms,6:0.00} ms vs {median:0.00} ms = {ratio:0.00}×; {bytes / 1024.0,8:0.0} KiB allocated in the {window.Count} frames, {worst.Bytes / 1024.0:0.0} KiB in the worst{(s.Judged ? "" : " (shown, not judged)")}"));
-                    if (s.Judged && ratio > TargetRatio) { Console.WriteLine("    FAIL: a frame at this change costs more than twice the median"); ok = false; }
+                    // Without drawing a frame is a few hundredths of a millisecond, so a ratio says nothing there.
+                    bool judged = s.Judged && !headless;
+                    Console.WriteLine(Inv($"  {s.Change,-37} frame {worst.Number}: {worst.Ms,6:0.00} ms vs {median:0.00} ms = {ratio:0.00}×; {bytes / 1024.0,8:0.0} KiB allocated in the {window.Count} frames, {worst.Bytes / 1024.0:0.0} KiB in the worst{(judged ? "" : " (shown, not judged)")}"));
+                    if (judged && ratio > TargetRatio) { Console.WriteLine("    FAIL: a frame at this change costs more than twice the median"); ok = false; }
                 }
             }
             at += s.Frames;
