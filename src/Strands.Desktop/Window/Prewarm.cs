@@ -16,6 +16,25 @@ internal static class Prewarm
         Queue(typeof(Strands.Kit.Runtime).Assembly);
     }
 
+    /// <summary>
+    /// The game's own code, compiled on one spare core once the first frame is up: the first pick, photo
+    /// or camera then runs compiled code instead of stalling its frame in the JIT.
+    /// </summary>
+    public static void AfterFirstFrame()
+    {
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                Prepare(typeof(Strands.Game.GameController).Assembly);
+                Prepare(typeof(Strands.Content.GameScene).Assembly);
+            }
+            catch (Exception) { } // only ever a head start
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Prewarm game" };
+        worker.Start();
+    }
+
     private static void Queue(Assembly assembly) => ThreadPool.QueueUserWorkItem(_ =>
     {
         try { Prepare(assembly); }

@@ -27,6 +27,7 @@ internal sealed class WindowHost : IDisposable
     private ScriptTarget? _script;
     private Action? _afterFirstFrame;
     private FrameStats? _stats;
+    private bool _prewarmed;
     private bool _disposed;
 
     /// <summary>
@@ -95,6 +96,11 @@ internal sealed class WindowHost : IDisposable
     private void AfterFrame()
     {
         _audio.Update();
+        if (!_prewarmed && FramesPresented > 0)
+        {
+            _prewarmed = true;
+            Prewarm.AfterFirstFrame();
+        }
         var first = _afterFirstFrame;
         _afterFirstFrame = null;
         first?.Invoke();
