@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Strands.Content;
 using Strands.Kit;
 
@@ -11,11 +10,6 @@ namespace Strands.Bench;
 /// </summary>
 internal static class TextBench
 {
-    // A graphic's frame hook is the engine's own; an open delegate calls it as the frame builder does, virtually and without allocating.
-    private static readonly Action<Graphic, FrameList, float> Emit = typeof(Graphic)
-        .GetMethod("Emit", BindingFlags.Instance | BindingFlags.NonPublic)!
-        .CreateDelegate<Action<Graphic, FrameList, float>>();
-
     public static int Run(string[] args)
     {
         bool quick = args.Contains("--quick");
@@ -72,7 +66,7 @@ internal static class TextBench
             var item = items[i];
             if (item.Graphic is not Text text) continue;
             frame.Clip = item.Clip is { } c ? new Rect(c.X, frame.Height - c.YMax, c.Width, c.Height) : null;
-            Emit(text, frame, item.Alpha);
+            text.Emit(frame, item.Alpha);
         }
         frame.Clip = null;
         rt.Gui.Emit(frame);
@@ -82,6 +76,6 @@ internal static class TextBench
     {
         private readonly GuiStyle _style = new() { FontSize = 16 };
 
-        protected override void DrawGui(Gui gui) => gui.Label(new Rect(10, 10, 300, 20), "A steady label", _style);
+        protected internal override void DrawGui(Gui gui) => gui.Label(new Rect(10, 10, 300, 20), "A steady label", _style);
     }
 }

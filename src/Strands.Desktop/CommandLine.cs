@@ -24,6 +24,12 @@ public static class CommandLine
           --script FILE       play an input script, then run --frames more
           --screenshot FILE   save a picture of the last frame (needs the window)
           --state FILE        write a JSON dump of every object at the end
+          --frame-stats FILE  write a CSV line per frame to FILE at the end of the run:
+                              frame, ms (main-thread time, leaving out the present:
+                              the buffer swap and the wait for the 60 Hz slot),
+                              present_ms, bytes (allocated on the main thread), gc
+                              (collections during the frame), screen (start, home,
+                              stage, photo, camera)
           --offline           act as if the network were unreachable
           --bake DIR          write every picture of the game as a PNG into DIR, then exit
           --first-frame-exit  print "first-frame" once the window shows its first frame,
@@ -108,7 +114,7 @@ public static class CommandLine
     private static bool IsKnown(string flag) => flag is "--headless" or "--offline" or "--help" or "--first-frame-exit" || TakesValue(flag);
 
     private static bool TakesValue(string flag) =>
-        flag is "--frames" or "--dt" or "--seed" or "--data-dir" or "--settings" or "--script" or "--screenshot" or "--state" or "--bake";
+        flag is "--frames" or "--dt" or "--seed" or "--data-dir" or "--settings" or "--script" or "--screenshot" or "--state" or "--bake" or "--frame-stats";
 
     private static bool Apply(ref CommandLineOptions o, string flag, string value, [NotNullWhen(false)] out string? error)
     {
@@ -158,6 +164,7 @@ public static class CommandLine
                     "--settings" => o with { Settings = full },
                     "--script" => o with { Script = full },
                     "--screenshot" => o with { Screenshot = full },
+                    "--frame-stats" => o with { FrameStats = full },
                     _ => o with { State = full },
                 };
                 break;

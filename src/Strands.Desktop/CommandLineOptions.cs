@@ -22,6 +22,8 @@ public sealed record CommandLineOptions
     public string? Script { get; init; }
     public string? Screenshot { get; init; }
     public string? State { get; init; }
+    /// <summary>CSV file of each frame's main-thread time and allocation.</summary>
+    public string? FrameStats { get; init; }
     public bool Offline { get; init; }
     /// <summary>Folder to write the game's pictures into instead of playing.</summary>
     public string? Bake { get; init; }

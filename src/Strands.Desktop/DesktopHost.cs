@@ -140,6 +140,8 @@ public static class DesktopHost
         {
             var target = new ScriptTarget(new InputDriver(rt) { Dt = options.Dt });
             pack.BuildScene(rt);
+            using var stats = options.FrameStats == null ? null : new FrameStats(options.FrameStats);
+            rt.FrameObserver = stats;
             target.Input.BeforeFrame = stop.ThrowIfAsked;
             try
             {
@@ -153,6 +155,7 @@ public static class DesktopHost
             {
                 Log.Info("[Desktop] stopped by a signal");
             }
+            stats?.Finish(rt);
             Finish(rt, target, options);
             return ExitOk;
         }
@@ -190,6 +193,7 @@ public static class DesktopHost
             var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
             WindowHost? shown = null;
             host = shown = new WindowHost(rt, audio, textures, options.Dt, sound, () => AfterFirstFrame(shown!, pack, knobs));
+            host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
             try
             {
                 if (options.FirstFrameExit)

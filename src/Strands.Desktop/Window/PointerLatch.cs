@@ -18,7 +18,7 @@ internal sealed class PointerLatch
     private const int MaxPending = 3;
 
     private readonly Queue<bool> _pending = new();
-    private bool _reported;
+    private bool _reported, _newest;
     private long _balance;
     private bool _aheadLastFrame, _behindLastFrame;
 
@@ -62,10 +62,13 @@ internal sealed class PointerLatch
     }
 
     /// <summary>The state the finger ends in once everything pending is reported.</summary>
-    private bool Last => _pending.Count > 0 ? _pending.Last() : _reported;
+    // Kept by hand: asking the queue for its last item walks it through a boxed enumerator.
+    private bool Last => _pending.Count > 0 ? _newest : _reported;
 
     private void Want(bool state)
     {
-        if (state != Last) _pending.Enqueue(state);
+        if (state == Last) return;
+        _pending.Enqueue(state);
+        _newest = state;
     }
 }

@@ -26,6 +26,7 @@ internal sealed class WindowHost : IDisposable
     private readonly PosixSignalRegistration[] _signals;
     private ScriptTarget? _script;
     private Action? _afterFirstFrame;
+    private FrameStats? _stats;
     private bool _disposed;
 
     /// <summary>
@@ -102,6 +103,14 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>Pictures later screens show, uploaded a few per frame from now on so those screens open without a hitch.</summary>
     public void Preupload(IEnumerable<Strands.Kit.Texture2D> textures) => _renderer.Preupload(textures);
+
+    /// <summary>Records every frame from now on; the host writes the file when it is disposed.</summary>
+    public void Record(FrameStats? stats)
+    {
+        _stats = stats;
+        _renderer.Stats = stats;
+        _rt.FrameObserver = stats;
+    }
     public int FramesPresented => _renderer.FramesPresented;
 
     private void AskToClose(PosixSignalContext context)
@@ -147,6 +156,7 @@ internal sealed class WindowHost : IDisposable
         foreach (var s in _signals) s.Dispose();
         _rt.Backend = null;
         _rt.InputSources.Remove(_input);
+        if (_stats != null) _stats.Finish(_rt);
         _input.Dispose();
         _renderer.Dispose();
         _audio.Dispose();

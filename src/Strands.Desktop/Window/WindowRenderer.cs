@@ -67,7 +67,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         if (v.Width != ww || v.Height != wh) Raylib.ClearBackground(BarColor);
         Draw(_frame, v, clear: true);
         DrawSoundSign(runtime, v);
+        Stats?.PresentBegins();
         Raylib.EndDrawing();
+        Stats?.PresentEnded();
         FramesPresented++;
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture.
@@ -196,6 +198,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
         return new KitRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
+
+    /// <summary>Told around the present, so frame timing can leave the swap and the 60 Hz wait out.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>The player's sound controls, when they have something to say.</summary>
     public SoundSwitch? Sound { get; set; }

@@ -37,7 +37,7 @@ public sealed class InputState
 
     internal void BeginFrame(IReadOnlyList<IInputSource> sources)
     {
-        // By index: an enumerator over the read-only list would be boxed every frame.
+        // By index: a foreach over the interface would box the list's enumerator every frame.
         for (int i = 0; i < sources.Count; i++) sources[i].Poll(this);
         PointerPressed = _held && !_prevHeld;
         PointerReleased = !_held && _prevHeld;

@@ -113,10 +113,8 @@ public sealed class RectTransform : Transform
         var p = ReferencePoint() + _anchoredPosition;
         var z = base.LocalPosition.Z;
         SetLocalPositionCore(new Vector3(p.X, p.Y, z));
-        // By index: this runs for every moved element each frame, and an enumerator would be boxed.
-        var children = Children;
-        for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform rt) rt.Relayout();
+        for (int i = 0; i < ChildCount; i++)
+            if (GetChild(i) is RectTransform rt) rt.Relayout();
     }
 
     protected override void OnParentChanged(bool keptWorld)

@@ -14,6 +14,8 @@ public sealed class Runtime : IDisposable
     private readonly Dictionary<Type, object> _registries = new();
     private int _nextObjectId, _nextComponentId;
     private float _fixedAccumulator;
+    // Made once: a lambda reading this runtime's Gui would be a new delegate for every call, every frame.
+    private readonly Action<Component> _drawGui;
     private bool _disposed;
 
     public Runtime(RuntimeOptions? options = null)
@@ -36,6 +38,7 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenEngine(this);
         Ui = new UiSystem(this);
         Gui = new Gui(this);
+        _drawGui = c => c.DrawGui(Gui);
         App = new AppInfo(Options);
         Prefs = new PrefsStore(this, Options.DataDir);
         Scenes = new SceneLoaderState(this);
@@ -57,6 +60,7 @@ public sealed class Runtime : IDisposable
     public IRenderBackend? Backend { get; set; }
     /// <summary>Where text finds its letters; the scene's content sets it. Nothing draws text while it is null.</summary>
     public IGlyphSource? Glyphs { get; set; }
+    public IFrameObserver? FrameObserver { get; set; }
     public Gui Gui { get; }
     public AppInfo App { get; }
     public PrefsStore Prefs { get; }
@@ -128,13 +132,15 @@ public sealed class Runtime : IDisposable
     /// <see cref="Component.Update"/> of live components in creation order → routines waiting on
     /// frames or time, then delayed calls → <see cref="Component.AfterUpdate"/> → tweens →
     /// <see cref="Component.DrawGui"/> → draw (the backend, when there is one) → end-of-frame
-    /// routines → drop destroyed components → save preferences that changed.
+    /// routines → drop destroyed components → save preferences that changed. A <see cref="FrameObserver"/>
+    /// hears the frame begin before all of it and end after it.
     /// Input flags ("pressed this frame") hold for the whole frame, physics steps included.
     /// </remarks>
     public void Step(float dt)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Runtime));
         if (!(dt >= 0)) throw new ArgumentOutOfRangeException(nameof(dt), dt, "Frame time must be 0 or more.");
+        FrameObserver?.FrameBegan(this);
         Clock.Advance(dt);
 
         Input.BeginFrame(InputSources);
@@ -180,13 +186,14 @@ public sealed class Runtime : IDisposable
         for (int i = 0; i < n; i++)
         {
             var c = _components[i];
-            if (c.IsActiveAndEnabled && Hooks.Has(c, Hooks.DrawGuiBit)) SafeCall(c, x => x.DrawGui(Gui));
+            if (c.IsActiveAndEnabled && Hooks.Has(c, Hooks.DrawGuiBit)) SafeCall(c, _drawGui);
         }
         Backend?.Render(this);
 
         Routines.RunEndOfFrame();
         Compact();
         Prefs.Flush();
+        FrameObserver?.FrameEnded(this);
     }
 
     private void RunStarts()

@@ -38,6 +38,9 @@ internal sealed class PhysicsWorld
 
     public PhysicsWorld(Runtime rt) { _rt = rt; }
 
+    /// <summary>The axis the last step swept along; benchmarks compare like with like by it.</summary>
+    internal bool SweepsY => _sweepY;
+
     public void Add(Collider2D c)
     {
         if (c.InWorld) return;

@@ -18,24 +18,28 @@ public sealed class LayoutGroup : Component
 
     protected internal override void AfterUpdate() => Arrange();
 
-    /// <summary>Places the cells now; also runs after every frame's updates.</summary>
+    /// <summary>
+    /// Places the cells now; also runs after every frame's updates. Only a cell that is not where the
+    /// layout puts it is written, so a list at rest costs a few comparisons: no relayout of the cells'
+    /// subtrees, nothing for their renderers to redo.
+    /// </summary>
     public void Arrange()
     {
         var rect = RectTransform ?? throw new InvalidOperationException($"'{Name}' is not a UI element.");
         bool row = Axis == LayoutAxis.Horizontal;
+        // Cells hang from the start corner: left for rows, top for columns.
+        var anchor = row ? new Vector2(0, 0.5f) : new Vector2(0.5f, 1);
+        var pivot = new Vector2(0.5f, 0.5f);
+        var cellSize = CellSize;
         float along = Padding;
         int count = 0;
-        // By index: this runs every frame, and an enumerator over the read-only list would be boxed.
-        var children = rect.Children;
-        for (int i = 0; i < children.Count; i++)
+        for (int i = 0; i < rect.ChildCount; i++)
         {
-            var child = children[i];
-            if (!child.Object.ActiveSelf || child is not RectTransform cell) continue;
-            // Cells hang from the start corner: left for rows, top for columns.
-            var anchor = row ? new Vector2(0, 0.5f) : new Vector2(0.5f, 1);
-            cell.Set(anchor, anchor, new Vector2(0.5f, 0.5f),
-                row ? new Vector2(along + CellSize.X / 2, 0) : new Vector2(0, -(along + CellSize.Y / 2)), CellSize);
-            along += (row ? CellSize.X : CellSize.Y) + Spacing;
+            if (rect.GetChild(i) is not RectTransform cell || !cell.Object.ActiveSelf) continue;
+            var at = row ? new Vector2(along + cellSize.X / 2, 0) : new Vector2(0, -(along + cellSize.Y / 2));
+            if (cell.AnchorMin != anchor || cell.AnchorMax != anchor || cell.Pivot != pivot || cell.AnchoredPosition != at || cell.SizeDelta != cellSize)
+                cell.Set(anchor, anchor, pivot, at, cellSize);
+            along += (row ? cellSize.X : cellSize.Y) + Spacing;
             count++;
         }
         if (!FitContent) return;

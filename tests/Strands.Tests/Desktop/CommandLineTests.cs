@@ -29,7 +29,7 @@ public class CommandLineTests
     public void Every_flag_is_read_and_paths_come_back_in_full()
     {
         var o = CommandLine.Parse(["--headless", "--frames", "12", "--dt=0.05", "--seed", "-7", "--data-dir", "d/../data", "--settings", "my.json",
-            "--script", "s.txt", "--screenshot", "shot.png", "--state", "state.json", "--offline", "--bake", "art/", "--first-frame-exit"]);
+            "--script", "s.txt", "--screenshot", "shot.png", "--state", "state.json", "--offline", "--bake", "art/", "--first-frame-exit", "--frame-stats", "frames.csv"]);
         Assert.True(o.Headless);
         Assert.Equal(12, o.Frames);
         Assert.Equal(12, o.FramesToRun);
@@ -43,6 +43,7 @@ public class CommandLineTests
         Assert.True(o.Offline);
         Assert.Equal(Path.GetFullPath("art/"), o.Bake);
         Assert.True(o.FirstFrameExit);
+        Assert.Equal(Path.GetFullPath("frames.csv"), o.FrameStats);
         // A script alone runs no extra frames after it.
         Assert.Equal(0, CommandLine.Parse(["--script", "s.txt"]).FramesToRun);
     }
@@ -94,8 +95,9 @@ public class CommandLineTests
             File.WriteAllText(script, "frames 60\nclick Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button\nscreenshot a.png\n");
             var data = Path.Combine(dir.FullName, "data");
             var state = Path.Combine(dir.FullName, "state.json");
+            var stats = Path.Combine(dir.FullName, "frames.csv");
 
-            var (code, stdout, stderr) = Run(["--headless", "--script", script, "--frames", "3", "--data-dir", data, "--state", state, "--seed", "5"]);
+            var (code, stdout, stderr) = Run(["--headless", "--script", script, "--frames", "3", "--data-dir", data, "--state", state, "--seed", "5", "--frame-stats", stats]);
 
             Assert.Equal(0, code);
             Assert.Equal("", stdout);
@@ -105,6 +107,29 @@ public class CommandLineTests
             Assert.Equal(65, doc.RootElement.GetProperty("frame").GetInt32());
             Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(), o => o.GetProperty("path").GetString() == "Stage/Figure Client");
             Assert.Contains("seed 5", File.ReadAllText(Path.Combine(data, "strands.log")));
+            // A line per frame, in order, with the screen each one showed.
+            var lines = File.ReadAllLines(stats);
+            Assert.Equal("frame,ms,present_ms,bytes,gc,screen", lines[0]);
+            var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
+            Assert.Equal(Enumerable.Range(1, 65).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r[0]));
+            Assert.All(rows, r => Assert.True(double.Parse(r[1], System.Globalization.CultureInfo.InvariantCulture) >= 0 && long.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture) >= 0));
+            Assert.Equal("home", rows[59][5]);
+            Assert.Equal("stage", rows[^1][5]);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_frame_stats_file_that_cannot_be_made_stops_the_run_before_play()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            var stats = Path.Combine(dir.FullName, "no such folder", "frames.csv");
+            var (code, _, stderr) = Run(["--headless", "--frames", "3", "--data-dir", Path.Combine(dir.FullName, "data"), "--frame-stats", stats]);
+            Assert.Equal(1, code);
+            Assert.Contains($"--frame-stats: cannot write '{stats}'", stderr);
+            Assert.DoesNotContain("done after", File.ReadAllText(Path.Combine(dir.FullName, "data", "strands.log")));
         }
         finally { dir.Delete(recursive: true); }
     }

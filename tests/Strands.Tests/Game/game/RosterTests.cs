@@ -119,4 +119,52 @@ public class RosterTests
         Assert.False(s.Game.start);
         Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
     }
+
+    [Fact]
+    public void The_rows_stay_lined_up_when_the_list_scrolls_the_window_resizes_a_row_goes_or_one_is_moved()
+    {
+        using var s = new Salon();
+        AssertLinedUp(s, Roster.Count);
+        float x0 = s.H.Find(Salon.RosterContent).RectTransform!.WorldRect.XMin;
+
+        var view = s.H.Find(Salon.RosterList).RectTransform!.WorldRect;
+        s.H.DragScreen(view.Center + new Vector2(view.Width * 0.3f, 0), view.Center - new Vector2(view.Width * 0.3f, 0), 0.3f);
+        s.H.StepSeconds(1f);
+        Assert.True(s.H.Find(Salon.RosterContent).RectTransform!.WorldRect.XMin < x0 - 10, "the drag did not scroll the list");
+        AssertLinedUp(s, Roster.Count);
+
+        s.H.Runtime.Screen.SetSize(720, 1280);
+        s.H.Step();
+        AssertLinedUp(s, Roster.Count);
+
+        s.H.Find(Salon.Client(1)).SetActive(false);
+        s.H.Step();
+        AssertLinedUp(s, Roster.Count - 1);
+
+        // Whatever moves a row, the list puts it back in its place.
+        s.H.Find(Salon.Client(2)).RectTransform!.AnchoredPosition += new Vector2(55, 20);
+        s.H.Step();
+        AssertLinedUp(s, Roster.Count - 1);
+    }
+
+    /// <summary>The active rows side by side from the content's left end, as the list's layout spaces them, and the content just holding them.</summary>
+    private static void AssertLinedUp(Salon s, int rows)
+    {
+        var content = s.H.Find(Salon.RosterContent);
+        var layout = content.GetComponent<LayoutGroup>()!;
+        var box = content.RectTransform!.WorldRect;
+        float scale = box.Height / content.RectTransform.Size.Y;
+        var cells = Enumerable.Range(0, Roster.Count).Select(i => s.H.Find(Salon.Client(i))).Where(o => o.ActiveSelf)
+            .Select(o => o.RectTransform!.WorldRect).ToList();
+        Assert.Equal(rows, cells.Count);
+        const double Tolerance = 0.01;
+        Assert.Equal((2 * layout.Padding + rows * layout.CellSize.X + (rows - 1) * layout.Spacing) * scale, box.Width, Tolerance);
+        for (int i = 0; i < rows; i++)
+        {
+            Assert.Equal(box.XMin + (layout.Padding + i * (layout.CellSize.X + layout.Spacing)) * scale, cells[i].XMin, Tolerance);
+            Assert.Equal(layout.CellSize.X * scale, cells[i].Width, Tolerance);
+            Assert.Equal(layout.CellSize.Y * scale, cells[i].Height, Tolerance);
+            Assert.Equal(box.Center.Y, cells[i].Center.Y, Tolerance);
+        }
+    }
 }

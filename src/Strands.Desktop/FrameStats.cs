@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using Strands.Kit;
+
+namespace Strands.Desktop;
+
+/// <summary>
+/// Each frame's main-thread time and the bytes the main thread allocated in it, with the screen it
+/// showed, kept in memory and written as CSV when the run ends (--frame-stats). The time leaves out
+/// the present (the buffer swap and the wait for the next 60 Hz slot), which has its own column;
+/// nothing is formatted or written during play, so recording does not disturb what it records.
+/// </summary>
+internal sealed class FrameStats : IFrameObserver, IDisposable
+{
+    public const string Header = "frame,ms,present_ms,bytes,gc,screen";
+
+    private struct Row
+    {
+        public int Frame, Collections;
+        public long Ticks, PresentTicks, Bytes;
+        public byte Screen;
+    }
+
+    private readonly FileStream _file;
+    private readonly ShownScreen _screen = new();
+    private readonly List<Row> _rows = new(1 << 16);
+    private long _start, _bytes, _presentStart, _present;
+    private int _collections;
+
+    /// <summary>Creates the file at once, so a path that cannot be written fails before play, not after it.</summary>
+    public FrameStats(string file)
+    {
+        try
+        {
+            _file = new FileStream(file, FileMode.Create, FileAccess.Write, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"--frame-stats: cannot write '{file}': {e.Message}", e);
+        }
+        FileName = file;
+    }
+
+    public string FileName { get; }
+    public int Frames => _rows.Count;
+
+    public void FrameBegan(Runtime runtime)
+    {
+        _present = 0;
+        _presentStart = 0;
+        _collections = GC.CollectionCount(0);
+        _bytes = GC.GetAllocatedBytesForCurrentThread();
+        _start = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>The window is about to present the frame.</summary>
+    public void PresentBegins() => _presentStart = Stopwatch.GetTimestamp();
+
+    public void PresentEnded()
+    {
+        if (_presentStart == 0) return;
+        _present += Stopwatch.GetTimestamp() - _presentStart;
+        _presentStart = 0;
+    }
+
+    public void FrameEnded(Runtime runtime)
+    {
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
+        _rows.Add(new Row
+        {
+            Frame = runtime.Clock.Frame,
+            Ticks = end - _start - _present,
+            PresentTicks = _present,
+            Bytes = bytes,
+            Collections = GC.CollectionCount(0) - _collections,
+            Screen = _screen.Now(),
+        });
+    }
+
+    /// <summary>Stops recording, writes every recorded frame and closes the file; a failed write is a warning, as play is over.</summary>
+    public void Finish(Runtime runtime)
+    {
+        if (ReferenceEquals(runtime.FrameObserver, this)) runtime.FrameObserver = null;
+        try
+        {
+            Write();
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] frame stats: {_rows.Count} frames written to {FileName}"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"frame stats not written: {FileName}: {e.Message}");
+        }
+        finally { _file.Dispose(); }
+    }
+
+    private void Write()
+    {
+        using var w = new StreamWriter(_file, leaveOpen: false);
+        w.WriteLine(Header);
+        double ms = 1000.0 / Stopwatch.Frequency;
+        foreach (var r in _rows)
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Frame},{r.Ticks * ms:0.000},{r.PresentTicks * ms:0.000},{r.Bytes},{r.Collections},{ShownScreen.Names[r.Screen]}"));
+    }
+
+    public void Dispose() => _file.Dispose();
+}
