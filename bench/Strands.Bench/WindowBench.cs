@@ -8,7 +8,8 @@ namespace Strands.Bench;
 /// The real program in a real window (the current DISPLAY), played by a script through every
 /// screen, recording each frame with --frame-stats. Per screen it reports the bytes the main thread
 /// allocates per steady frame (target 0); for the pick, the return home after 20 s on the stage and
-/// the photo, the worst frame against the median frame of the screens around it (target at most 2×).
+/// the photo, the longest frame as the player sees it (work and present) against the median frame of
+/// the screens around it (target at most 2×), with the main thread's work beside it.
 /// With --headless the same script runs without a window: the engine's and the game's share alone,
 /// quick to read and needing no display.
 /// </summary>
@@ -58,7 +59,11 @@ internal static class WindowBench
         Wait(4, "home"),
     ];
 
-    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen);
+    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen)
+    {
+        /// <summary>The frame as the player sees it: the work and the present, up to the next 60 Hz slot.</summary>
+        public double Total => Ms + PresentMs;
+    }
 
     public static int Run(string[] args)
     {
@@ -181,7 +186,7 @@ internal static class WindowBench
         }
 
         Console.WriteLine();
-        Console.WriteLine($"changes of screen: the worst of the {ChangeFrames} frames from the click on, against the median steady frame of the screens before and after (target at most {TargetRatio:0}×)");
+        Console.WriteLine($"changes of screen: the longest of the {ChangeFrames} frames from the click on (work and present, as the player sees it), against the median frame of the screens before and after (target at most {TargetRatio:0}×); the work alone is shown beside it");
         at = 1;
         for (int i = 0; i < Script.Length; i++)
         {
@@ -195,13 +200,15 @@ internal static class WindowBench
                 if (window.Count == 0 || around.Count == 0) { Console.WriteLine($"  {s.Change}: no frames recorded"); ok = false; }
                 else
                 {
-                    var worst = window.MaxBy(x => x.Ms)!;
-                    double median = Median(around.Select(x => x.Ms)), ratio = worst.Ms / median;
+                    var longest = window.MaxBy(x => x.Total)!;
+                    double median = Median(around.Select(x => x.Total)), ratio = longest.Total / median;
+                    var busiest = window.MaxBy(x => x.Ms)!;
+                    double workMedian = Median(around.Select(x => x.Ms));
                     long bytes = window.Sum(x => x.Bytes);
-                    // Without drawing a frame is a few hundredths of a millisecond, so a ratio says nothing there.
+                    // Without a window there is no present to wait for, so a ratio says nothing there.
                     bool judged = s.Judged && !headless;
-                    Console.WriteLine(Inv($"  {s.Change,-37} frame {worst.Number}: {worst.Ms,6:0.00} ms vs {median:0.00} ms = {ratio:0.00}×; {bytes / 1024.0,8:0.0} KiB allocated in the {window.Count} frames, {worst.Bytes / 1024.0:0.0} KiB in the worst{(judged ? "" : " (shown, not judged)")}"));
-                    if (judged && ratio > TargetRatio) { Console.WriteLine("    FAIL: a frame at this change costs more than twice the median"); ok = false; }
+                    Console.WriteLine(Inv($"  {s.Change,-37} frame {longest.Number}: {longest.Total,6:0.00} ms vs {median:0.00} ms = {ratio:0.00}×; work: frame {busiest.Number} {busiest.Ms:0.00} ms vs {workMedian:0.00} ms; {bytes / 1024.0:0.0} KiB allocated in the {window.Count} frames{(judged ? "" : " (shown, not judged)")}"));
+                    if (judged && ratio > TargetRatio) { Console.WriteLine("    FAIL: a frame at this change takes more than twice the median"); ok = false; }
                 }
             }
             at += s.Frames;
