@@ -223,8 +223,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private byte[] EnsureScratch(int length)
     {
-        // Only grows: textures of several sizes changing every frame must not churn buffers.
-        if (_scratch.Length < length) _scratch = new byte[length];
+        // Only grows, and by doubling: the pictures going up one after another after the first frame
+        // would otherwise each allocate a slightly bigger buffer.
+        if (_scratch.Length < length) _scratch = GC.AllocateUninitializedArray<byte>(Math.Max(length, Math.Max(BandBytes, 2 * _scratch.Length)));
         return _scratch;
     }
 
