@@ -191,8 +191,7 @@ public static class DesktopHost
                 return ExitFailure;
             }
             var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
-            WindowHost? shown = null;
-            host = shown = new WindowHost(rt, audio, textures, options.Dt, sound, () => AfterFirstFrame(shown!, pack, knobs));
+            host = new WindowHost(rt, audio, textures, options.Dt, sound, () => AfterFirstFrame(host!, pack, knobs));
             host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
             try
             {
@@ -279,13 +278,11 @@ public static class DesktopHost
     }
 
     /// <summary>The textures the scene would draw now: those of its frame list, built headless.</summary>
-    private static HashSet<Texture2D> FirstFrameTextures(Runtime rt)
+    private static Texture2D[] FirstFrameTextures(Runtime rt)
     {
         var frame = new FrameList();
         FrameBuilder.Build(rt, frame);
-        var set = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
-        foreach (var t in frame.Textures) set.Add(t);
-        return set;
+        return frame.Textures.ToArray();
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Strands.Kit;
 /// renderers by draw order, then the UI graphics faded and clipped, then the immediate-mode labels.
 /// Every visual turns itself into triangles, so a new kind of visual only implements its Emit.
 /// </summary>
-public static partial class FrameBuilder
+public static class FrameBuilder
 {
     private sealed class Scratch
     {
@@ -42,12 +42,7 @@ public static partial class FrameBuilder
         }
         frame.Clip = null;
 
-        EmitLabels(rt, frame);
+        // The immediate-mode labels of this frame, over everything.
+        rt.Gui.Emit(frame);
     }
-
-    /// <summary>
-    /// The labels of <see cref="Gui"/> (this frame's <see cref="Runtime.Gui"/>), drawn over everything.
-    /// The text side implements it next to its glyph layout; until then labels draw nothing.
-    /// </summary>
-    static partial void EmitLabels(Runtime rt, FrameList frame);
 }
