@@ -54,6 +54,9 @@ public static class ArtKit
         UiArt.AddTo(all);
         Effects.AddTo(all);
         Props.AddTo(all);
+        StrandArt.AddTo(all);
+        ToolArt.AddTo(all);
+        ToolEffects.AddTo(all);
         return all;
     }
 

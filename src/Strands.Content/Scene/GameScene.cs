@@ -24,10 +24,13 @@ public static class GameScene
 
         var toolStrip = StripBuilder.BuildStrip(roots.Add("Tool Strip"));
         var play = roots.Add("Play").Transform;
-        var tools = StripBuilder.BuildTools(play);
+        var tools = ToolsBuilder.Build(play, hair);
         var decor = DecorBuilder.Build(play);
         var deviceCamera = DeviceCameraBuilder.Build(play);
-        StripBuilder.BuildSparkles(roots.Add("Finger Sparkles"));
+        var sparkles = StripBuilder.BuildSparkles(roots.Add("Finger Sparkles"));
+        // The dryer aims the finger's spray as its air.
+        var dryer = tools.GetComponentInChildren<ToolHairdryer>(includeInactive: true);
+        if (dryer != null) dryer._particle = sparkles;
         SoundBuilder.Build(roots.Add("Sound"));
 
         var game = roots.Add("GameController").AddComponent<GameController>();

@@ -13,7 +13,13 @@ internal static class GameSceneLayout
     public const float StripTop = -1.9f;
     public const float HomeX = 6f;
 
-    // Drawing order, back to front.
-    public const int Salon = -100, Props = -60, PhotoBack = -10, Body = 10, Head = 20, Blush = 21, Eyes = 22,
-        Brows = 23, Mouth = 23, PhotoFrame = 150, Flash = 160, Strip = 200, Sparkles = 300;
+    // Drawing order, back to front. Strands draw at their own layer: the table's back hair at −20 to −11
+    // (the dryer pushes it down to about −70), the front hair from 1 up (tools lift it to 66 and more,
+    // and re-rank it to 0, 1, 2 …), so the figure sits between −10 and 0.
+    public const int Salon = -100, Props = -95, PhotoBack = -90, Body = -9, Head = -7, Blush = -6, Eyes = -5,
+        Brows = -4, Mouth = -4, Strip = 4, ToolPad = 7, ToolShadow = 8, Bubbles = 140, Water = 145, Clippings = 146,
+        PhotoFrame = 150, Flash = 160, Sparkles = 300;
+
+    /// <summary>A tool's picture while idle and while picked.</summary>
+    public const int ToolIdle = 10, ToolActive = 400;
 }

@@ -4,7 +4,7 @@ using static Strands.Content.GameSceneLayout;
 
 namespace Strands.Content;
 
-/// <summary>The tool strip under the stage, the tools that work the hair and the sparkles under the finger.</summary>
+/// <summary>The tool strip under the stage and the sparkles under the finger.</summary>
 internal static class StripBuilder
 {
     public static GameStatsController BuildStrip(SceneObject strip)
@@ -16,15 +16,13 @@ internal static class StripBuilder
         return strip.AddComponent<GameStatsController>();
     }
 
-    public static PlayInputController BuildTools(Transform play) =>
-        new SceneObject("Tools", play).AddComponent<PlayInputController>();
-
-    public static void BuildSparkles(SceneObject root)
+    public static ParticleObj BuildSparkles(SceneObject root)
     {
         var effect = root.AddComponent<ParticleObj>();
         effect._particleS = Emitter("Sparkle Trail", root.Transform, "fx/sparkle", new Color(1f, 0.95f, 0.7f, 1), size: 0.6f, speed: 0.6f, life: 0.7f);
         effect._particleSs = Emitter("Glitter", root.Transform, "fx/dot", new Color(1f, 0.7f, 0.9f, 1), size: 0.9f, speed: 0.9f, life: 0.6f);
         effect._particle = Emitter("Air", root.Transform, "fx/air", new Color(1, 1, 1, 0.5f), size: 1.2f, speed: 3.5f, life: 0.45f);
+        return effect;
     }
 
     private static ParticleEmitter Emitter(string name, Transform parent, string sprite, Color color, float size, float speed, float life)

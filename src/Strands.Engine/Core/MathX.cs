@@ -86,6 +86,36 @@ public static class MathX
         return deg;
     }
 
+    /// <summary>
+    /// Turns <paramref name="a"/> toward <paramref name="b"/> along the arc between their directions while the
+    /// length goes linearly; t is held to 0..1. Near-parallel or zero vectors move in a straight line.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Clamp01(t);
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return Vector3.Lerp(a, b, t);
+        var ua = a / la;
+        var ub = b / lb;
+        float dot = Math.Clamp(Vector3.Dot(ua, ub), -1f, 1f);
+        float angle = MathF.Acos(dot);
+        if (angle < 1e-4f) return Vector3.Lerp(a, b, t);
+        Vector3 dir;
+        if (MathF.PI - angle < 1e-4f)
+        {
+            // Opposite directions: turn about z where the vectors lie in the xy plane, else about x.
+            var axis = MathF.Abs(ua.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX;
+            var perp = Vector3.Normalize(Vector3.Cross(axis, ua));
+            dir = ua * MathF.Cos(angle * t) + perp * MathF.Sin(angle * t);
+        }
+        else
+        {
+            float s = MathF.Sin(angle);
+            dir = ua * (MathF.Sin((1 - t) * angle) / s) + ub * (MathF.Sin(t * angle) / s);
+        }
+        return dir * (la + (lb - la) * t);
+    }
+
     public static Vector2 XY(this Vector3 v) => new(v.X, v.Y);
     public static Vector3 WithZ(this Vector2 v, float z = 0) => new(v.X, v.Y, z);
 }

@@ -15,6 +15,6 @@ public class HairController : Component
 
     public void SetHairPlayer(int idPlayer)
     {
-        foreach (var h in _hair) h.SetHaire(idPlayer);
+        foreach (var h in _hair) h.SetHaire(idPlayer, h.Transform.LocalScale.X);
     }
 }

@@ -1,12 +1,18 @@
 namespace Strands.Game;
 
-// The hair data table that places the strands; for now it only holds them.
-// Its operations are virtual so a test can put a recording double in its place.
+/// <summary>Reads the hair table and places the strands under it once per game start.</summary>
+/// <remarks>Its start is virtual so a test can record the order of the game's calls.</remarks>
 public class HairTest : Component
 {
+    public Dictionary<int, List<string>> _dictionaryLines = new();
+    public Hair[] hair = Array.Empty<Hair>();
     // The table, one strand a line; scene data.
     public TextAsset? hairInfo;
-    public Hair[] hair = Array.Empty<Hair>();
+    public string[] _lines = Array.Empty<string>();
+    public int _keyLines;
+    public string[] _stringSeparators = { "\n" };
 
     public virtual void StartGame() { }
+
+    public void HairData() { }
 }

@@ -17,7 +17,7 @@ public class TablesTests
         using var h = new Harness(seed: 1);
         GameScene.Build(h.Runtime);
         h.Step();
-        var table = h.Find("Stage/Hair Table").GetComponent<HairTest>()!;
+        var table = h.Find("Stage/Hair/Hair Table").GetComponent<HairTest>()!;
         Assert.NotNull(table.hairInfo);
         Assert.Equal("hair", table.hairInfo.Name);
 
@@ -38,8 +38,8 @@ public class TablesTests
             Assert.InRange(rotation.Length(), 0.999f, 1.001f);
             Assert.True(Dec(7) != 0 && Dec(8) != 0, $"'{line}' has a zero scale");
             Assert.Contains(Int(9), new[] { 1, 7, 9 });
-            // Round the head of a figure on the stage.
-            Assert.InRange(Vector2.Distance(at, new Vector2(GameSceneLayout.HeadPosition.X, GameSceneLayout.HeadPosition.Y)), 0f, 1.2f);
+            // Round the head: strands sit in head space, whose origin is the face centre.
+            Assert.InRange(at.Length(), 0f, 1.2f);
         }
     }
 

@@ -28,22 +28,15 @@ internal sealed class Salon : IDisposable
 
     private readonly List<AudioEvent> _events = new();
 
-    /// <param name="strands">Strands put in the scene's hair table before the first frame; the scene has none yet.</param>
     /// <param name="settle">Seconds to run after building: by 1 s the roster is listed and the home screen has slid in.</param>
     /// <param name="before">Runs on the built scene before its first frame.</param>
-    public Salon(int seed = 1, RuntimeOptions? options = null, int strands = 0, float settle = 1f, float dt = 1 / 60f, Action<Harness>? before = null)
+    public Salon(int seed = 1, RuntimeOptions? options = null, float settle = 1f, float dt = 1 / 60f, Action<Harness>? before = null)
     {
         options ??= new RuntimeOptions();
         options.Seed ??= seed;
         H = new Harness(options) { Dt = dt };
         GameScene.Build(H.Runtime);
-        Strands = new Hair[strands];
-        if (strands > 0)
-        {
-            var holder = H.Find("Stage/Hair").Transform;
-            for (int i = 0; i < strands; i++) Strands[i] = new SceneObject("Strand " + i, holder).AddComponent<Hair>();
-            H.Find("Stage/Hair Table").GetComponent<HairTest>()!.hair = Strands;
-        }
+        Table = H.Find("Stage/Hair/Hair Table").GetComponent<HairTest>()!;
         // Kept now: after a photo the client figure stands in a backdrop, under another path.
         ClientFigure = H.Find("Stage/Figure Client").GetComponent<PlayerStats>()!;
         WebcamFigure = H.Find("Stage/Figure Webcam").GetComponent<PlayerStats>()!;
@@ -52,7 +45,9 @@ internal sealed class Salon : IDisposable
     }
 
     public Harness H { get; }
-    public Hair[] Strands { get; }
+    public HairTest Table { get; }
+    /// <summary>The stage's strands, as the hair table found them under it.</summary>
+    public Hair[] Strands => Table.hair;
     public PlayerStats ClientFigure { get; }
     public PlayerStats WebcamFigure { get; }
 

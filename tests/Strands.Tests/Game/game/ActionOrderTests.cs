@@ -50,7 +50,7 @@ public class ActionOrderTests
     private static (Salon Salon, List<string> Calls) Recorded()
     {
         var calls = new List<string>();
-        var salon = new Salon(strands: 1, settle: 1f, before: h =>
+        var salon = new Salon(settle: 1f, before: h =>
         {
             var game = h.Find("GameController").GetComponent<GameController>()!;
             var tools = game.playInputController!.Object.AddComponent<Tools>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Strands.Content;
 using Strands.Game;
 
@@ -9,7 +10,7 @@ public class GameFlowTests
     [Fact]
     public void Start_up_shows_the_ui_at_once_lists_the_roster_later_and_hands_out_the_stage_last()
     {
-        using var s = new Salon(strands: 2, settle: 0);
+        using var s = new Salon(settle: 0);
         var content = s.H.Find(Salon.RosterContent).Transform;
         var decor = s.H.Find("Play/Decor").GetComponent<DecorController>()!;
 
@@ -23,13 +24,13 @@ public class GameFlowTests
         s.H.StepSeconds(0.05f);
         Assert.Equal(Roster.Count, content.ChildCount);
         Assert.Null(s.Strip._playerController);
-        Assert.All(s.Strands, strand => Assert.False(strand.started));
+        Assert.All(s.Strands, strand => Assert.Equal(Vector2.Zero, strand._startScale));
 
         s.H.StepSeconds(0.1f);
         // The empty holder took the hair table's strands before any was started, and the strip got them.
         var holder = s.H.Find("Stage/Hair").GetComponent<HairController>()!;
         Assert.Same(s.Strands, holder._hair);
-        Assert.All(s.Strands, strand => Assert.True(strand.started));
+        Assert.All(s.Strands, strand => Assert.NotEqual(Vector2.Zero, strand._startScale));
         Assert.Same(s.Strands, s.Strip._hair);
         Assert.Same(s.Stage, s.Strip._playerController);
         Assert.Same(s.Stage, decor.playerController);
@@ -41,11 +42,12 @@ public class GameFlowTests
     [Fact]
     public void Buttons_move_the_player_between_home_play_photo_and_device_camera()
     {
-        using var s = new Salon(strands: 1);
+        using var s = new Salon();
 
         s.Pick(2);
         Assert.True(s.Strip.Object.ActiveSelf);
-        Assert.Equal(3, s.Strands[0].idPlayer);
+        // Client 2 wears preset 3: straight, colour 6.
+        Assert.All(s.Strands, h => Assert.Equal((6, 0), (h._idHairColor, h._idHairCurlet)));
         Assert.True(s.Game.start);
         Assert.True(s.Sound.work);
 
@@ -59,7 +61,7 @@ public class GameFlowTests
         Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
 
         s.Press(Salon.WebcamButton);
-        Assert.Equal(0, s.Strands[0].idPlayer);
+        Assert.All(s.Strands, h => Assert.Equal((0, 0), (h._idHairColor, h._idHairCurlet)));
         Assert.Equal(0f, s.Stage.Transform.Position.X);
         Assert.False(s.Game.start);
         Assert.False(s.Sound.work);

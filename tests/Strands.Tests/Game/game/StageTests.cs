@@ -13,7 +13,7 @@ public class StageTests
     [Fact]
     public void A_pick_dresses_the_client_figure_and_hangs_the_hair_and_head_decor_on_its_head()
     {
-        using var s = new Salon(strands: 1);
+        using var s = new Salon();
 
         s.H.Click(Salon.Client(0));
         s.H.Step();
@@ -31,7 +31,7 @@ public class StageTests
         Assert.Equal(Vector3.Zero, hair.LocalPosition);
         Assert.Same(head.Transform, s.H.Find("Decor Head").Transform.Parent);
         Assert.True(head.Enabled);
-        Assert.Equal(1, s.Strands[0].idPlayer);
+        Assert.All(s.Strands, h => Assert.Equal((0, 0), (h._idHairColor, h._idHairCurlet)));
         Assert.Equal(0f, s.Stage.Transform.Position.X);
         Assert.Equal("ScrollLeft", s.StageAnim.CurrentState());
         Assert.Equal("FaseScrollLeft", s.Face.CurrentState());
@@ -40,7 +40,7 @@ public class StageTests
     [Fact]
     public void The_device_camera_puts_the_faceless_figure_on_with_preset_zero()
     {
-        using var s = new Salon(strands: 1);
+        using var s = new Salon();
         var clientFace = s.Face.CurrentState();
 
         s.H.Click(Salon.WebcamButton);
@@ -51,7 +51,7 @@ public class StageTests
         Assert.False(s.ClientFigure.Object.ActiveSelf);
         Assert.Same(fig, s.Stage._currentPlayer);
         Assert.Equal(PlayerStatsType.Webcam, fig.playerStatsType);
-        Assert.Equal(0, s.Strands[0].idPlayer);
+        Assert.All(s.Strands, h => Assert.Equal((0, 0), (h._idHairColor, h._idHairCurlet)));
         Assert.Equal("ScrollLeft", s.StageAnim.CurrentState());
         // A tool's reaction finds no face to play on.
         s.Stage.MoveInstrument("Soaping");

@@ -1,0 +1,6 @@
+namespace Strands.Game;
+
+/// <summary>The shower's water zone: wets every strand it enters.</summary>
+public class ShowerCollider : Component
+{
+}
