@@ -31,6 +31,6 @@ internal static class HairShades
         return new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
     }
 
-    /// <summary>The drawing-table entry slot of a colour id: colour 7 sits between 3 and 4.</summary>
-    public static int Slot(int colorId) => colorId switch { 7 => 4, >= 4 => colorId + 1, _ => colorId };
+    /// <summary>The drawing-table slot of a colour id, as the strand reads it.</summary>
+    public static int Slot(int colorId) => Strands.Game.Hair.ColorSlot(colorId);
 }

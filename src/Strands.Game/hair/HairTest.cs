@@ -1,9 +1,21 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Strands.Game;
 
 /// <summary>Reads the hair table and places the strands under it once per game start.</summary>
-/// <remarks>Its start is virtual so a test can record the order of the game's calls.</remarks>
+/// <remarks>
+/// Line k places strand k: x;y;layer;qx;qy;qz;qw;sx;sy;code; with ";" or "_" ending each token. A line that
+/// cannot place its strand (missing, short, a layer or code that is not a whole number, a value too large)
+/// leaves that strand in the scene's pose; one error names the table and the first such line.
+/// Its start is virtual so a test can record the order of the game's calls.
+/// </remarks>
 public class HairTest : Component
 {
+    private const int Tokens = 10;
+    // The table is written with a point for decimals and commas for thousands.
+    private static readonly CultureInfo EnUs = CultureInfo.InvariantCulture;
+
     public Dictionary<int, List<string>> _dictionaryLines = new();
     public Hair[] hair = Array.Empty<Hair>();
     // The table, one strand a line; scene data.
@@ -12,7 +24,92 @@ public class HairTest : Component
     public int _keyLines;
     public string[] _stringSeparators = { "\n" };
 
-    public virtual void StartGame() { }
+    protected override void Created() => hair = GetComponentsInChildren<Hair>().ToArray();
 
-    public void HairData() { }
+    public virtual void StartGame()
+    {
+        _lines = (hairInfo?.Text ?? "").Split(_stringSeparators, StringSplitOptions.RemoveEmptyEntries);
+        var buffer = new System.Text.StringBuilder();
+        foreach (var line in _lines)
+        {
+            var tokens = new List<string>();
+            buffer.Clear();
+            foreach (char c in line)
+            {
+                if (c == ';' || c == '_')
+                {
+                    tokens.Add(buffer.ToString());
+                    buffer.Clear();
+                }
+                else
+                {
+                    buffer.Append(c);
+                }
+            }
+            _dictionaryLines[_keyLines] = tokens;
+            _keyLines++;
+        }
+        HairData();
+    }
+
+    public void HairData()
+    {
+        if (hair.Length == 0) return;
+        int firstBad = -1, bad = 0;
+        string? reason = null;
+        for (int k = 0; k < hair.Length; k++)
+        {
+            string? why = Place(k);
+            if (why == null) continue;
+            bad++;
+            if (firstBad < 0)
+            {
+                firstBad = k;
+                reason = why;
+            }
+        }
+        if (firstBad >= 0)
+        {
+            string name = hairInfo?.Name ?? "(none)";
+            Log.Error($"[HairTest] hair table \"{name}\", line {firstBad + 1}: {reason}; {bad} of {hair.Length} strands keep the scene's pose");
+        }
+    }
+
+    /// <summary>Places strand k from line k; the reason it could not, or null.</summary>
+    private string? Place(int k)
+    {
+        var strand = hair[k];
+        if (!Engine.IsAlive(strand)) return "no strand to place";
+        if (!_dictionaryLines.TryGetValue(k, out var t)) return $"missing (the table has {_dictionaryLines.Count} lines for {hair.Length} strands)";
+        if (t.Count < Tokens) return $"{t.Count} tokens, not {Tokens}";
+
+        Span<float> d = stackalloc float[Tokens];
+        for (int i = 0; i < Tokens; i++)
+        {
+            if (i == 2 || i == 9) continue;
+            // A decimal that does not read counts as 0; one too large for a float would throw the strand off the stage.
+            d[i] = float.TryParse(t[i], NumberStyles.Any, EnUs, out var v) ? v : 0f;
+            if (!float.IsFinite(d[i])) return $"token {i + 1} \"{Shown(t[i])}\" is out of range";
+        }
+        if (!int.TryParse(t[2], NumberStyles.Integer, EnUs, out int layer)) return $"layer \"{Shown(t[2])}\" is not a whole number";
+        if (!int.TryParse(t[9], NumberStyles.Integer, EnUs, out int code)) return $"position code \"{Shown(t[9])}\" is not a whole number";
+
+        var tr = strand.Transform;
+        tr.LocalPosition = new Vector3(d[0], d[1], 0);
+        strand.layer = layer;
+        tr.LocalRotation = new Quaternion(d[3], d[4], d[5], d[6]);
+        tr.LocalScale = new Vector3(d[7], d[8], 0);
+        strand.SetSpriteHair(code);
+        return null;
+    }
+
+    // Enough of a bad token to find it in the file, without flooding the log with a binary one.
+    private static string Shown(string token)
+    {
+        var s = token.Length > 24 ? token[..24] + "…" : token;
+        var chars = s.ToCharArray();
+        for (int i = 0; i < chars.Length; i++)
+            if (char.IsControl(chars[i])) chars[i] = '?';
+        return new string(chars);
+    }
 }
