@@ -601,7 +601,7 @@ internal static class ToolArt
     private static void Straightener(SKCanvas c)
     {
         var blue = Hex("#5B7CFA");
-        var plate = Hex("#FFC9D9");
+        var plate = Hex("#FFB3C9");
         const float hingeY = -0.3f;
         // Cord from the hinge.
         using (var cord = Stroke(Hex("#5C6B80"), 0.02f))
@@ -615,27 +615,32 @@ internal static class ToolArt
         {
             c.Save();
             c.Translate(0, hingeY);
-            c.RotateDegrees(-side * 7.5f);
+            c.RotateDegrees(-side * 9f);
             // Arm: a long rounded bar, the plate on its inner face near the top.
             using var arm = Round(Box(side < 0 ? -0.11f : 0.005f, -0.04f, side < 0 ? -0.005f : 0.11f, 0.66f), 0.05f);
             using (var af = Cylinder(side < 0 ? -0.11f : 0.005f, side < 0 ? -0.005f : 0.11f, blue)) Body(c, arm, af, blue);
-            using var plateShape = Round(Box(side < 0 ? -0.04f : 0.005f, 0.3f, side < 0 ? -0.005f : 0.04f, 0.62f), 0.012f);
+            using var plateShape = Round(Box(side < 0 ? -0.045f : 0.0f, 0.28f, side < 0 ? 0.0f : 0.045f, 0.63f), 0.014f);
             using (var pf = Linear(new SKPoint(0, 0.62f), new SKPoint(0, 0.3f), Light(plate, 0.4f), plate, Dark(plate, 0.1f)))
-                Draw(c, plateShape, pf, Dark(plate, 0.4f), 0.009f);
+                Draw(c, plateShape, pf, Hex("#C2507E"), 0.01f);
             using (var ribs = Stroke(Alpha(Dark(plate, 0.3f), 0.6f), 0.006f))
                 for (float y = 0.36f; y < 0.6f; y += 0.05f)
                     c.DrawLine(side * 0.01f, y, side * 0.035f, y, ribs);
             // A grip band on each arm.
             using var grip = Round(Box(side < 0 ? -0.11f : 0.005f, 0.02f, side < 0 ? -0.005f : 0.11f, 0.2f), 0.02f);
-            using (var gf = Cylinder(side < 0 ? -0.11f : 0.005f, side < 0 ? -0.005f : 0.11f, Hex("#3D3566"))) c.DrawPath(grip, gf);
-            Gleam(c, side * 0.085f, 0.24f, side * 0.085f, 0.6f, 0.016f, 0.7f);
+            using (var gf = Cylinder(side < 0 ? -0.11f : 0.005f, side < 0 ? -0.005f : 0.11f, Hex("#FF7EB3"))) Body(c, grip, gf, Hex("#FF7EB3"), 0.01f);
+            Gleam(c, side * 0.08f, 0.25f, side * 0.08f, 0.6f, 0.012f, 0.8f);
+            Gleam(c, side * 0.08f, 0.05f, side * 0.08f, 0.16f, 0.012f, 0.8f);
+            if (side < 0)
+            {
+                // The heat light.
+                using (var led = Fill(Hex("#FFE36E"))) c.DrawCircle(-0.052f, 0.24f, 0.013f, led);
+                Dot(c, -0.056f, 0.244f, 0.005f);
+            }
             c.Restore();
         }
         using var hinge = Circle(0, hingeY, 0.05f);
         using (var hf = Radial(new SKPoint(-0.015f, hingeY + 0.015f), 0.06f, Hex("#FFFFFF"), Chrome, Hex("#9AA6BC")))
             Draw(c, hinge, hf, ChromeEdge, 0.012f);
-        using (var led = Fill(Hex("#FF5F7E"))) c.DrawCircle(-0.06f, -0.14f, 0.014f, led);
-        Dot(c, -0.064f, -0.136f, 0.005f);
     }
 
     // --- the paints ---------------------------------------------------------------------------------

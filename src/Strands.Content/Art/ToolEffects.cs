@@ -110,24 +110,36 @@ internal static class ToolEffects
         c.DrawCircle(0.012f, -0.03f, 0.003f, g);
     }
 
-    /// <summary>A falling streak hanging from its top: full at the top, thinning and fading below.</summary>
+    /// <summary>A falling streak hanging from its top: full at the top, beading and fading below.</summary>
     private static void Stream(SKCanvas c)
     {
         using var streak = new SKPath();
-        streak.MoveTo(-0.022f, 0);
-        streak.CubicTo(-0.02f, -0.1f, -0.012f, -0.2f, -0.006f, -0.285f);
-        streak.QuadTo(0, -0.3f, 0.006f, -0.285f);
-        streak.CubicTo(0.012f, -0.2f, 0.02f, -0.1f, 0.022f, 0);
+        // Its sides wobble a little, as a pour does.
+        streak.MoveTo(-0.02f, 0);
+        streak.CubicTo(-0.024f, -0.06f, -0.014f, -0.1f, -0.017f, -0.15f);
+        streak.CubicTo(-0.02f, -0.2f, -0.008f, -0.23f, -0.006f, -0.27f);
+        streak.QuadTo(0, -0.285f, 0.006f, -0.27f);
+        streak.CubicTo(0.01f, -0.23f, 0.02f, -0.2f, 0.016f, -0.15f);
+        streak.CubicTo(0.013f, -0.1f, 0.024f, -0.06f, 0.02f, 0);
         streak.Close();
-        using (var f = Linear(new SKPoint(0, 0), new SKPoint(0, -0.3f), new[] { Alpha(Hex("#8FD6FF"), 0.9f), Alpha(Hex("#6CC2F7"), 0.7f), Alpha(Hex("#6CC2F7"), 0.15f) }, new[] { 0f, 0.6f, 1f }))
+        using (var f = Linear(new SKPoint(0, 0), new SKPoint(0, -0.28f), new[] { Alpha(Hex("#A6E0FF"), 0.85f), Alpha(Hex("#6CC2F7"), 0.7f), Alpha(Hex("#6CC2F7"), 0.2f) }, new[] { 0f, 0.6f, 1f }))
             c.DrawPath(streak, f);
-        using (var core = Linear(new SKPoint(0, 0), new SKPoint(0, -0.26f), Alpha(SKColors.White, 0.9f), Alpha(SKColors.White, 0f)))
+        using (var e = Linear(new SKPoint(0, 0), new SKPoint(0, -0.28f), Alpha(Hex("#3A9BE8"), 0.8f), Alpha(Hex("#3A9BE8"), 0.1f)))
+        {
+            e.Style = SKPaintStyle.Stroke;
+            e.StrokeWidth = 0.0035f;
+            c.DrawPath(streak, e);
+        }
+        using (var core = Linear(new SKPoint(0, 0), new SKPoint(0, -0.24f), Alpha(SKColors.White, 0.95f), Alpha(SKColors.White, 0f)))
         {
             core.Style = SKPaintStyle.Stroke;
-            core.StrokeWidth = 0.008f;
+            core.StrokeWidth = 0.007f;
             core.StrokeCap = SKStrokeCap.Round;
-            c.DrawLine(-0.007f, -0.01f, -0.003f, -0.24f, core);
+            c.DrawLine(-0.008f, -0.008f, -0.005f, -0.22f, core);
         }
+        // A bead breaking off at the end.
+        using var bead = Fill(Alpha(Hex("#8ED3FB"), 0.6f));
+        c.DrawCircle(0.002f, -0.292f, 0.006f, bead);
     }
 
     // --- the tinted ones: white, shaded in greys ----------------------------------------------------------
