@@ -550,13 +550,14 @@ internal static class ToolArt
         var rose = Hex("#F6B8C8");
         var strand = Hex("#B27CFF");
         c.Save();
+        c.Translate(0, 0.02f);
         c.RotateDegrees(-16);
         // Cord from the foot.
         using (var cord = Stroke(Hex("#5C6B80"), 0.02f))
         {
             using var p = new SKPath();
-            p.MoveTo(0, -0.37f);
-            p.CubicTo(0.0f, -0.42f, 0.08f, -0.42f, 0.1f, -0.38f);
+            p.MoveTo(0, -0.36f);
+            p.CubicTo(0.0f, -0.4f, 0.08f, -0.4f, 0.1f, -0.37f);
             c.DrawPath(p, cord);
         }
         using var handle = Round(Box(-0.06f, -0.37f, 0.06f, -0.06f), 0.05f);
@@ -607,8 +608,8 @@ internal static class ToolArt
         using (var cord = Stroke(Hex("#5C6B80"), 0.02f))
         {
             using var p = new SKPath();
-            p.MoveTo(0, -0.35f);
-            p.CubicTo(0.02f, -0.4f, 0.12f, -0.4f, 0.14f, -0.35f);
+            p.MoveTo(0, -0.34f);
+            p.CubicTo(0.02f, -0.385f, 0.12f, -0.385f, 0.14f, -0.34f);
             c.DrawPath(p, cord);
         }
         foreach (int side in new[] { -1, 1 })
