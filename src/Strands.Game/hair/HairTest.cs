@@ -24,7 +24,16 @@ public class HairTest : Component
     public int _keyLines;
     public string[] _stringSeparators = { "\n" };
 
-    protected override void Created() => hair = GetComponentsInChildren<Hair>().ToArray();
+    // The strands below come alive after this component does, so they are told apart by their own active flags.
+    protected override void Created() =>
+        hair = GetComponentsInChildren<Hair>(includeInactive: true).Where(h => h.Enabled && ActiveUnderHere(h.Transform)).ToArray();
+
+    private bool ActiveUnderHere(Transform t)
+    {
+        for (var at = t; at != null && at != Transform; at = at.Parent)
+            if (!at.Object.ActiveSelf) return false;
+        return true;
+    }
 
     public virtual void StartGame()
     {
