@@ -9,7 +9,7 @@ namespace Strands.Content;
 internal static class HairBuilder
 {
     /// <summary>The strands whose picture starts hidden: extra locks the hair-grow lotion brings out.</summary>
-    public static readonly int[] Hidden = { };
+    public static readonly int[] Hidden = { 69, 70, 71, 72 };
 
     /// <summary>A strand's width in head space at scale 1, which its collider covers.</summary>
     private const float StrandWidth = 0.2f;
