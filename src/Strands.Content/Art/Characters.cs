@@ -420,10 +420,10 @@ internal static class Characters
                 ray.MoveTo(160, 160); ray.LineTo(160 + MathF.Cos(a0) * 240, 160 + MathF.Sin(a0) * 240); ray.LineTo(160 + MathF.Cos(a1) * 240, 160 + MathF.Sin(a1) * 240); ray.Close();
                 c.DrawPath(ray, rays);
             }
-        // World drawing inside: 118 px per unit, head origin a little above centre.
+        // World drawing inside: 108 px per unit, head origin a little above centre, the hair all inside the disc.
         c.Save();
-        c.Translate(160, 150);
-        c.Scale(118, -118);
+        c.Translate(160, 152);
+        c.Scale(108, -108);
         Dressed(c, l);
         c.Restore();
         c.Restore();
