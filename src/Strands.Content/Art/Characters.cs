@@ -508,6 +508,11 @@ internal static class Characters
         using var face = FaceShape(Face.Oval);
         using (var ff = Radial(new SKPoint(-0.15f, 0.2f), 1.1f, Hex("#EEF3FA"), Ghost))
             c.DrawPath(face, ff);
+        // The strands are the hair here too; the ghost only keeps a faint scalp under them.
+        c.Save();
+        c.ClipPath(face, SKClipOperation.Intersect, true);
+        Scalp(c, Ghost, line, 0);
+        c.Restore();
         using (var o = Stroke(line, 0.03f)) c.DrawPath(face, o);
         using (var dash = Stroke(Alpha(Hex("#6F86AD"), 0.9f), 0.03f))
         {
