@@ -17,10 +17,7 @@ internal static class HairBuilder
     public static HairController Build(Transform stage)
     {
         var hair = new SceneObject("Hair", stage).AddComponent<HairController>();
-        var table = new SceneObject("Hair Table", hair.Transform).AddComponent<HairTest>();
-        table.hairInfo = Tables.Load("hair");
-        hair._hairTest = table;
-        hair._hair = Array.Empty<Hair>();
+        var tableObject = new SceneObject("Hair Table", hair.Transform);
 
         var drawings = new Sprite[StrandArt.Curls][];
         for (int curl = 0; curl < StrandArt.Curls; curl++)
@@ -30,7 +27,12 @@ internal static class HairBuilder
         }
         // One strand a table line; the table places them at game start, so their pose here is only a start.
         var placed = Table();
-        for (int k = 0; k < placed.Count; k++) Strand(table.Transform, k, placed[k], drawings);
+        for (int k = 0; k < placed.Count; k++) Strand(tableObject.Transform, k, placed[k], drawings);
+        // The table takes the strands under it as it is created, so they come first.
+        var table = tableObject.AddComponent<HairTest>();
+        table.hairInfo = Tables.Load("hair");
+        hair._hairTest = table;
+        hair._hair = Array.Empty<Hair>();
         return hair;
     }
 
