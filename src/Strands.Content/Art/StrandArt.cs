@@ -126,10 +126,10 @@ internal static class StrandArt
             var a = At(Math.Max(0f, t - 0.004f));
             var b = At(Math.Min(1f, t + 0.004f));
             float dx = b.X - a.X, dy = b.Y - a.Y, l = MathF.Max(1e-6f, MathF.Sqrt(dx * dx + dy * dy));
-            return new SKPoint(-dy / l, dx / l);
+            return new SKPoint(dy / l, -dx / l);
         }
 
-        /// <summary>A point u across the lock (−1 left edge, 1 right edge) at t.</summary>
+        /// <summary>A point u across the lock (−1 its −x edge, 1 its +x edge) at t.</summary>
         public SKPoint Across(float t, float u)
         {
             var p = At(t);
@@ -179,8 +179,9 @@ internal static class StrandArt
         return path;
     }
 
-    /// <summary>How lit a hair is across the lock: light from the upper left, darker edges.</summary>
-    private static float Shade(float u) => 0.62f - 0.22f * u - 0.42f * u * u;
+    /// <summary>How lit a hair is across the lock, darker at the edges.</summary>
+    /// <remarks>The lit side is local +x: most strands hang turned half round, so it faces the upper left, where the faces are lit from.</remarks>
+    private static float Shade(float u) => 0.62f + 0.22f * u - 0.42f * u * u;
 
     private static void PaintFlowing(SKCanvas c, LockShape s, Tones tones, Random rng, bool wavy)
     {
@@ -215,10 +216,10 @@ internal static class StrandArt
             c.DrawPath(path, p);
         }
         // Highlight: one glossy band down a straight lock; on a wavy lock a glint on every bend.
-        if (!wavy) Shine(c, s, tones, -0.32f, 0.1f, 0.58f, 0.05f);
+        if (!wavy) Shine(c, s, tones, 0.32f, 0.1f, 0.58f, 0.05f);
         else
             for (float t0 = 0.04f; t0 < 0.85f; t0 += 1f / 2.1f)
-                Shine(c, s, tones, -0.25f, t0, t0 + 0.2f, 0.045f);
+                Shine(c, s, tones, 0.25f, t0, t0 + 0.2f, 0.045f);
         // A few loose hairs outside the lock soften its edge.
         for (int i = 0; i < 4; i++)
         {
@@ -252,7 +253,7 @@ internal static class StrandArt
         }
         band.Dispose();
         // A crisp lit hair inside the band.
-        using var path = Hair(s, u - 0.1f, t0 + 0.03f, t1 - 0.02f, 0.3f, u * 7f);
+        using var path = Hair(s, u + 0.1f, t0 + 0.03f, t1 - 0.02f, 0.3f, u * 7f);
         using var hp = Stroke(Alpha(tones.Shine, 0.4f), 0.004f);
         c.DrawPath(path, hp);
     }
@@ -314,7 +315,7 @@ internal static class StrandArt
                 {
                     // The glint sits on the middle of each front turn, where it faces the light.
                     float mid = (a + b) / 2, half = (b - a) * 0.28f;
-                    Shine(c, s, tones, -0.3f, mid - half, mid + half, 0.05f);
+                    Shine(c, s, tones, 0.3f, mid - half, mid + half, 0.05f);
                 }
             }
         RootShade(c, s, tones);
