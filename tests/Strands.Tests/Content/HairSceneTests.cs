@@ -25,12 +25,15 @@ public class HairSceneTests
             Assert.Equal("Hair", strand.Tag);
             var box = strand.GetComponent<BoxCollider2D>()!;
             Assert.False(box.IsTrigger);
+            Assert.Equal(new System.Numerics.Vector2(0, 0.6f), box.Offset);
+            Assert.Equal(2f, box.Size.Y);
             var hair = strand.GetComponent<Hair>()!;
             var tables = new[] { hair._spriteHair_0, hair._spriteHair_1, hair._spriteHair_2 };
             for (int curl = 0; curl < 3; curl++)
                 Assert.Equal(Enumerable.Range(0, 24).Select(e => StrandArt.Name(curl, e)), tables[curl].Select(s => s.Name));
             var picture = strand.Transform.GetChild(0).Object;
             Assert.Equal("Picture", picture.Name);
+            Assert.Equal(new System.Numerics.Vector3(1, 1, 0), picture.Transform.LocalScale);
             var renderer = picture.GetComponent<SpriteRenderer>()!;
             Assert.Equal(!HairBuilder.Hidden.Contains(k), renderer.Enabled);
         }
