@@ -181,13 +181,13 @@ internal static class StrandArt
 
     /// <summary>How lit a hair is across the lock, darker at the edges.</summary>
     /// <remarks>The lit side is local +x: most strands hang turned half round, so it faces the upper left, where the faces are lit from.</remarks>
-    private static float Shade(float u) => 0.62f + 0.22f * u - 0.42f * u * u;
+    private static float Shade(float u) => 0.62f + 0.22f * u - 0.32f * u * u;
 
     private static void PaintFlowing(SKCanvas c, LockShape s, Tones tones, Random rng, bool wavy)
     {
         // A soft dark under-body gives the lock its mass and a feathered edge.
         using (var under = Body(s, 0.005f, wavy ? 0.98f : 0.93f, 1.02f, tip: true))
-        using (var fill = Fill(Alpha(tones.Dark, 0.95f)))
+        using (var fill = Fill(Alpha(tones.At(0.22f), 0.95f)))
         {
             fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.006f);
             c.DrawPath(under, fill);
@@ -262,7 +262,7 @@ internal static class StrandArt
     private static void RootShade(SKCanvas c, LockShape s, Tones tones)
     {
         using var root = Body(s, 0f, 0.09f, 1f);
-        using var p = Linear(new SKPoint(0, 0), new SKPoint(0, 0.1f), Alpha(tones.Deep, 0.55f), Alpha(tones.Deep, 0f));
+        using var p = Linear(new SKPoint(0, 0), new SKPoint(0, 0.1f), Alpha(tones.Deep, 0.3f), Alpha(tones.Deep, 0f));
         c.DrawPath(root, p);
     }
 
