@@ -13,17 +13,19 @@ internal static class Characters
     private enum Nose { Button, Line, Soft, Pointed, Broad }
     private enum Jewel { None, Hoops, Studs, BigHoops, Drops }
 
+    /// <summary>One client's look; <c>Hair</c> is the colour id and <c>Curl</c> the curl id of the preset the client wears on the stage.</summary>
     private sealed record Look(
-        SKColor Skin, SKColor Hair, SKColor Shirt, SKColor Icon, Face Face, Neck Neck, Nose Nose, Jewel Jewel,
+        SKColor Skin, int Hair, int Curl, float Trim, SKColor Shirt, SKColor Icon, Face Face, Neck Neck, Nose Nose, Jewel Jewel,
         float EarSize, bool Freckles, bool Cheeks, int Parting, bool Pattern);
 
+    // Client i wears preset i + 1: straight brown, wavy blond, straight black, curly black, curly black cut shorter.
     private static readonly Look[] People =
     {
-        new(Hex("#FFE1D0"), Hex("#8A5A3B"), Hex("#FF7A8A"), Hex("#FFD1DC"), Face.Oval, Neck.Crew, Nose.Button, Jewel.Studs, 1f, false, true, 1, false),
-        new(Hex("#F5C7A1"), Hex("#F4CD6A"), Hex("#58C9A8"), Hex("#C8F0E2"), Face.Heart, Neck.Vee, Nose.Line, Jewel.Hoops, 0.9f, false, true, -1, false),
-        new(Hex("#E0A470"), Hex("#2E2430"), Hex("#A98BFF"), Hex("#E3DAFF"), Face.Round, Neck.Turtle, Nose.Soft, Jewel.None, 1.1f, false, false, 0, true),
-        new(Hex("#B97A4D"), Hex("#B5452C"), Hex("#FFC23D"), Hex("#FFEBB3"), Face.Square, Neck.Scoop, Nose.Pointed, Jewel.Drops, 1f, true, false, 1, false),
-        new(Hex("#7B4A2F"), Hex("#1F1A1E"), Hex("#4FA8F0"), Hex("#CDE8FF"), Face.Long, Neck.Collar, Nose.Broad, Jewel.BigHoops, 1.05f, false, true, -1, false),
+        new(Hex("#FFE1D0"), 0, 0, 0f, Hex("#FF7A8A"), Hex("#FFD1DC"), Face.Oval, Neck.Crew, Nose.Button, Jewel.Studs, 1f, false, true, 1, false),
+        new(Hex("#F5C7A1"), 4, 1, 0f, Hex("#58C9A8"), Hex("#C8F0E2"), Face.Heart, Neck.Vee, Nose.Line, Jewel.Hoops, 0.9f, false, true, -1, false),
+        new(Hex("#E0A470"), 6, 0, 0f, Hex("#A98BFF"), Hex("#E3DAFF"), Face.Round, Neck.Turtle, Nose.Soft, Jewel.None, 1.1f, false, false, 0, true),
+        new(Hex("#B97A4D"), 6, 2, 0f, Hex("#FFC23D"), Hex("#FFEBB3"), Face.Square, Neck.Scoop, Nose.Pointed, Jewel.Drops, 1f, true, false, 1, false),
+        new(Hex("#7B4A2F"), 6, 2, 0.2f, Hex("#4FA8F0"), Hex("#CDE8FF"), Face.Long, Neck.Collar, Nose.Broad, Jewel.BigHoops, 1.05f, false, true, -1, false),
     };
 
     public static void AddTo(List<Picture> all)
@@ -90,13 +92,7 @@ internal static class Characters
         if (l.Cheeks)
             foreach (int s in new[] { -1, 1 })
                 Glow(c, new SKPoint(s * 0.36f, -0.45f), 0.17f, Alpha(Hex("#FF7F8E"), 0.28f));
-        // The hair throws a little shade onto the forehead.
-        using (var hairShade = Fill(Alpha(Dark(l.Skin, 0.4f), 0.3f)))
-        {
-            hairShade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.04f);
-            using var cap = HairCap(l.Parting);
-            c.Save(); c.Translate(0.02f, -0.06f); c.DrawPath(cap, hairShade); c.Restore();
-        }
+        Scalp(c, l.Skin, HairShades.Of(l.Hair), l.Parting);
         c.Restore();
         using (var o = Stroke(line, 0.024f)) c.DrawPath(face, o);
         if (l.Freckles)
@@ -105,7 +101,6 @@ internal static class Characters
                     foreach (var (fx, fy) in new[] { (0.26f, -0.38f), (0.33f, -0.43f), (0.4f, -0.37f), (0.3f, -0.48f), (0.2f, -0.45f) })
                         c.DrawCircle(s * fx, fy, 0.014f, fr);
         NoseOf(c, l, line);
-        Hair(c, l);
     }
 
     private static void NoseOf(SKCanvas c, Look l, SKColor line)
@@ -199,34 +194,35 @@ internal static class Characters
         return p;
     }
 
-    private static void Hair(SKCanvas c, Look l)
+    /// <summary>
+    /// The scalp above the hairline, a little shaded by the roots, so what shows between strands
+    /// reads as skin under hair; the hair itself is all strands. Drawn inside the face's clip.
+    /// </summary>
+    private static void Scalp(SKCanvas c, SKColor skin, SKColor hair, int parting)
     {
-        using var cap = HairCap(l.Parting);
-        var line = Dark(l.Hair, 0.35f);
-        using (var fill = Linear(new SKPoint(0, 0.9f), new SKPoint(0, -0.05f), Light(l.Hair, 0.12f), l.Hair, Dark(l.Hair, 0.15f)))
-            c.DrawPath(cap, fill);
-        c.Save();
-        c.ClipPath(cap, SKClipOperation.Intersect, true);
-        // A glossy band across the crown.
-        using (var band = Stroke(Alpha(Light(l.Hair, 0.6f), 0.55f), 0.07f))
+        using var cap = HairCap(parting);
+        using (var scalp = Fill(Alpha(Mix(Dark(skin, 0.18f), hair, 0.3f), 0.6f)))
         {
-            band.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.02f);
-            c.DrawArc(new SKRect(-0.55f, -0.05f, 0.55f, 1.05f), 200, 70, false, band);
+            scalp.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.035f);
+            c.DrawPath(cap, scalp);
         }
-        // Strand lines fanning from the parting.
-        using (var strand = Stroke(Alpha(line, 0.3f), 0.012f))
+        // Fine roots along the hairline soften where skin meets hair.
+        using var roots = Stroke(Alpha(Mix(skin, hair, 0.45f), 0.35f), 0.012f);
+        var rng = Seeded(parting + 11);
+        for (float x = -0.52f; x <= 0.52f; x += 0.035f)
         {
-            float px = l.Parting * 0.22f;
-            for (int i = -3; i <= 3; i += 2)
-            {
-                using var s = new SKPath();
-                s.MoveTo(px, 0.62f);
-                s.QuadTo(px + i * 0.12f, 0.86f, i * 0.16f, 0.92f);
-                c.DrawPath(s, strand);
-            }
+            float y = HairlineY(x, parting);
+            float len = 0.03f + (float)rng.NextDouble() * 0.03f;
+            c.DrawLine(x, y - 0.005f, x + ((float)rng.NextDouble() - 0.5f) * 0.02f, y + len, roots);
         }
-        c.Restore();
-        using (var o = Stroke(line, 0.024f)) c.DrawPath(cap, o);
+    }
+
+    /// <summary>Roughly the cap's inner edge: low at the temples, highest at the parting.</summary>
+    private static float HairlineY(float x, int parting)
+    {
+        float px = parting * 0.22f;
+        float d = MathF.Abs(x - px) / (x < px ? 0.55f + px : 0.55f - px);
+        return 0.56f - 0.26f * MathF.Min(1f, d * d);
     }
 
     private static void Body(SKCanvas c, Look l) => Body(c, l.Skin, l.Shirt, l.Neck, l.Pattern, l.Jewel == Jewel.Hoops);
@@ -424,24 +420,72 @@ internal static class Characters
                 ray.MoveTo(160, 160); ray.LineTo(160 + MathF.Cos(a0) * 240, 160 + MathF.Sin(a0) * 240); ray.LineTo(160 + MathF.Cos(a1) * 240, 160 + MathF.Sin(a1) * 240); ray.Close();
                 c.DrawPath(ray, rays);
             }
-        // World drawing inside: 118 px per unit, head origin a little above centre.
+        // World drawing inside: 108 px per unit, head origin a little above centre, the hair all inside the disc.
         c.Save();
-        c.Translate(160, 150);
-        c.Scale(118, -118);
-        c.Save();
-        c.Translate(0, -0.8f);
-        Body(c, l);
-        c.Restore();
-        Head(c, l);
-        FaceParts.Eyes(c, 0, -0.22f);
-        FaceParts.Brows(c, 0, -0.02f, 0);
-        FaceParts.Smile(c, 0, -0.62f);
+        c.Translate(160, 152);
+        c.Scale(108, -108);
+        Dressed(c, l);
         c.Restore();
         c.Restore();
         using (var rim = Stroke(SKColors.White, 10)) c.DrawCircle(160, 160, 146, rim);
         using (var outer = Stroke(Dark(l.Icon, 0.3f), 3)) c.DrawCircle(160, 160, 151, outer);
         using (var gloss = Linear(new SKPoint(0, 18), new SKPoint(0, 90), Alpha(SKColors.White, 0.4f), Alpha(SKColors.White, 0f)))
             c.DrawOval(160, 50, 90, 34, gloss);
+    }
+
+    /// <summary>A client as the stage shows them, in world units around the face centre: the table's strands in their preset behind and over the figure.</summary>
+    /// <remarks>Each position class is painted once, at about the canvas's resolution, and laid down for every strand of that class.</remarks>
+    private static void Dressed(SKCanvas c, Look l)
+    {
+        float ppu = MathF.Abs(c.TotalMatrix.ScaleY) + MathF.Abs(c.TotalMatrix.SkewX);
+        var locks = new SKImage[StrandArt.Classes];
+        try
+        {
+            for (int k = 0; k < locks.Length; k++) locks[k] = Lock(l, k, ppu * 1.5f);
+            var strands = HairBuilder.Visible.OrderBy(h => h.Layer).ToList();
+            foreach (var h in strands.Where(h => h.Layer < GameSceneLayout.Body)) Strand(c, l, h, locks);
+            c.Save();
+            c.Translate(0, GameSceneLayout.BodyPosition.Y - GameSceneLayout.HeadPosition.Y);
+            Body(c, l);
+            c.Restore();
+            Head(c, l);
+            FaceParts.Eyes(c, 0, -0.22f);
+            FaceParts.Brows(c, 0, -0.02f, 0);
+            FaceParts.Smile(c, 0, -0.62f);
+            foreach (var h in strands.Where(h => h.Layer >= GameSceneLayout.Body)) Strand(c, l, h, locks);
+        }
+        finally
+        {
+            foreach (var image in locks) image?.Dispose();
+        }
+    }
+
+    /// <summary>One strand drawing of the client's preset, its root on the bitmap's first row.</summary>
+    private static SKImage Lock(Look l, int cls, float ppu)
+    {
+        var info = new SKImageInfo((int)MathF.Ceiling(StrandArt.Width * ppu), (int)MathF.Ceiling(StrandArt.Length * ppu), SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bmp = new SKBitmap(info);
+        using (var lc = new SKCanvas(bmp))
+        {
+            lc.Clear(SKColors.Transparent);
+            // Rows run with y, so the picture lands the right way up on the icon's flipped canvas.
+            lc.Translate(info.Width / 2f, 0);
+            lc.Scale(ppu, ppu);
+            StrandArt.Paint(lc, l.Curl, l.Hair, cls);
+        }
+        return SKImage.FromBitmap(bmp);
+    }
+
+    private static void Strand(SKCanvas c, Look l, HairBuilder.Placed h, SKImage[] locks)
+    {
+        c.Save();
+        c.Translate(h.X, h.Y);
+        c.RotateDegrees(h.Angle);
+        c.Scale(h.ScaleX, h.ScaleY * (1f - l.Trim));
+        using var paint = new SKPaint { IsAntialias = true };
+        c.DrawImage(locks[h.Class], new SKRect(-StrandArt.Width / 2, 0, StrandArt.Width / 2, StrandArt.Length),
+            new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+        c.Restore();
     }
 
     private static readonly SKColor Ghost = Hex("#C9D6E8");
@@ -464,6 +508,11 @@ internal static class Characters
         using var face = FaceShape(Face.Oval);
         using (var ff = Radial(new SKPoint(-0.15f, 0.2f), 1.1f, Hex("#EEF3FA"), Ghost))
             c.DrawPath(face, ff);
+        // The strands are the hair here too; the ghost only keeps a faint scalp under them.
+        c.Save();
+        c.ClipPath(face, SKClipOperation.Intersect, true);
+        Scalp(c, Ghost, line, 0);
+        c.Restore();
         using (var o = Stroke(line, 0.03f)) c.DrawPath(face, o);
         using (var dash = Stroke(Alpha(Hex("#6F86AD"), 0.9f), 0.03f))
         {
