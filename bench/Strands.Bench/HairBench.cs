@@ -29,7 +29,7 @@ internal static class HairBench
     public static int Run(string[] args)
     {
         bool quick = args.Contains("--quick");
-        int rounds = quick ? 1 : 5, warmup = quick ? 30 : 300, frames = quick ? 60 : 600;
+        int rounds = quick ? 1 : 7, warmup = quick ? 30 : 600, frames = quick ? 60 : 600;
         bool ok = true;
         Console.WriteLine(Inv($"hair bench: the game's frame without drawing, {frames} frames after {warmup} warm-up, {rounds} alternating rounds"));
         foreach (var work in new[] { Work.Blow, Work.Comb })

@@ -57,9 +57,10 @@ internal static class RenderBench
             using var renderer = new WindowRenderer(static () => { });
             var home = HomeScreen(renderer, rounds, frames);
             var stage = StrandStage(renderer, rounds, frames);
+            var shipped = ShippedStage(renderer, rounds, frames);
             var cold = SceneChanges(preupload: false);
             var warm = SceneChanges(preupload: true);
-            return Report(rounds, frames, home, stage, cold, warm);
+            return Report(rounds, frames, home, stage, shipped, cold, warm);
         }
         finally { Raylib.CloseWindow(); }
     }
@@ -244,8 +245,141 @@ internal static class RenderBench
         return t;
     }
 
+    // ---- the shipped stage ----
+
+    private struct TexturedQuad
+    {
+        public Raylib_cs.Texture2D Texture;
+        public Rectangle Source, Dest;
+        public float Rotation;
+        public RlColor Tint;
+    }
+
+    private sealed record ShippedResult(List<Sample> Ours, List<Sample> Direct, List<double> Ratios, int Items, int Quads, int Strands, int Skipped, int Batches);
+
+    /// <summary>
+    /// The real stage: a client picked and the hairdryer blowing from a held finger, so every strand is
+    /// turned and fluttering; then the scene stands still and the same frame is drawn over and over.
+    /// </summary>
+    private static ShippedResult ShippedStage(WindowRenderer renderer, int rounds, int frames)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = Width, ScreenHeight = Height });
+        Strands.Content.ArtKit.PaintAll();
+        Strands.Content.GameScene.Build(rt);
+        var finger = new ScriptTarget(new InputDriver(rt));
+        finger.StepSeconds(1.5f);
+        finger.Input.Click(Client1);
+        finger.StepSeconds(1.5f);
+        finger.Input.Click("Play/Tools/Tool Hairdryer");
+        finger.StepSeconds(0.5f);
+        finger.Down(new Vector2(1.4f, 3.2f));
+        finger.StepSeconds(0.5f);
+        renderer.Render(rt);
+        int strands = 0;
+        foreach (var item in renderer.Frame.ItemSpan)
+            if (item.Source is Component c && c.Object.Transform.Parent?.Object.CompareTag("Hair") == true) strands++;
+        var white = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, RlColor.White));
+        try
+        {
+            var quads = TexturedQuads(renderer, white, out int skipped);
+            var bg = renderer.Frame.Background;
+            var clear = new RlColor((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255);
+            var ours = new List<Sample>();
+            var direct = new List<Sample>();
+            var ratios = new List<double>();
+            var times = new double[frames];
+            for (int i = 0; i < frames; i++) { renderer.Render(rt); DrawTextured(quads, clear); }
+            for (int r = 0; r < rounds; r++)
+            {
+                Sample o = default, d = default;
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    bool oursNow = (r + pass) % 2 == 0;
+                    long bytes = 0;
+                    for (int i = 0; i < frames; i++)
+                    {
+                        long b0 = GC.GetAllocatedBytesForCurrentThread();
+                        long t0 = Stopwatch.GetTimestamp();
+                        if (oursNow) renderer.Render(rt);
+                        else DrawTextured(quads, clear);
+                        times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                        bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                    }
+                    var sample = new Sample(Median(times), (double)bytes / frames);
+                    if (oursNow) o = sample;
+                    else d = sample;
+                }
+                ours.Add(o);
+                direct.Add(d);
+                ratios.Add(o.MedianMs / d.MedianMs);
+            }
+            return new ShippedResult(ours, direct, ratios, renderer.Frame.Items.Count, quads.Length, strands, skipped, Batches(renderer.Frame));
+        }
+        finally { Raylib.UnloadTexture(white); }
+    }
+
+    /// <summary>The yardstick for a whole scene: each quad of the frame one DrawTexturePro, turned as the frame has it.</summary>
+    private static void DrawTextured(TexturedQuad[] quads, RlColor background)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (int i = 0; i < quads.Length; i++)
+            Raylib.DrawTexturePro(quads[i].Texture, quads[i].Source, quads[i].Dest, Vector2.Zero, quads[i].Rotation, quads[i].Tint);
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Every quad of the frame (sprites, particles, images, letters) as a textured, turned rectangle;
+    /// items of other shapes (trails, lines) are left out and counted, so the yardstick draws a little less.
+    /// </summary>
+    private static TexturedQuad[] TexturedQuads(WindowRenderer renderer, Raylib_cs.Texture2D white, out int skipped)
+    {
+        var frame = renderer.Frame;
+        var v = frame.Vertices;
+        var list = new List<TexturedQuad>();
+        skipped = 0;
+        foreach (var item in frame.ItemSpan)
+        {
+            if (item.VertexCount % 4 != 0 || item.IndexCount != item.VertexCount / 4 * 6) { skipped++; continue; }
+            var tex = item.Texture == null ? white : renderer.Textures.Get(item.Texture);
+            float tw = item.Texture?.Width ?? 1, th = item.Texture?.Height ?? 1;
+            for (int q = item.FirstVertex; q < item.FirstVertex + item.VertexCount; q += 4)
+            {
+                // Corners top-left, bottom-left, bottom-right, top-right.
+                var tl = v[q].Position;
+                var bl = v[q + 1].Position;
+                var tr = v[q + 3].Position;
+                var uv0 = v[q].Uv;
+                var uv1 = v[q + 2].Uv;
+                var source = new Rectangle(uv0.X * tw, uv0.Y * th, (uv1.X - uv0.X) * tw, (uv1.Y - uv0.Y) * th);
+                var across = tr - tl;
+                var down = bl - tl;
+                // A mirrored quad cannot be turned into place: start from the other corner and flip the source.
+                if (across.X * down.Y - across.Y * down.X < 0)
+                {
+                    (tl, tr) = (tr, tl);
+                    across = -across;
+                    source = new Rectangle(source.X + source.Width, source.Y, -source.Width, source.Height);
+                }
+                var c = v[q].Color;
+                list.Add(new TexturedQuad
+                {
+                    Texture = tex,
+                    Source = source,
+                    Dest = new Rectangle(tl.X, tl.Y, across.Length(), (bl - v[q].Position).Length()),
+                    Rotation = MathF.Atan2(across.Y, across.X) * 180f / MathF.PI,
+                    Tint = new RlColor((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24)),
+                });
+            }
+        }
+        return list.ToArray();
+    }
+
     // ---- scene changes ----
 
+    private const string Client1 = "Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button";
     private const string Client2 = "Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button#2";
     private const string Client3 = "Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button#3";
     private const string HomeButton = "Canvas/Game UI/In Game/Home Button";
@@ -347,7 +481,7 @@ internal static class RenderBench
 
     // ---- the report ----
 
-    private static int Report(int rounds, int frames, HomeResult home, StageResult stage, ChangeResult cold, ChangeResult warm)
+    private static int Report(int rounds, int frames, HomeResult home, StageResult stage, ShippedResult shipped, ChangeResult cold, ChangeResult warm)
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"render bench: {Width} × {Height} window, no vsync, no frame cap; {rounds} rounds of {frames} timed frames each, medians per frame"));
@@ -364,7 +498,14 @@ internal static class RenderBench
         Console.WriteLine(string.Create(inv, $"    ratio ours / direct: {ratio:0.00} (range {stage.Ratios.Min():0.00} to {stage.Ratios.Max():0.00}; target at most {TargetRatio:0.0})"));
         double oursBytes = Max(stage.Ours, s => s.BytesPerFrame);
         Console.WriteLine(string.Create(inv, $"    allocated per frame, ours: {oursBytes:0.###} B (target 0)"));
-        Console.WriteLine("(c) scene changes in the shipped game: each timed frame is a whole frame (the game's update and our drawing, swap included),");
+        Console.WriteLine(string.Create(inv, $"(c) the shipped stage: client 1 picked, the hairdryer blowing from a held finger, {shipped.Strands} strands on show; then the scene stands still"));
+        Console.WriteLine(string.Create(inv, $"    ours: each timed frame builds the frame list ({shipped.Items} items, {shipped.Batches} batches) and draws it, swap included"));
+        Console.WriteLine("    " + Line(shipped.Ours));
+        Console.WriteLine(string.Create(inv, $"    direct: each timed frame clears the window and draws the frame's {shipped.Quads} quads with one DrawTexturePro each, turned into place ({shipped.Skipped} items of other shapes left out), swap included"));
+        Console.WriteLine("    " + Line(shipped.Direct));
+        double shippedRatio = Median(shipped.Ratios.ToArray());
+        Console.WriteLine(string.Create(inv, $"    ratio ours / direct: {shippedRatio:0.00} (range {shipped.Ratios.Min():0.00} to {shipped.Ratios.Max():0.00}; target at most {TargetRatio:0.0}); allocated per frame, ours: {Max(shipped.Ours, s => s.BytesPerFrame):0.###} B"));
+        Console.WriteLine("(d) scene changes in the shipped game: each timed frame is a whole frame (the game's update and our drawing, swap included),");
         Console.WriteLine("    a pick, 21 s on the stage, home, another pick, the photo; worst frame and textures uploaded in the 45 frames from each press");
         foreach (var (label, run) in new[] { ("without upload-soon", cold), ("with every picture handed to upload-soon after the first frame", warm) })
         {
@@ -379,6 +520,8 @@ internal static class RenderBench
         // A plain white square made by the scene may still go up; a picture of the art kit may not.
         if (warm.Changes.Any(c => c.Bytes > SmallUpload)) { Console.WriteLine("FAIL: a scene change uploaded pictures the renderer had been given ahead"); ok = false; }
         if (ratio > TargetRatio) { Console.WriteLine("FAIL: our renderer costs more than the target against the direct draw"); ok = false; }
+        if (shippedRatio > TargetRatio) { Console.WriteLine("FAIL: our renderer costs more than the target against the direct draw of the shipped stage"); ok = false; }
+        if (Max(shipped.Ours, s => s.BytesPerFrame) > 0) { Console.WriteLine("FAIL: steady frames of the shipped stage allocate in our renderer"); ok = false; }
         if (oursBytes > 0 || Max(home.Ours, s => s.BytesPerFrame) > 0) { Console.WriteLine("FAIL: steady frames of our renderer allocate"); ok = false; }
         return ok ? 0 : 1;
     }

@@ -10,6 +10,8 @@ public sealed class AnimationPlayer : Component
 {
     private Dictionary<string, State> _states = new();
     private List<Layer> _layers = new();
+    // Each clip's targets, found once: a reaction played every few seconds should not search the tree each time.
+    private Dictionary<AnimationClip, Binding[]> _bound = new();
     private int _chainDepth;
 
     public const int MaxLayers = 16;
@@ -46,7 +48,7 @@ public sealed class AnimationPlayer : Component
         var l = GetLayer(li);
         l.StateName = state;
         l.Clip = s.Clip;
-        l.Bindings = Resolve(s.Clip);
+        l.Bindings = Bound(s.Clip);
         l.Time = Math.Max(0, normalizedTime) * s.Clip.Length;
         l.Playing = true;
         Settle(l, li);
@@ -174,6 +176,39 @@ public sealed class AnimationPlayer : Component
         }
     }
 
+    /// <summary>The clip's targets, found again only when one of them is gone or no longer at its track's path (renamed, moved).</summary>
+    private Binding[] Bound(AnimationClip clip)
+    {
+        if (_bound.TryGetValue(clip, out var cached))
+        {
+            bool valid = true;
+            var tracks = clip.Tracks;
+            for (int i = 0; i < cached.Length && valid; i++)
+            {
+                var t = cached[i].Target;
+                if (t != null && (t.Object.IsDestroyed || !At(t, tracks[i].Path))) valid = false;
+            }
+            if (valid) return cached;
+        }
+        return _bound[clip] = Resolve(clip);
+    }
+
+    /// <summary>Whether <paramref name="target"/> still sits at <paramref name="path"/> below this player, by names, without building strings.</summary>
+    private bool At(Transform target, string path)
+    {
+        Transform? t = target;
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
+        {
+            int slash = rest.LastIndexOf('/');
+            var name = slash < 0 ? rest : rest[(slash + 1)..];
+            if (t == null || !name.SequenceEqual(t.Name)) return false;
+            t = t.Parent;
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[..slash];
+        }
+        return t == Transform;
+    }
+
     private Binding[] Resolve(AnimationClip clip)
     {
         var tracks = clip.Tracks;
@@ -210,6 +245,7 @@ public sealed class AnimationPlayer : Component
     {
         // Copies share clips but own their states and play heads; bindings point at the copy's tree on its next Play.
         _states = new Dictionary<string, State>(_states);
+        _bound = new Dictionary<AnimationClip, Binding[]>();
         var layers = new List<Layer>();
         foreach (var l in _layers) layers.Add(new Layer { StateName = l.StateName, Clip = l.Clip, Time = l.Time, Playing = false });
         _layers = layers;

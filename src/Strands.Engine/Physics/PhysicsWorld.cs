@@ -27,6 +27,8 @@ internal sealed class PhysicsWorld
 
     private readonly Runtime _rt;
     private Collider2D[] _colliders = new Collider2D[32];
+    // For each place in the sorted array, the place of the first trigger at or after it (the count when none).
+    private int[] _nextTrigger = new int[33];
     private int _count;
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<Event> _events = new();
@@ -44,7 +46,11 @@ internal sealed class PhysicsWorld
     public void Add(Collider2D c)
     {
         if (c.InWorld) return;
-        if (_count == _colliders.Length) Array.Resize(ref _colliders, _count * 2);
+        if (_count == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _count * 2);
+            Array.Resize(ref _nextTrigger, _count * 2 + 1);
+        }
         // New colliders join at the end; the next step's sort moves them into place.
         _colliders[_count++] = c;
         c.InWorld = true;
@@ -76,6 +82,7 @@ internal sealed class PhysicsWorld
             c.SortKey = !c.HasShape ? float.PositiveInfinity : _sweepY ? b.Y : b.X;
         }
         SortByKey();
+        LinkTriggers();
         Sweep();
         CollectExits();
         Dispatch();
@@ -111,6 +118,17 @@ internal sealed class PhysicsWorld
     private void SortByKey()
     {
         var a = _colliders;
+        // Few colliders out of place (the usual step): an insertion sort, one pass. Many shapes moving
+        // among many close neighbours (a head of hair blown about) would make it quadratic: merge instead.
+        // Both keep equal keys in their previous order, so they give the same order.
+        int descents = 0;
+        for (int i = 1; i < _count; i++)
+            if (a[i - 1].SortKey > a[i].SortKey) descents++;
+        if (_count > 64 && descents * 16 > _count)
+        {
+            MergeSort();
+            return;
+        }
         for (int i = 1; i < _count; i++)
         {
             var c = a[i];
@@ -125,6 +143,45 @@ internal sealed class PhysicsWorld
         }
     }
 
+    private Collider2D[] _scratch = Array.Empty<Collider2D>();
+
+    /// <summary>Bottom-up merge sort by key through a kept buffer: stable, and no allocation once the buffer is grown.</summary>
+    private void MergeSort()
+    {
+        if (_scratch.Length < _colliders.Length) _scratch = new Collider2D[_colliders.Length];
+        var from = _colliders;
+        var to = _scratch;
+        for (int width = 1; width < _count; width *= 2)
+        {
+            for (int lo = 0; lo < _count; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, _count), hi = Math.Min(lo + 2 * width, _count);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) to[k++] = from[j].SortKey < from[i].SortKey ? from[j++] : from[i++];
+                while (i < mid) to[k++] = from[i++];
+                while (j < hi) to[k++] = from[j++];
+            }
+            (from, to) = (to, from);
+        }
+        if (!ReferenceEquals(from, _colliders)) Array.Copy(from, _colliders, _count);
+        Array.Clear(_scratch, 0, _count);
+    }
+
+    private void LinkTriggers()
+    {
+        int next = _count;
+        _nextTrigger[_count] = _count;
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            if (_colliders[i].IsTrigger) next = i;
+            _nextTrigger[i] = next;
+        }
+    }
+
+    /// <summary>
+    /// Pairs in sweep order. Two solid colliders never make a contact, so a solid one looks ahead only at
+    /// the triggers in its reach: many solid shapes close together (a head of hair) cost a pass each, not a pass per pair.
+    /// </summary>
     private void Sweep()
     {
         var a = _colliders;
@@ -134,11 +191,11 @@ internal sealed class PhysicsWorld
             if (!ci.HasShape) break; // shapeless ones sort last
             var bi = ci.CachedBounds;
             float end = _sweepY ? bi.YMax : bi.XMax;
-            for (int j = i + 1; j < _count; j++)
+            bool trigger = ci.IsTrigger;
+            for (int j = trigger ? i + 1 : _nextTrigger[i + 1]; j < _count; j = trigger ? j + 1 : _nextTrigger[j + 1])
             {
                 var cj = a[j];
                 if (cj.SortKey > end) break;
-                if (!ci.IsTrigger && !cj.IsTrigger) continue;
                 if (ReferenceEquals(ci.Object, cj.Object)) continue;
                 if (!bi.Overlaps(cj.CachedBounds)) continue;
                 if (!ShapeMath.Overlaps(ci, cj)) continue;

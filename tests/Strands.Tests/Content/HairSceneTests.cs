@@ -16,6 +16,8 @@ public class HairSceneTests
         int lines = table.GetComponent<HairTest>()!.hairInfo!.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
         Assert.True(lines >= 60, $"{lines} strands");
         Assert.Equal(lines, table.Transform.ChildCount);
+        // The table finds every strand under it, though they come alive after it does.
+        Assert.Equal(lines, table.GetComponent<HairTest>()!.hair.Length);
         Assert.InRange(HairBuilder.Hidden.Length, 3, 6);
 
         for (int k = 0; k < lines; k++)

@@ -24,6 +24,7 @@ public class GameFlowTests
         s.H.StepSeconds(0.05f);
         Assert.Equal(Roster.Count, content.ChildCount);
         Assert.Null(s.Strip._playerController);
+        Assert.NotEmpty(s.Strands);
         Assert.All(s.Strands, strand => Assert.Equal(Vector2.Zero, strand._startScale));
 
         s.H.StepSeconds(0.1f);
