@@ -73,19 +73,20 @@ internal static class HairBench
         h.StepSeconds(0.5f);
 
         int frame = 0;
-        void Next()
+        for (int i = 0; i < warmup; i++)
         {
             Finger(h, work, frame++);
             h.Step();
         }
-        for (int i = 0; i < warmup; i++) Next();
         var times = new double[frames];
         long bytes = 0;
         for (int i = 0; i < frames; i++)
         {
+            // The finger is the harness's, not the game's: only the frame is timed and counted.
+            Finger(h, work, frame++);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            Next();
+            h.Step();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
