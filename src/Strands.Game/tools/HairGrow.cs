@@ -30,8 +30,20 @@ public class HairGrow : Component
         }
         else if (Input.PointerReleased)
         {
-            _particle?.SetActive(false);
-            _usedAnim = false;
+            EndStroke();
         }
+    }
+
+    // The carrier hides this zone on the release frame, often before this zone's own frame runs,
+    // so the release work is done here too or the effect and the reaction would outlive the stroke.
+    protected override void Deactivated()
+    {
+        if (Input.PointerReleased) EndStroke();
+    }
+
+    private void EndStroke()
+    {
+        _particle?.SetActive(false);
+        _usedAnim = false;
     }
 }
