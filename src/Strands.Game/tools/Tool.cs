@@ -25,6 +25,12 @@ public class Tool : Component
         toolSelected ??= GetComponent<ToolSelected>();
     }
 
+    // A button built active gets its behaviour added after this component was created.
+    protected override void Started()
+    {
+        toolSelected ??= GetComponent<ToolSelected>();
+    }
+
     public void OnStartGame()
     {
         OnClicked = null;
