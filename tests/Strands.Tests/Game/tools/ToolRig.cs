@@ -75,6 +75,20 @@ internal sealed class ToolRig : IDisposable
         return hair;
     }
 
+    /// <summary>Gives the strand three drawing tables of 24 distinct pictures and a curl, colour and position class.</summary>
+    public static void Draw(Hair h, int curl, int colour, int position)
+    {
+        var tex = new Texture2D(24, 3, "strands");
+        Sprite[] Table(int row) => Enumerable.Range(0, 24).Select(i => Sprite.Create(tex, new Rect(i, row, 1, 1), new Vector2(0.5f, 0), 100, $"curl {row} entry {i}")).ToArray();
+        h._spriteHair_0 = Table(0);
+        h._spriteHair_1 = Table(1);
+        h._spriteHair_2 = Table(2);
+        h._idHairPos = position;
+        h._idHairCurlet = curl;
+        h._idHairColor = -1;
+        h.SetColor(colour);
+    }
+
     /// <summary>A pooled bubble (hidden) under <paramref name="parent"/>.</summary>
     public Buble AddBubble(Transform? parent = null)
     {
