@@ -9,4 +9,11 @@ public class ToolPaint : ZoneCarrier
 
     protected override SceneObject? Zone => _thump;
     protected override int SelectSound => 10;
+
+    // The paints share one zone, so the one in use tells it its colour every held frame.
+    protected override void Held()
+    {
+        base.Held();
+        _thump?.GetComponent<Thumb>()?.SetColorID(_colorId, _colorPos);
+    }
 }

@@ -7,4 +7,9 @@ public class ToolScisors : ZoneCarrier
 
     protected override SceneObject? Zone => _scisors;
     protected override int SelectSound => 5;
+
+    protected override void Held()
+    {
+        if (Input.PointerPressed) _scisors?.SetActive(true);
+    }
 }
