@@ -13,7 +13,13 @@ internal static class StripBuilder
         var stripArt = strip.AddComponent<SpriteRenderer>();
         stripArt.Sprite = ArtKit.Get("bg/strip");
         stripArt.SortingOrder = Strip;
-        return strip.AddComponent<GameStatsController>();
+        var controller = strip.AddComponent<GameStatsController>();
+        var table = new SceneObject("Table", strip.Transform);
+        // Buttons stand in world space, not strip space: the strip's own place is its backdrop's.
+        table.Transform.Position = Vector3.Zero;
+        table.SetActive(false);
+        controller._table = table.Transform;
+        return controller;
     }
 
     public static ParticleObj BuildSparkles(SceneObject root)

@@ -1,11 +1,13 @@
 namespace Strands.Game;
 
-// The tool strip with its pages and tip arrows; for now it only keeps the stage it is given.
-// Its operations are virtual so a test can put a recording double in its place.
+// The tool strip with its pages and tip arrows; for now it keeps the stage it is given and shows its
+// table of tool buttons while play is on. Its operations are virtual so a test can record their order.
 public class GameStatsController : Component
 {
     public Hair[] _hair = Array.Empty<Hair>();
     public PlayerController? _playerController;
+    // The table of tool buttons; hidden until the first game start, so no button shows before its picture is painted.
+    public Transform? _table;
 
     public virtual void SetPlayer(Hair[] hair, PlayerController player)
     {
@@ -15,9 +17,9 @@ public class GameStatsController : Component
 
     public virtual void StartGame() { }
 
-    public virtual void StartScroll() { }
+    public virtual void StartScroll() => _table?.Object.SetActive(true);
 
-    public virtual void OnPhoto() { }
+    public virtual void OnPhoto() => _table?.Object.SetActive(false);
 
     public virtual void TipDown(string _name) { }
 }
