@@ -67,9 +67,11 @@ internal static class ToolZonesBuilder
         ParticleEmitter effect;
         if (curl == 0)
         {
-            effect = Emitter("Steam", zone.Transform, "fx/steam", new Color(1, 1, 1, 0.75f), Sparkles, size: 0.3f, speed: 0.7f, life: 0.7f);
+            // A faint blue keeps the puffs apart from the light wall behind the head.
+            effect = Emitter("Steam", zone.Transform, "fx/steam", new Color(0.84f, 0.9f, 1f, 0.95f), Sparkles, size: 0.42f, speed: 0.9f, life: 0.8f);
             effect.ConeAngle = 50f;
-            effect.RateOverTime = 14;
+            effect.StartRotationRange = 180f;
+            effect.RateOverTime = 16;
         }
         else
         {
@@ -98,7 +100,7 @@ internal static class ToolZonesBuilder
         splats.GravityModifier = 0.4f;
         splats.StartRotationRange = 180f;
         splats.RateOverTime = 20;
-        var glitter = Emitter("Glitter", zone.Transform, "fx/dot", colours[0], Sparkles, size: 0.09f, speed: 1.3f, life: 0.45f);
+        var glitter = Emitter("Glitter", zone.Transform, "fx/dot", colours[0], Sparkles, size: 0.12f, speed: 1.3f, life: 0.45f);
         glitter.ConeAngle = 360f;
         glitter.RateOverTime = 26;
         splats.Object.SetActive(false);
