@@ -24,38 +24,41 @@ internal static class ToolsBuilder
     private static readonly Vector2[] ShadowScale = { new(0.9f, 0.9f), new(0.55f, 0.55f), new(0.9f, 0.9f) };
     private const float ShadowY = -0.27f;
 
-    public static PlayInputController Build(Transform play, HairController hair)
+    /// <param name="table">Where the buttons stand: the strip's table, which shows and hides them with the strip;
+    /// without one they stand under the dispatcher. Either way at the world origin, so their places are world points.</param>
+    public static PlayInputController Build(Transform play, HairController hair, Transform? table = null)
     {
         var tools = new SceneObject("Tools", play).AddComponent<PlayInputController>();
+        var buttons = table ?? tools.Transform;
         var zones = new SceneObject("Tool Zones", play).Transform;
 
-        var shampoo = Add<ToolShampoo>(tools, "Shampoo", ToolID.Shampoo, "tool/shampoo", 0, 0);
+        var shampoo = Add<ToolShampoo>(tools, buttons, "Shampoo", ToolID.Shampoo, "tool/shampoo", 0, 0);
         shampoo.bubleGroup = ToolZonesBuilder.Foam(zones);
 
-        var shower = Add<ToolShower>(tools, "Shower", ToolID.Shower, "tool/shower", 0, 1);
+        var shower = Add<ToolShower>(tools, buttons, "Shower", ToolID.Shower, "tool/shower", 0, 1);
         shower.showerGroup = ToolZonesBuilder.Stream(zones);
         shower._shaverCollider = ToolZonesBuilder.Water(zones);
         shower.toolShampoo = shampoo;
 
-        Add<ToolTowel>(tools, "Towel", ToolID.Towel, "tool/towel", 0, 2)._towel = ToolZonesBuilder.Towel(zones, hair);
+        Add<ToolTowel>(tools, buttons, "Towel", ToolID.Towel, "tool/towel", 0, 2)._towel = ToolZonesBuilder.Towel(zones, hair);
 
-        var dryer = Add<ToolHairdryer>(tools, "Hairdryer", ToolID.Hairdryer, "tool/dryer", 0, 3);
+        var dryer = Add<ToolHairdryer>(tools, buttons, "Hairdryer", ToolID.Hairdryer, "tool/dryer", 0, 3);
         dryer.toolShampoo = shampoo;
         dryer.hairController = hair;
 
-        Add<ToolComb>(tools, "Comb", ToolID.Comb, "tool/comb", 0, 4)._comb = ToolZonesBuilder.Comb(zones, hair);
-        Add<ToolScisors>(tools, "Scissors", ToolID.Scisors, "tool/scissors", 0, 5)._scisors = ToolZonesBuilder.Scissors(zones);
+        Add<ToolComb>(tools, buttons, "Comb", ToolID.Comb, "tool/comb", 0, 4)._comb = ToolZonesBuilder.Comb(zones, hair);
+        Add<ToolScisors>(tools, buttons, "Scissors", ToolID.Scisors, "tool/scissors", 0, 5)._scisors = ToolZonesBuilder.Scissors(zones);
 
-        Add<ToolHairGrow>(tools, "Hair Grow", ToolID.HairGrow, "tool/grow", 1, 0)._hairGrow = ToolZonesBuilder.Grow(zones);
-        Add<ToolCurlerBig>(tools, "Curler Big", ToolID.CurlerBig, "tool/curler_big", 1, 1)._curlet = ToolZonesBuilder.Curl(zones, "Curler Big Zone", 1);
-        Add<ToolCurlerSmall>(tools, "Curler Small", ToolID.CurlerSmall, "tool/curler_small", 1, 2)._curlet = ToolZonesBuilder.Curl(zones, "Curler Small Zone", 2);
-        Add<ToolStraitener>(tools, "Straightener", ToolID.Straitener, "tool/straightener", 1, 3)._curlet = ToolZonesBuilder.Curl(zones, "Straightener Zone", 0);
+        Add<ToolHairGrow>(tools, buttons, "Hair Grow", ToolID.HairGrow, "tool/grow", 1, 0)._hairGrow = ToolZonesBuilder.Grow(zones);
+        Add<ToolCurlerBig>(tools, buttons, "Curler Big", ToolID.CurlerBig, "tool/curler_big", 1, 1)._curlet = ToolZonesBuilder.Curl(zones, "Curler Big Zone", 1);
+        Add<ToolCurlerSmall>(tools, buttons, "Curler Small", ToolID.CurlerSmall, "tool/curler_small", 1, 2)._curlet = ToolZonesBuilder.Curl(zones, "Curler Small Zone", 2);
+        Add<ToolStraitener>(tools, buttons, "Straightener", ToolID.Straitener, "tool/straightener", 1, 3)._curlet = ToolZonesBuilder.Curl(zones, "Straightener Zone", 0);
 
         var paintZone = ToolZonesBuilder.Paint(zones, Paints.Select(p => HairShades.Tint(p.Id)).ToArray());
         for (int i = 0; i < Paints.Length; i++)
         {
             var (id, name) = Paints[i];
-            var paint = Add<ToolPaint>(tools, "Paint " + name, ToolID.Paint, "tool/paint_" + id, 2, i);
+            var paint = Add<ToolPaint>(tools, buttons, "Paint " + name, ToolID.Paint, "tool/paint_" + id, 2, i);
             paint._thump = paintZone;
             paint._colorId = id;
             paint._colorPos = i;
@@ -64,9 +67,9 @@ internal static class ToolsBuilder
     }
 
     /// <summary>A strip button: pad, shadow and instrument, the collider a finger presses, and its behaviour, off until first picked.</summary>
-    private static T Add<T>(PlayInputController tools, string name, ToolID id, string art, int row, int column) where T : ToolSelected, new()
+    private static T Add<T>(PlayInputController tools, Transform buttons, string name, ToolID id, string art, int row, int column) where T : ToolSelected, new()
     {
-        var obj = new SceneObject("Tool " + name, tools.Transform);
+        var obj = new SceneObject("Tool " + name, buttons);
         obj.Transform.LocalPosition = new Vector3((column - (RowLength[row] - 1) / 2f) * Column, RowY[row], 0);
 
         var pad = WorldBuilder.Sprite("Pad", obj.Transform, "tool/pad", ToolPad, Vector3.Zero);

@@ -7,7 +7,6 @@ namespace Strands.Tests.Content;
 /// <summary>The shipped strip: every tool is there with its behaviour, and a finger picks each one at its pad.</summary>
 public class ToolSceneTests
 {
-    private const string Tools = "Play/Tools/";
 
     private static readonly (string Name, ToolID Id, Type Behaviour)[] Strip =
     {
@@ -38,9 +37,10 @@ public class ToolSceneTests
         Assert.Equal(Strip.Select(t => t.Name), dispatcher.tools.Select(t => t.Object.Name));
 
         var ui = new List<RaycastResult>();
-        foreach (var (name, id, behaviour) in Strip)
+        for (int i = 0; i < Strip.Length; i++)
         {
-            var tool = s.H.Find(Tools + name).GetComponent<Tool>()!;
+            var (name, id, behaviour) = Strip[i];
+            var tool = dispatcher.tools[i];
             Assert.Equal(id, tool.toolID);
             Assert.IsType(behaviour, tool.toolSelected);
             Assert.Same(tool.Object, tool.toolSelected!.Object);
@@ -55,7 +55,7 @@ public class ToolSceneTests
 
             var pressed = new List<Tool>();
             tool.OnClicked += pressed.Add;
-            s.H.Click(Tools + name);
+            s.H.Click(PathOf(tool.Object));
             Assert.Equal(new[] { tool }, pressed);
         }
     }
@@ -64,11 +64,21 @@ public class ToolSceneTests
     public void The_paints_lay_six_different_colours_through_one_shared_zone()
     {
         using var s = new Salon();
-        var paints = Strip.Where(t => t.Id == ToolID.Paint).Select(t => s.H.Find(Tools + t.Name).GetComponent<ToolPaint>()!).ToList();
+        var dispatcher = s.H.Find("Play/Tools").GetComponent<PlayInputController>()!;
+        var paints = dispatcher.tools.Select(t => t.GetComponent<ToolPaint>()).OfType<ToolPaint>().ToList();
+        Assert.Equal(Strip.Where(t => t.Id == ToolID.Paint).Select(t => t.Name), paints.Select(p => p.Object.Name));
         var zone = paints[0]._thump!.GetComponent<Thumb>()!;
         Assert.All(paints, p => Assert.Same(zone.Object, p._thump));
         Assert.Equal(new[] { 7, 1, 5, 2, 3, 4 }, paints.Select(p => p._colorId));
         Assert.Equal(paints.Select(p => HairShadesTint(p._colorId)), paints.Select(p => zone.listColors[p._colorPos]));
+    }
+
+    /// <summary>The path a finger script names the object by: the buttons stand wherever the strip keeps them.</summary>
+    private static string PathOf(SceneObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t != null; t = t.Parent) names.Insert(0, t.Object.Name);
+        return string.Join("/", names);
     }
 
     private static Color HairShadesTint(int id) => Strands.Content.HairShades.Tint(id);
