@@ -20,7 +20,7 @@ internal static class ToolsBuilder
 
     // The instrument bobs on one line straight up from the button: the slerp between positions
     // on different rays would swing it sideways.
-    private static readonly Vector2[] Lift = { new(0, 0.08f), new(0, 0.6f), new(0, 0.08f) };
+    private static readonly Vector2[] Lift = { new(0, 0.04f), new(0, 0.52f), new(0, 0.04f) };
     private static readonly Vector2[] ShadowScale = { new(0.9f, 0.9f), new(0.55f, 0.55f), new(0.9f, 0.9f) };
     private const float ShadowY = -0.27f;
 
