@@ -24,7 +24,7 @@ internal static class ToolArt
     {
         var mid = new Vector2(0.5f, 0.5f);
         void Add(string name, Action<SKCanvas> paint) =>
-            all.Add(Picture.InWorld(name, Frame, Frame, mid, paint) with { Atlas = Family });
+            all.Add(Picture.InWorld(name, Frame, Frame, mid, paint) with { Atlas = Family, Shown = FirstShown.FirstScreen });
         Add("tool/shampoo", Shampoo);
         Add("tool/shower", Shower);
         Add("tool/towel", Towel);
@@ -36,8 +36,8 @@ internal static class ToolArt
         Add("tool/curler_small", CurlerSmall);
         Add("tool/straightener", Straightener);
         foreach (int id in PaintColors) Add($"tool/paint_{id}", c => PaintBrush(c, HairShades.Of(id)));
-        all.Add(Picture.InWorld("tool/pad", 0.9f, 0.9f, mid, Pad) with { Atlas = Family });
-        all.Add(Picture.InWorld("tool/shadow", 0.7f, 0.25f, mid, GroundShadow) with { Atlas = Family });
+        all.Add(Picture.InWorld("tool/pad", 0.9f, 0.9f, mid, Pad) with { Atlas = Family, Shown = FirstShown.FirstScreen });
+        all.Add(Picture.InWorld("tool/shadow", 0.7f, 0.25f, mid, GroundShadow) with { Atlas = Family, Shown = FirstShown.FirstScreen });
     }
 
     // --- shared strokes -------------------------------------------------------------------------

@@ -24,7 +24,7 @@ public static class GameScene
 
         var toolStrip = StripBuilder.BuildStrip(roots.Add("Tool Strip"));
         var play = roots.Add("Play").Transform;
-        var tools = ToolsBuilder.Build(play, hair);
+        var tools = ToolsBuilder.Build(play, hair, toolStrip._table);
         var decor = DecorBuilder.Build(play);
         var deviceCamera = DeviceCameraBuilder.Build(play);
         var sparkles = StripBuilder.BuildSparkles(roots.Add("Finger Sparkles"));

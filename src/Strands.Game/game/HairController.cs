@@ -8,7 +8,8 @@ public class HairController : Component
 
     public void OnStartGame()
     {
-        if (_hair.Length == 0 && _hairTest != null) _hair = _hairTest.hair;
+        // A copy: the comb sorts this array in place, and the table places its strands by their order.
+        if (_hair.Length == 0 && _hairTest != null) _hair = (Hair[])_hairTest.hair.Clone();
         _hairTest?.StartGame();
         foreach (var h in _hair) h.StartGame();
     }

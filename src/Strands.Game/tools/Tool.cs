@@ -100,6 +100,8 @@ public class Tool : Component
     {
         // The picked tool ignores presses, the interstitial request included.
         if (isActive) return;
+        // A finger on a panel over the strip (the roster at home) is the panel's, not the tool's under it.
+        if (EventSystem.IsPointerOverUI()) return;
         AdsController.Instance?.ShowInter("", null);
         OnClicked?.Invoke(this);
     }

@@ -30,9 +30,9 @@ public class GameFlowTests
         s.H.StepSeconds(0.1f);
         // The empty holder took the hair table's strands before any was started, and the strip got them.
         var holder = s.H.Find("Stage/Hair").GetComponent<HairController>()!;
-        Assert.Same(s.Strands, holder._hair);
+        Assert.Equal(s.Strands, holder._hair);
         Assert.All(s.Strands, strand => Assert.NotEqual(Vector2.Zero, strand._startScale));
-        Assert.Same(s.Strands, s.Strip._hair);
+        Assert.Equal(s.Strands, s.Strip._hair);
         Assert.Same(s.Stage, s.Strip._playerController);
         Assert.Same(s.Stage, decor.playerController);
         Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);

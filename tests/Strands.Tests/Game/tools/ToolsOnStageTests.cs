@@ -1,0 +1,386 @@
+using System.Numerics;
+using Strands.Content;
+using Strands.Game;
+using Strands.Kit.Testing;
+
+namespace Strands.Tests.Game.tools;
+
+/// <summary>The tools of the shipped strip, picked and used on a client's hair as a finger would.</summary>
+public class ToolsOnStageTests
+{
+    private static Tool ToolNamed(Salon s, string name) => s.H.Find("Tool " + name).GetComponent<Tool>()!;
+
+    private static T Zone<T>(Salon s, string name) where T : Component => s.H.Find("Play/Tool Zones/" + name).GetComponent<T>()!;
+
+    /// <summary>Client 0 on the stage with <paramref name="tool"/> picked.</summary>
+    private static Salon Styling(string tool)
+    {
+        var s = new Salon();
+        s.Pick(0);
+        s.Press("Tool " + tool, settle: 0.5f);
+        return s;
+    }
+
+    /// <summary>Holds the finger down at each point for a frame, in order (a press, a move and a release each run one frame).</summary>
+    private static void Stroke(Salon s, IEnumerable<Vector2> points, bool release = true)
+    {
+        bool down = false;
+        foreach (var p in points)
+        {
+            if (!down) s.H.Down(p);
+            else s.H.Move(p);
+            down = true;
+        }
+        if (release) s.H.Up();
+    }
+
+    /// <summary>Back and forth across the face and the hair over it.</summary>
+    private static IEnumerable<Vector2> AcrossTheHair(int n = 60, float y = 1.6f) =>
+        Enumerable.Range(0, n).Select(i => new Vector2(-1.1f + 2.2f * (i % 30) / 29f, y + 0.5f * MathF.Sin(i * 0.4f)));
+
+    [Fact]
+    public void Picking_a_tool_drops_the_one_before_and_picking_it_again_changes_nothing()
+    {
+        using var s = Styling("Shampoo");
+        var dispatcher = s.H.Find("Play/Tools").GetComponent<PlayInputController>()!;
+        var shampoo = ToolNamed(s, "Shampoo");
+        var comb = ToolNamed(s, "Comb");
+        Assert.Same(shampoo, dispatcher.currentTool);
+        Assert.Equal((true, 400), (shampoo.isActive, shampoo._spriteRenderer!.SortingOrder));
+        Assert.True(shampoo.toolSelected!.Enabled);
+        // The pick sound of the shampoo.
+        Assert.Same(SoundKit.InterfaceClips[2], s.Sound._clik!.Clip);
+
+        s.Press("Tool Comb", settle: 0.6f);
+        Assert.Same(comb, dispatcher.currentTool);
+        Assert.Equal((false, 10, 0), (shampoo.isActive, shampoo._spriteRenderer.SortingOrder, shampoo._index));
+        Assert.False(shampoo.toolSelected.Enabled);
+        Assert.Equal(shampoo._posInstrument[0], shampoo._instrument!.LocalPosition.XY());
+        Assert.Equal((true, 400), (comb.isActive, comb._spriteRenderer!.SortingOrder));
+        Assert.True(comb.toolSelected!.Enabled);
+        Assert.Same(SoundKit.InterfaceClips[4], s.Sound._clik.Clip);
+
+        // The picked instrument bobs between its raised and lowered heights.
+        var heights = new List<float>();
+        for (int i = 0; i < 120; i++) { s.H.Step(); heights.Add(comb._instrument!.LocalPosition.Y); }
+        Assert.InRange(heights.Max(), comb._posInstrument[1].Y - 0.06f, comb._posInstrument[1].Y);
+        Assert.True(heights.Min() < comb._posInstrument[1].Y - 0.4f, $"lowest {heights.Min()}");
+
+        s.Press("Tool Comb", settle: 0.3f);
+        Assert.Same(comb, dispatcher.currentTool);
+        Assert.True(comb.isActive);
+
+        // Taking the photo drops the tool and hides its zone.
+        s.Press(Salon.PhotoButton);
+        Assert.Null(dispatcher.currentTool);
+        Assert.False(comb.isActive);
+        Assert.False(s.H.Find("Play/Tool Zones/Comb Zone").ActiveSelf);
+    }
+
+    [Fact]
+    public void At_home_a_finger_on_the_roster_panel_over_the_strip_presses_no_tool_under_it()
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        s.Press(Salon.HomeButton);
+        var dispatcher = s.H.Find("Play/Tools").GetComponent<PlayInputController>()!;
+        var hits = new List<RaycastResult>();
+        var covered = dispatcher.tools.Select(t => t.Object).First(o =>
+        {
+            EventSystem.RaycastAll(s.H.Input.ScreenCentre(o), hits);
+            return hits.Count > 0;
+        });
+
+        s.H.Down(InputDriver.WorldCentre(covered));
+        Assert.Null(dispatcher.currentTool);
+        s.H.Up();
+        Assert.Null(dispatcher.currentTool);
+        Assert.True(s.Shown(Salon.Home));
+    }
+
+    public static TheoryData<string, string, int> Trails => new()
+    {
+        { "Towel", "Towel Zone", 30 },
+        { "Comb", "Comb Zone", 10 },
+        { "Scissors", "Scissors Zone", 10 },
+        { "Curler Big", "Curler Big Zone", 10 },
+        { "Paint Red", "Paint Zone", 20 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trails))]
+    public void A_trail_keeps_its_last_points_up_to_its_cap_and_skips_a_repeated_one(string tool, string zone, int cap)
+    {
+        using var s = Styling(tool);
+        var points = Enumerable.Range(0, cap + 7).Select(i => new Vector2(-1.5f + 0.1f * i, 3.8f)).ToList();
+        Stroke(s, points, release: false);
+        var edge = s.H.Find("Play/Tool Zones/" + zone).GetComponent<EdgeCollider2D>()!;
+        var trail = TrailOf(s, zone);
+        // The finger reaches the world through the screen, so its points are the script's give or take a rounding.
+        void Holds(IEnumerable<Vector2> expected) => Assert.Equal(expected.Select(Rounded), trail.Select(Rounded));
+        Holds(points.TakeLast(cap));
+        // The collider takes the list before the oldest point goes: one more than the cap.
+        Assert.Equal(cap + 1, edge.PointCount);
+        Assert.True(edge.Enabled);
+
+        // Holding still adds nothing and drops nothing.
+        s.H.Step(3);
+        Holds(points.TakeLast(cap));
+
+        // Over the strip the finger leaves no trail.
+        s.H.Move(new Vector2(0, -3.5f));
+        s.H.Step();
+        Holds(points.TakeLast(cap));
+
+        s.H.Up();
+        s.H.Step();
+        // The towel and the comb end a stroke only once it has touched a strand; the others at every release.
+        if (tool is "Towel" or "Comb")
+        {
+            Holds(points.TakeLast(cap));
+        }
+        else
+        {
+            Assert.Empty(trail);
+            Assert.False(edge.Enabled);
+        }
+        // The next press starts a fresh trail either way.
+        s.H.Down(new Vector2(1, 4));
+        s.H.Step();
+        Holds(new[] { new Vector2(1, 4) });
+        s.H.Up();
+        s.H.Step();
+    }
+
+    private static Vector2 Rounded(Vector2 p) => new(MathF.Round(p.X, 2), MathF.Round(p.Y, 2));
+
+    private static List<Vector2> TrailOf(Salon s, string zone)
+    {
+        var obj = s.H.Find("Play/Tool Zones/" + zone);
+        return obj.GetComponent<Towel>()?.pointsList ?? obj.GetComponent<ComdPos>()?.pointsList ?? obj.GetComponent<ScisorsPos>()?.pointsList
+            ?? obj.GetComponent<CurletBig>()?.pointsList ?? obj.GetComponent<Thumb>()!.pointsList;
+    }
+
+    [Fact]
+    public void Foam_is_laid_on_the_hair_grows_rests_is_washed_off_and_blown_away()
+    {
+        using var s = Styling("Shampoo");
+        var shampoo = ToolNamed(s, "Shampoo").toolSelected as ToolShampoo;
+        Assert.NotNull(shampoo);
+        var pool = shampoo!._shampooAll;
+        Assert.True(pool.Count >= 10);
+
+        // Off the hair (the wall behind) nothing is laid; on the hair one bubble a frame, in pool order.
+        Stroke(s, Enumerable.Repeat(new Vector2(2.2f, 2.5f), 5));
+        Assert.All(pool, b => Assert.False(b.Object.ActiveSelf));
+        var hairline = s.Strands.Where(h => h.layer > 0 && h._sprietRendereHair!.Enabled).Select(h => h.Transform.Position).First();
+        var onHair = new Vector2(hairline.X, hairline.Y - 0.15f);
+        Assert.Equal("Hair", Physics2D.ColliderAt(onHair)!.Object.Tag);
+        Stroke(s, Enumerable.Repeat(onHair, 3), release: false);
+        Assert.Equal(3, shampoo.countInputBuble);
+        var laid = pool.Take(3).ToList();
+        Assert.All(laid, b => Assert.True(b.Object.ActiveSelf && b._visible && b._bublStop && !b._activ));
+        Assert.Same(s.Sound._workInstrumentSaund[0], s.Sound._instrument!.Clip);
+        s.H.Up();
+        s.H.Step(30);
+        // Grown past full size, they rest.
+        Assert.All(laid, b => Assert.True(b._visible && !b._bublStop && b.Transform.LocalScale.X > 1));
+
+        // The shower washes a resting bubble under its stream: it shrinks away into the pool.
+        s.Press("Tool Shower", settle: 0.3f);
+        var bubble = laid[0];
+        var x = bubble.Transform.Position.X;
+        s.H.Down(new Vector2(x, 3.5f));
+        s.H.Step(2);
+        Assert.True(bubble.clear);
+        Assert.False(bubble._visible);
+        s.H.Up();
+        s.H.StepSeconds(0.5f);
+        Assert.True(bubble._activ);
+        Assert.False(bubble.Object.ActiveSelf);
+
+        // Fresh foam, then the dryer's press sends the resting bubbles flying out of the square.
+        s.Press("Tool Shampoo", settle: 0.3f);
+        Stroke(s, Enumerable.Repeat(onHair, 2));
+        s.H.Step(30);
+        var resting = pool.Where(b => b.Object.ActiveSelf && b._visible && !b._activ).ToList();
+        Assert.NotEmpty(resting);
+        s.Press("Tool Hairdryer", settle: 0.3f);
+        s.H.Down(new Vector2(1.8f, 3.8f));
+        s.H.Step();
+        Assert.All(resting, b => Assert.True(b._activ && b._visible));
+        s.H.StepSeconds(1.2f);
+        Assert.All(resting, b => Assert.False(b.Object.ActiveSelf));
+        s.H.Up();
+        s.H.Step();
+    }
+
+    [Fact]
+    public void The_shower_pours_from_each_stream_object_but_the_last_in_turn_and_hangs_the_hair_it_wets()
+    {
+        using var s = Styling("Shower");
+        var shower = (ToolShower)ToolNamed(s, "Shower").toolSelected!;
+        int n = shower._showerAll.Count;
+        Assert.True(n >= 3);
+        var used = new HashSet<int>();
+        s.H.Down(new Vector2(-0.2f, 3.6f));
+        for (int i = 0; i < 120; i++)
+        {
+            s.H.Step();
+            used.Add(shower.countInputShover);
+        }
+        Assert.Equal(Enumerable.Range(0, n - 1), used.Order());
+        Assert.False(shower._showerAll[n - 1].ActiveSelf);
+        Assert.True(shower._shaverCollider!.ActiveSelf);
+        // The strands under the stream hang straight down.
+        var wet = s.Strands.Where(h => Vector3.Dot(h.Transform.Up, -Vector3.UnitY) > 0.9999f && !h.comboEnd).ToList();
+        Assert.NotEmpty(wet);
+        Assert.Same(s.Sound._workInstrumentSaund[1], s.Sound._instrument!.Clip);
+
+        // At the edge of the stage the water zone hides; the stream still pours.
+        s.H.Move(new Vector2(2.2f, 3.6f));
+        s.H.Step();
+        Assert.False(shower._shaverCollider.ActiveSelf);
+        s.H.Up();
+        s.H.Step();
+        Assert.False(shower._shaverCollider.ActiveSelf);
+        Assert.False(s.Sound._instrument.IsPlaying);
+    }
+
+    [Fact]
+    public void The_comb_counts_the_strands_in_its_trail_and_reranks_the_ones_it_moved()
+    {
+        using var s = Styling("Comb");
+        var comb = Zone<ComdPos>(s, "Comb Zone");
+        var tableOrder = s.Table.hair.ToArray();
+        var front = comb.usedHair.ToList();
+        Assert.NotEmpty(front);
+        Assert.All(front, h => Assert.True(h.layer >= 0));
+
+        var stroke = AcrossTheHair(40).ToList();
+        int most = 0;
+        bool down = false;
+        foreach (var p in stroke)
+        {
+            if (!down) s.H.Down(p); else s.H.Move(p);
+            down = true;
+            s.H.Step();
+            most = Math.Max(most, comb._layer);
+            Assert.True(comb._layer >= 0);
+        }
+        Assert.True(most > 0);
+        Assert.True(comb._activ);
+        var combed = s.Strands.Where(h => h.combo).ToList();
+        Assert.NotEmpty(combed);
+        Assert.All(combed.Where(h => h.comboLayer && h.layer > 0), h => Assert.True(h.layer >= 66));
+
+        s.H.Up();
+        s.H.Step();
+        Assert.False(comb._activ);
+        // The used strands now hold the layers 0, 1, 2 … in the order they were drawn.
+        Assert.Equal(Enumerable.Range(0, front.Count), comb.usedHair.Select(h => h.layer));
+        Assert.All(s.Strands, h => Assert.False(h.combo));
+        // The comb sorts the stage's strands by layer; the table's own list, line by line, stays as it was.
+        Assert.Equal(tableOrder, s.Table.hair);
+        // They keep the direction the comb gave them.
+        var turned = combed.Select(h => h.Transform.LocalRotation).ToList();
+        s.H.Step(10);
+        Assert.Equal(turned, combed.Select(h => h.Transform.LocalRotation));
+    }
+
+    [Fact]
+    public void A_stroke_that_touches_no_strand_neither_stops_a_sound_nor_reranks()
+    {
+        using var s = Styling("Towel");
+        var towel = Zone<Towel>(s, "Towel Zone");
+        var layers = s.Strands.Select(h => h.layer).ToList();
+        Stroke(s, Enumerable.Range(0, 10).Select(i => new Vector2(-2.4f, 4.5f - 0.05f * i)));
+        Assert.False(towel._activ);
+        Assert.Equal(layers, s.Strands.Select(h => h.layer));
+    }
+
+    [Fact]
+    public void Scissors_cut_the_strands_they_cross_and_drop_clippings_of_their_colour()
+    {
+        using var s = Styling("Scissors");
+        var zone = Zone<ScisorsPos>(s, "Scissors Zone");
+        var before = s.Strands.ToDictionary(h => h, h => h.leng);
+        var clippings = zone._partical!;
+        Stroke(s, AcrossTheHair(60, 1.2f), release: false);
+        Assert.True(clippings.ParticleCount > 0);
+        Assert.Equal(zone._color[0], clippings.StartColor);
+        Assert.Same(s.Sound._workInstrumentSaund[5], s.Sound._instrument!.Clip);
+        s.H.Up();
+        s.H.Step();
+        Assert.Equal(0, clippings.RateOverTime);
+        var cut = s.Strands.Where(h => h.leng < before[h]).ToList();
+        Assert.NotEmpty(cut);
+        Assert.All(s.Strands, h => Assert.True(h.leng >= 0.65f - 1e-5f));
+    }
+
+    [Fact]
+    public void The_lotion_grows_what_it_touches_and_brings_out_hidden_locks()
+    {
+        using var s = Styling("Hair Grow");
+        var hidden = s.Strands.Where(h => !h._sprietRendereHair!.Enabled).ToList();
+        Assert.NotEmpty(hidden);
+        var before = s.Strands.ToDictionary(h => h, h => h.leng);
+        var points = hidden.Select(h => h.Transform.Position.XY()).SelectMany(p => Enumerable.Repeat(p, 40));
+        Stroke(s, points, release: false);
+        Assert.True(s.H.Find("Play/Tool Zones/Grow Zone").GetComponent<HairGrow>()!._particle!.ActiveSelf);
+        s.H.Up();
+        s.H.Step();
+        Assert.All(hidden, h => Assert.True(h._sprietRendereHair!.Enabled));
+        Assert.All(hidden, h => Assert.True(h.leng > before[h]));
+        Assert.All(s.Strands, h => Assert.True(h.leng <= 2.02f));
+    }
+
+    public static TheoryData<string, int> Curls => new() { { "Curler Big", 1 }, { "Curler Small", 2 }, { "Straightener", 0 } };
+
+    [Theory]
+    [MemberData(nameof(Curls))]
+    public void A_curl_zone_gives_its_curl_once_per_entry(string tool, int curl)
+    {
+        using var s = Styling(tool);
+        // Client 0 wears straight hair; the straightener starts from curls.
+        if (curl == 0) foreach (var h in s.Strands) h.SetCurlet(2);
+        var target = s.Strands.First(h => h.layer > 0 && h._sprietRendereHair!.Enabled);
+        var at = target.Transform.Position.XY() + new Vector2(0, -0.3f);
+        Stroke(s, new[] { at + new Vector2(-0.25f, 0), at, at + new Vector2(0.25f, 0) }, release: false);
+        // Contacts are found in the fixed physics steps, which not every frame has.
+        s.H.Step(2);
+        Assert.Equal(curl, target._idHairCurlet);
+        Assert.Same(Table(target, curl)[3 * Hair.ColorSlot(target._idHairColor) + target._idHairPos], target._sprietRendereHair!.Sprite);
+
+        // Still inside the trail, the strand is not given the curl again.
+        target._idHairCurlet = 5;
+        s.H.Move(at + new Vector2(0.3f, 0.05f));
+        s.H.Step(3);
+        Assert.Equal(5, target._idHairCurlet);
+        s.H.Up();
+        s.H.Step();
+    }
+
+    private static Sprite[] Table(Hair h, int curl) => curl switch { 0 => h._spriteHair_0, 1 => h._spriteHair_1, _ => h._spriteHair_2 };
+
+    [Fact]
+    public void Each_paint_colours_the_strands_its_trail_enters_once_per_entry_and_in_its_own_colour()
+    {
+        using var s = Styling("Paint Red");
+        var zone = Zone<Thumb>(s, "Paint Zone");
+        foreach (var (id, name) in new[] { (7, "Red"), (1, "Pink"), (5, "Purple"), (2, "Blue"), (3, "Green"), (4, "Blond") })
+        {
+            s.Press("Tool Paint " + name, settle: 0.3f);
+            Stroke(s, AcrossTheHair(30), release: false);
+            Assert.Equal(id, zone._idColor);
+            Assert.All(zone._particle, p => Assert.True(p.ActiveSelf));
+            var painted = s.Strands.Where(h => h._idHairColor == id).ToList();
+            Assert.NotEmpty(painted);
+            var h0 = painted[0];
+            Assert.Same(h0._spriteHair_0[3 * Hair.ColorSlot(id) + h0._idHairPos], h0._sprietRendereHair!.Sprite);
+            s.H.Up();
+            s.H.Step();
+            Assert.All(zone._particle, p => Assert.False(p.ActiveSelf));
+        }
+    }
+}
