@@ -20,7 +20,7 @@ internal static class HairBench
     private const double FrameBudgetMs = 1000.0 / 60 * 0.02;
     private const double TargetScale = 11;
     private const float Dt = 1 / 60f;
-    private const string Tools = "Play/Tools/";
+    private const string Tools = "Tool Strip/Table/";
 
     private enum Work { Blow, Comb }
 

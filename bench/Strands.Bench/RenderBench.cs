@@ -270,7 +270,7 @@ internal static class RenderBench
         finger.StepSeconds(1.5f);
         finger.Input.Click(Client1);
         finger.StepSeconds(1.5f);
-        finger.Input.Click("Play/Tools/Tool Hairdryer");
+        finger.Input.Click("Tool Strip/Table/Tool Hairdryer");
         finger.StepSeconds(0.5f);
         finger.Down(new Vector2(1.4f, 3.2f));
         finger.StepSeconds(0.5f);

@@ -11,8 +11,9 @@ internal static class HairBuilder
     /// <summary>The strands whose picture starts hidden: extra locks the hair-grow lotion brings out.</summary>
     public static readonly int[] Hidden = { 69, 70, 71, 72 };
 
-    /// <summary>A strand's width in head space at scale 1, which its collider covers.</summary>
-    private const float StrandWidth = 0.2f;
+    /// <summary>The width a strand's collider covers in head space at scale 1: a little wider than the lock's
+    /// dense middle, so a finger that rubs the hair finds strands rather than the gaps between them.</summary>
+    private const float StrandWidth = 0.3f;
 
     public static HairController Build(Transform stage)
     {
