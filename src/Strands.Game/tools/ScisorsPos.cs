@@ -55,7 +55,12 @@ public class ScisorsPos : Component
 
     protected override void Update()
     {
-        if (Input.PointerPressed) pointsList.Clear();
+        if (Input.PointerPressed)
+        {
+            pointsList.Clear();
+            // A new cut starts where the finger lands, not with a streak from where the last one ended.
+            if (_trailRender != null && _trailRender.Object.TryGetComponent<TrailRenderer>(out var cut)) cut.Clear();
+        }
         if (Input.PointerReleased)
         {
             pointsList.Clear();

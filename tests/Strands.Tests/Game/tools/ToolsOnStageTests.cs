@@ -320,6 +320,21 @@ public class ToolsOnStageTests
     }
 
     [Fact]
+    public void A_quick_second_cut_starts_its_trail_where_the_finger_lands()
+    {
+        using var s = Styling("Scissors");
+        var cut = s.H.Find("Play/Tool Zones/Scissors Zone/Cut Trail").GetComponent<TrailRenderer>()!;
+        Stroke(s, Enumerable.Range(0, 10).Select(i => new Vector2(-1.5f + 0.1f * i, 3.5f)));
+        var there = new Vector2(1.5f, 4f);
+        s.H.Down(there);
+        s.H.Move(there);
+        Assert.True(cut.PositionCount > 0);
+        for (int i = 0; i < cut.PositionCount; i++)
+            Assert.True(Vector2.Distance(cut.GetPosition(i).XY(), there) < 0.05f, $"point {i} at {cut.GetPosition(i)}");
+        s.H.Up();
+    }
+
+    [Fact]
     public void The_lotion_grows_what_it_touches_and_brings_out_hidden_locks()
     {
         using var s = Styling("Hair Grow");
