@@ -150,37 +150,46 @@ internal static class RenderBench
         var tex = renderer.Textures.Get(atlas);
         var bg = new RlColor(237, 219, 224, 255);
 
-        var ours = new List<Sample>();
-        var direct = new List<Sample>();
+        var (ours, direct, ratios) = Alternate(() => renderer.Render(rt), () => DrawDirect(quads, tex, bg), rounds, frames);
+        return new StageResult(ours, direct, ratios, items, batches);
+    }
+
+    /// <summary>
+    /// Warms both draws up, then times them in alternating rounds, which goes first alternating too, so
+    /// neither always follows the other; per round the median frame of each and their ratio.
+    /// </summary>
+    private static (List<Sample> Ours, List<Sample> Direct, List<double> Ratios) Alternate(Action ours, Action direct, int rounds, int frames)
+    {
+        var o = new List<Sample>();
+        var d = new List<Sample>();
         var ratios = new List<double>();
         var times = new double[frames];
-        for (int i = 0; i < frames; i++) { renderer.Render(rt); DrawDirect(quads, tex, bg); }
+        for (int i = 0; i < frames; i++) { ours(); direct(); }
         for (int r = 0; r < rounds; r++)
         {
-            // Alternating which goes first, so neither always follows the other.
-            Sample o = default, d = default;
+            Sample so = default, sd = default;
             for (int pass = 0; pass < 2; pass++)
             {
                 bool oursNow = (r + pass) % 2 == 0;
+                var draw = oursNow ? ours : direct;
                 long bytes = 0;
                 for (int i = 0; i < frames; i++)
                 {
                     long b0 = GC.GetAllocatedBytesForCurrentThread();
                     long t0 = Stopwatch.GetTimestamp();
-                    if (oursNow) renderer.Render(rt);
-                    else DrawDirect(quads, tex, bg);
+                    draw();
                     times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 }
                 var sample = new Sample(Median(times), (double)bytes / frames);
-                if (oursNow) o = sample;
-                else d = sample;
+                if (oursNow) so = sample;
+                else sd = sample;
             }
-            ours.Add(o);
-            direct.Add(d);
-            ratios.Add(o.MedianMs / d.MedianMs);
+            o.Add(so);
+            d.Add(sd);
+            ratios.Add(so.MedianMs / sd.MedianMs);
         }
-        return new StageResult(ours, direct, ratios, items, batches);
+        return (o, d, ratios);
     }
 
     /// <summary>The yardstick: the same quads, one DrawTexturePro each, in the same order and blending.</summary>
@@ -284,35 +293,7 @@ internal static class RenderBench
             var quads = TexturedQuads(renderer, white, out int skipped);
             var bg = renderer.Frame.Background;
             var clear = new RlColor((byte)(bg.R * 255), (byte)(bg.G * 255), (byte)(bg.B * 255), (byte)255);
-            var ours = new List<Sample>();
-            var direct = new List<Sample>();
-            var ratios = new List<double>();
-            var times = new double[frames];
-            for (int i = 0; i < frames; i++) { renderer.Render(rt); DrawTextured(quads, clear); }
-            for (int r = 0; r < rounds; r++)
-            {
-                Sample o = default, d = default;
-                for (int pass = 0; pass < 2; pass++)
-                {
-                    bool oursNow = (r + pass) % 2 == 0;
-                    long bytes = 0;
-                    for (int i = 0; i < frames; i++)
-                    {
-                        long b0 = GC.GetAllocatedBytesForCurrentThread();
-                        long t0 = Stopwatch.GetTimestamp();
-                        if (oursNow) renderer.Render(rt);
-                        else DrawTextured(quads, clear);
-                        times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                        bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-                    }
-                    var sample = new Sample(Median(times), (double)bytes / frames);
-                    if (oursNow) o = sample;
-                    else d = sample;
-                }
-                ours.Add(o);
-                direct.Add(d);
-                ratios.Add(o.MedianMs / d.MedianMs);
-            }
+            var (ours, direct, ratios) = Alternate(() => renderer.Render(rt), () => DrawTextured(quads, clear), rounds, frames);
             return new ShippedResult(ours, direct, ratios, renderer.Frame.Items.Count, quads.Length, strands, skipped, Batches(renderer.Frame));
         }
         finally { Raylib.UnloadTexture(white); }

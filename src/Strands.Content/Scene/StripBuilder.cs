@@ -25,25 +25,18 @@ internal static class StripBuilder
     public static ParticleObj BuildSparkles(SceneObject root)
     {
         var effect = root.AddComponent<ParticleObj>();
-        effect._particleS = Emitter("Sparkle Trail", root.Transform, "fx/sparkle", new Color(1f, 0.95f, 0.7f, 1), size: 0.6f, speed: 0.6f, life: 0.7f);
-        effect._particleSs = Emitter("Glitter", root.Transform, "fx/dot", new Color(1f, 0.7f, 0.9f, 1), size: 0.9f, speed: 0.9f, life: 0.6f);
-        effect._particle = Emitter("Air", root.Transform, "fx/air", new Color(1, 1, 1, 0.5f), size: 1.2f, speed: 3.5f, life: 0.45f);
+        effect._particleS = Spray("Sparkle Trail", root.Transform, "fx/sparkle", new Color(1f, 0.95f, 0.7f, 1), size: 0.6f, speed: 0.6f, life: 0.7f);
+        effect._particleSs = Spray("Glitter", root.Transform, "fx/dot", new Color(1f, 0.7f, 0.9f, 1), size: 0.9f, speed: 0.9f, life: 0.6f);
+        effect._particle = Spray("Air", root.Transform, "fx/air", new Color(1, 1, 1, 0.5f), size: 1.2f, speed: 3.5f, life: 0.45f);
         return effect;
     }
 
-    private static ParticleEmitter Emitter(string name, Transform parent, string sprite, Color color, float size, float speed, float life)
+    // Off until the finger works; turned at random so the sparkles do not all stand alike.
+    private static ParticleEmitter Spray(string name, Transform parent, string sprite, Color color, float size, float speed, float life)
     {
-        var e = new SceneObject(name, parent).AddComponent<ParticleEmitter>();
-        e.Sprite = ArtKit.Get(sprite);
-        e.StartColor = color;
-        e.StartSize = size;
-        e.StartSpeed = speed;
-        e.StartLifetime = life;
+        var e = WorldBuilder.Emitter(name, parent, sprite, color, Sparkles, size, speed, life, max: 200);
         e.RateOverTime = 0;
-        e.MaxParticles = 200;
         e.StartRotationRange = 45f;
-        e.WorldSpace = true;
-        e.SortingOrder = Sparkles;
         return e;
     }
 }

@@ -38,7 +38,7 @@ internal static class ToolZonesBuilder
         scissors._dge = Trail(zone);
 
         // The cut hair falls from where the blades are, in the world, so it keeps falling as the finger moves on.
-        var clippings = Emitter("Clippings", zone.Transform, "fx/clip", Color.White, Clippings, size: 0.12f, speed: 1.1f, life: 1.3f);
+        var clippings = WorldBuilder.Emitter("Clippings", zone.Transform, "fx/clip", Color.White, Clippings, size: 0.12f, speed: 1.1f, life: 1.3f);
         clippings.ConeAngle = 140f;
         clippings.GravityModifier = 0.9f;
         clippings.StartRotationRange = 180f;
@@ -68,7 +68,7 @@ internal static class ToolZonesBuilder
         if (curl == 0)
         {
             // A faint blue keeps the puffs apart from the light wall behind the head.
-            effect = Emitter("Steam", zone.Transform, "fx/steam", new Color(0.84f, 0.9f, 1f, 0.95f), Sparkles, size: 0.42f, speed: 0.9f, life: 0.8f);
+            effect = WorldBuilder.Emitter("Steam", zone.Transform, "fx/steam", new Color(0.84f, 0.9f, 1f, 0.95f), Sparkles, size: 0.42f, speed: 0.9f, life: 0.8f);
             effect.ConeAngle = 50f;
             effect.StartRotationRange = 180f;
             effect.RateOverTime = 16;
@@ -76,7 +76,7 @@ internal static class ToolZonesBuilder
         else
         {
             var tint = curl == 1 ? new Color(1f, 0.82f, 0.55f, 1) : new Color(1f, 0.66f, 0.86f, 1);
-            effect = Emitter("Twirls", zone.Transform, "fx/curl", tint, Sparkles, size: curl == 1 ? 0.24f : 0.18f, speed: 0.8f, life: 0.6f);
+            effect = WorldBuilder.Emitter("Twirls", zone.Transform, "fx/curl", tint, Sparkles, size: curl == 1 ? 0.24f : 0.18f, speed: 0.8f, life: 0.6f);
             effect.ConeAngle = 360f;
             effect.StartRotationRange = 180f;
             effect.RateOverTime = 12;
@@ -95,12 +95,12 @@ internal static class ToolZonesBuilder
         thumb.listColors = colours;
         thumb.colors = colours[0];
 
-        var splats = Emitter("Splats", zone.Transform, "fx/paint", colours[0], Sparkles, size: 0.15f, speed: 0.9f, life: 0.5f);
+        var splats = WorldBuilder.Emitter("Splats", zone.Transform, "fx/paint", colours[0], Sparkles, size: 0.15f, speed: 0.9f, life: 0.5f);
         splats.ConeAngle = 360f;
         splats.GravityModifier = 0.4f;
         splats.StartRotationRange = 180f;
         splats.RateOverTime = 20;
-        var glitter = Emitter("Glitter", zone.Transform, "fx/dot", colours[0], Sparkles, size: 0.12f, speed: 1.3f, life: 0.45f);
+        var glitter = WorldBuilder.Emitter("Glitter", zone.Transform, "fx/dot", colours[0], Sparkles, size: 0.12f, speed: 1.3f, life: 0.45f);
         glitter.ConeAngle = 360f;
         glitter.RateOverTime = 26;
         splats.Object.SetActive(false);
@@ -117,7 +117,7 @@ internal static class ToolZonesBuilder
         box.IsTrigger = true;
         box.Size = new Vector2(0.5f, 0.5f);
         var grow = zone.AddComponent<HairGrow>();
-        var lotion = Emitter("Lotion", zone.Transform, "fx/lotion", new Color(0.62f, 1f, 0.82f, 0.95f), Sparkles, size: 0.15f, speed: 0.5f, life: 0.8f);
+        var lotion = WorldBuilder.Emitter("Lotion", zone.Transform, "fx/lotion", new Color(0.62f, 1f, 0.82f, 0.95f), Sparkles, size: 0.15f, speed: 0.5f, life: 0.8f);
         lotion.ConeAngle = 360f;
         lotion.ShapeRadius = 0.2f;
         lotion.GravityModifier = 0.25f;
@@ -200,20 +200,5 @@ internal static class ToolZonesBuilder
         edge.IsTrigger = true;
         edge.Enabled = false;
         return edge;
-    }
-
-    /// <summary>An effect at the finger, laid in the world so it stays behind as the finger moves on.</summary>
-    private static ParticleEmitter Emitter(string name, Transform parent, string sprite, Color color, int order, float size, float speed, float life)
-    {
-        var e = new SceneObject(name, parent).AddComponent<ParticleEmitter>();
-        e.Sprite = ArtKit.Get(sprite);
-        e.StartColor = color;
-        e.StartSize = size;
-        e.StartSpeed = speed;
-        e.StartLifetime = life;
-        e.MaxParticles = 120;
-        e.WorldSpace = true;
-        e.SortingOrder = order;
-        return e;
     }
 }
