@@ -30,7 +30,4 @@ internal static class HairShades
         var c = Shades[colorId];
         return new Color(c.Red / 255f, c.Green / 255f, c.Blue / 255f, 1f);
     }
-
-    /// <summary>The drawing-table slot of a colour id, as the strand reads it.</summary>
-    public static int Slot(int colorId) => Strands.Game.Hair.ColorSlot(colorId);
 }

@@ -25,7 +25,7 @@ internal static class StrandArt
                 for (int cls = 0; cls < Classes; cls++)
                 {
                     int k = curl, id = color, pos = cls;
-                    all.Add(Picture.InWorld(Name(curl, 3 * HairShades.Slot(color) + cls), Width, Length, new Vector2(0.5f, 0f),
+                    all.Add(Picture.InWorld(Name(curl, 3 * Strands.Game.Hair.ColorSlot(color) + cls), Width, Length, new Vector2(0.5f, 0f),
                         c => Paint(c, k, id, pos), Ppu) with { Atlas = "strands" });
                 }
     }

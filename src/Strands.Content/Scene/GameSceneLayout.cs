@@ -20,6 +20,6 @@ internal static class GameSceneLayout
         Brows = -4, Mouth = -4, Strip = 4, ToolPad = 7, ToolShadow = 8, Bubbles = 140, Water = 145, Clippings = 146,
         PhotoFrame = 150, Flash = 160, Sparkles = 300;
 
-    /// <summary>A tool's picture while idle and while picked.</summary>
-    public const int ToolIdle = 10, ToolActive = 400;
+    /// <summary>A tool's picture while idle; the picked tool raises its own to 400.</summary>
+    public const int ToolIdle = 10;
 }

@@ -78,7 +78,7 @@ internal static class HairBuilder
             float D(int i) => float.Parse(t[i], NumberStyles.Any, CultureInfo.InvariantCulture);
             int I(int i) => int.Parse(t[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
             float angle = 2f * MathF.Atan2(D(5), D(6)) * 180f / MathF.PI;
-            int cls = I(9) switch { 1 => 0, 7 => 1, 9 => 2, _ => 0 };
+            int cls = Hair.PositionClass(I(9)) ?? 0;
             list.Add(new Placed(D(0), D(1), I(2), angle, D(7), D(8), cls));
         }
         return list;

@@ -85,6 +85,4 @@ internal static class FingerTrail
     public static void Choese(int id) => SoundController.Instance?.ChoeseInstrument(id);
 
     public static void React(int id) => PlayerController.Instance?.AnimatorControllerOnOff(id);
-
-    public static Vector2 Pointer2 => Input.PointerWorld.XY();
 }

@@ -60,10 +60,7 @@ public class Thumb : Component
                 if (fx == null) continue;
                 fx.SetActive(true);
                 fx.Transform.Position = at;
-            }
-            for (int i = 0; i < 2 && i < _particle.Length; i++)
-            {
-                var emitter = _particle[i]?.GetComponentInChildren<ParticleEmitter>();
+                var emitter = fx.GetComponentInChildren<ParticleEmitter>();
                 if (emitter != null) emitter.StartColor = colors;
             }
             if (_usedAnim) FingerTrail.React(1);

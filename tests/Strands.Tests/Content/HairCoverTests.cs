@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strands.Content;
+using Strands.Game;
 
 namespace Strands.Tests.Content;
 
@@ -12,7 +13,7 @@ public class HairCoverTests
         float best = 0;
         foreach (var h in HairBuilder.Visible.Where(h => (h.Layer > 0) == front))
         {
-            var s = ArtKit.Get(StrandArt.Name(curl, 3 * HairShades.Slot(color) + h.Class));
+            var s = ArtKit.Get(StrandArt.Name(curl, 3 * Hair.ColorSlot(color) + h.Class));
             // Into the strand's own frame: unturn, unscale; the picture's root is its bottom centre.
             float a = -h.Angle * MathF.PI / 180f;
             var d = p - new Vector2(h.X, h.Y);

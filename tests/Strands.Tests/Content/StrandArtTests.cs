@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Strands.Content;
+using Strands.Game;
 
 namespace Strands.Tests.Content;
 
@@ -56,7 +57,7 @@ public class StrandArtTests
         var shades = Enumerable.Range(0, HairShades.Count).Select(HairShades.Of).ToArray();
         for (int color = 0; color < HairShades.Count; color++)
         {
-            var read = Enumerable.Range(0, 3).Select(cls => Read(ArtKit.Get(StrandArt.Name(curl, 3 * HairShades.Slot(color) + cls)))).ToArray();
+            var read = Enumerable.Range(0, 3).Select(cls => Read(ArtKit.Get(StrandArt.Name(curl, 3 * Hair.ColorSlot(color) + cls)))).ToArray();
             foreach (var (mean, _) in read)
             {
                 // The entry's colour is nearer its own shade than any other, so a player names it right.
