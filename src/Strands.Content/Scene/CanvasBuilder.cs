@@ -25,6 +25,7 @@ internal static class CanvasBuilder
         var home = BuildHome(gameUi, root.Transform, ui);
         BuildInGame(gameUi, ui);
         DeviceCameraBuilder.BuildUi(gameUi, ui);
+        PhotoBuilder.BuildUi(gameUi, game);
 
         var version = UiBuilder.Label("Version", home, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(600, 40), "", 24, new Color(1, 1, 1, 0.7f));
         version.Bold = false;

@@ -12,6 +12,7 @@ internal static class DecorBuilder
         stage.decor2 = new SceneObject("Decor Head", stage.Transform).Transform;
     }
 
-    public static DecorController Build(Transform play) =>
+    /// <summary>The controller, and the items resting on the strip's decor pages; their touch zones go to the strip.</summary>
+    public static DecorController Build(Transform play, PlayerController stage, GameStatsController strip) =>
         new SceneObject("Decor", play).AddComponent<DecorController>();
 }

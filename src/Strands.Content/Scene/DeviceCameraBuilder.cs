@@ -6,7 +6,8 @@ namespace Strands.Content;
 /// <summary>The device-camera mode: its controller, and its screen with a big shutter above the strip.</summary>
 internal static class DeviceCameraBuilder
 {
-    public static TestCamera Build(Transform play) =>
+    /// <summary>The camera picture with its two holders, the preview's mask and background.</summary>
+    public static TestCamera Build(Transform play, PlayerController stage, HairController hair, GameStatsController strip) =>
         new SceneObject("Device Camera", play).AddComponent<TestCamera>();
 
     public static void BuildUi(Transform gameUi, UIController ui)

@@ -25,8 +25,8 @@ public static class GameScene
         var toolStrip = StripBuilder.BuildStrip(roots.Add("Tool Strip"));
         var play = roots.Add("Play").Transform;
         var tools = ToolsBuilder.Build(play, hair, toolStrip._table);
-        var decor = DecorBuilder.Build(play);
-        var deviceCamera = DeviceCameraBuilder.Build(play);
+        var decor = DecorBuilder.Build(play, stage, toolStrip);
+        var deviceCamera = DeviceCameraBuilder.Build(play, stage, hair, toolStrip);
         var sparkles = StripBuilder.BuildSparkles(roots.Add("Finger Sparkles"));
         // The dryer aims the finger's spray as its air.
         var dryer = tools.GetComponentInChildren<ToolHairdryer>(includeInactive: true);
@@ -46,6 +46,7 @@ public static class GameScene
 
         game.uIController = CanvasBuilder.Build(roots.Add("Canvas", ui: true), game, out var scaler);
         game.scaler = scaler;
+        StripBuilder.WireTips(toolStrip, game.uIController, game);
 
         roots.Add("Start Play").AddComponent<StartPlay>();
         roots.ActivateAll();

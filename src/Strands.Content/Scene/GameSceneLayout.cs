@@ -22,4 +22,15 @@ internal static class GameSceneLayout
 
     /// <summary>A tool's picture while idle; the picked tool raises its own to 400.</summary>
     public const int ToolIdle = 10;
+
+    // The strip pages sideways: page i of the table lies i page widths to the right, and the table
+    // glides left by that much to show it. A page is a little wider than the screen so no neighbour peeks in.
+    public const int StripPages = 7;
+    public const float PageWidth = 6f;
+    /// <summary>Pages 0 to 3 hold the tools, 4 to 6 the decor groups.</summary>
+    public const int FirstDecorPage = 4, HatsPage = 4, GlassesPage = 5, BusesPage = 6;
+
+    // Decor: resting on the strip over its pads, and worn: the necklace over the neck and shirt under
+    // the front hair, glasses and hats over all the hair (the comb lifts strands to about 100).
+    public const int DecorResting = 11, DecorNecklace = -3, DecorGlasses = 118, DecorHat = 120;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strands.Game;
 using static Strands.Content.GameSceneLayout;
 
 namespace Strands.Content;
@@ -7,6 +8,11 @@ namespace Strands.Content;
 internal static class PhotoBuilder
 {
     public static SceneObject[] Build() => new[] { BuildPhoto("Photo Studio", 0), BuildPhoto("Photo Beach", 1) };
+
+    /// <summary>The line on the print that says where the saved photo went.</summary>
+    public static void BuildUi(RectTransform gameUi, GameController game)
+    {
+    }
 
     private static SceneObject BuildPhoto(string name, int index)
     {

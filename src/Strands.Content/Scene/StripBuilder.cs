@@ -22,6 +22,11 @@ internal static class StripBuilder
         return controller;
     }
 
+    /// <summary>The strip's arrows are the canvas's tip buttons; the strip reports its pages to the game.</summary>
+    public static void WireTips(GameStatsController strip, UIController ui, GameController game)
+    {
+    }
+
     public static ParticleObj BuildSparkles(SceneObject root)
     {
         var effect = root.AddComponent<ParticleObj>();

@@ -23,7 +23,7 @@ public class GameFlowTests
         Assert.Equal(0, content.ChildCount);
         s.H.StepSeconds(0.05f);
         Assert.Equal(Roster.Count, content.ChildCount);
-        Assert.Null(s.Strip._playerController);
+        Assert.Null(s.Strip.playerController);
         Assert.NotEmpty(s.Strands);
         Assert.All(s.Strands, strand => Assert.Equal(Vector2.Zero, strand._startScale));
 
@@ -32,8 +32,8 @@ public class GameFlowTests
         var holder = s.H.Find("Stage/Hair").GetComponent<HairController>()!;
         Assert.Equal(s.Strands, holder._hair);
         Assert.All(s.Strands, strand => Assert.NotEqual(Vector2.Zero, strand._startScale));
-        Assert.Equal(s.Strands, s.Strip._hair);
-        Assert.Same(s.Stage, s.Strip._playerController);
+        Assert.Equal(s.Strands.Select(h => h.GetComponent<BoxCollider2D>()), s.Strip._hair);
+        Assert.Same(s.Stage, s.Strip.playerController);
         Assert.Same(s.Stage, decor.playerController);
         Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
         Assert.False(s.Game.start);
