@@ -9,9 +9,20 @@ internal static class PhotoBuilder
 {
     public static SceneObject[] Build() => new[] { BuildPhoto("Photo Studio", 0), BuildPhoto("Photo Beach", 1) };
 
-    /// <summary>The line on the print that says where the saved photo went.</summary>
+    // The middle of the print's white margin below the picture, in canvas units from the bottom.
+    private const float SavedLineY = 372;
+
+    /// <summary>The photo album, and its line on the print that says where the saved photo went.</summary>
     public static void BuildUi(RectTransform gameUi, GameController game)
     {
+        var holder = UiBuilder.Stretch("Photo Album", gameUi);
+        var album = holder.Object.AddComponent<PhotoAlbum>();
+        album.playerController = game.playerController;
+        // In the ink of the home screen's title, written on the print's margin like a caption.
+        var line = UiBuilder.Label("Saved Line", holder, new Vector2(0.5f, 0), new Vector2(0, SavedLineY), new Vector2(900, 70), "", 40, new Color(0.45f, 0.2f, 0.45f, 1));
+        line.Object.SetActive(false);
+        album.savedLine = line;
+        game.photoAlbum = album;
     }
 
     private static SceneObject BuildPhoto(string name, int index)

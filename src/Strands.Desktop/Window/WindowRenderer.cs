@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Strands.Kit;
+using Strands.Platform;
 using KitColor = Strands.Kit.Color;
 using KitRect = Strands.Kit.Rect;
 using KitTexture = Strands.Kit.Texture2D;
@@ -71,14 +72,18 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Raylib.EndDrawing();
         Stats?.PresentEnded();
         FramesPresented++;
+        if (Capture is { Waiting: true } capture) capture.Answer(WorldPicture());
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture.
         _textures.UploadSoon(UploadBudgetMs);
         _afterFrame();
     }
 
-    /// <summary>A frame list drawn into <paramref name="target"/> on the current target (window or picture), over its background when <paramref name="clear"/>.</summary>
-    public void Draw(FrameList frame, Viewport target, bool clear)
+    /// <summary>
+    /// A frame list drawn into <paramref name="target"/> on the current target (window or picture), over its
+    /// background when <paramref name="clear"/>; only its first <paramref name="count"/> items when given.
+    /// </summary>
+    public void Draw(FrameList frame, Viewport target, bool clear, int count = -1)
     {
         if (frame.Width <= 0 || frame.Height <= 0) return;
         // Engine pixels to target pixels; one to one unless the window changed size since the list was built.
@@ -92,7 +97,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        var items = frame.ItemSpan;
+        var items = count < 0 ? frame.ItemSpan : frame.ItemSpan[..count];
         var vertices = frame.Vertices;
         var indices = frame.Indices;
         uint white = Rlgl.GetTextureIdDefault();
@@ -225,6 +230,44 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         _signFrame.Reset(v.Width, v.Height, KitColor.Clear);
         _signText.Emit(_signFrame, this, pill.X + padX - v.X, pill.Y + padY - v.Y, FrameVertex.Premultiplied(KitColor.White, sign.Alpha));
         Draw(_signFrame, v, clear: false);
+    }
+
+    /// <summary>Asks for photos: the world part of a frame, drawn again once it is on screen.</summary>
+    public WindowCapture? Capture { get; set; }
+
+    /// <summary>
+    /// The world items of the frame just drawn, without the UI over them, as a photo-sized picture; null
+    /// when the GPU would not give one. The frame builder puts every world item before the first UI one.
+    /// </summary>
+    private ScreenPicture? WorldPicture()
+    {
+        var items = _frame.ItemSpan;
+        int world = 0;
+        while (world < items.Length && items[world].Source is IRenderer) world++;
+        int w = WindowCapture.Width, h = WindowCapture.Height;
+        // Made for the photo and dropped after it: photos are rare, and the picture is 8 MB of GPU memory.
+        var target = Raylib.LoadRenderTexture(w, h);
+        if (target.Id == 0) return null;
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Draw(_frame, new Viewport(0, 0, w, h), clear: true, world);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null) return null;
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                // The GPU's rows run bottom to top.
+                var rgba = new byte[w * h * 4];
+                var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
+                int stride = w * 4;
+                for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * stride, stride).CopyTo(rgba.AsSpan(y * stride, stride));
+                return new ScreenPicture(w, h, rgba);
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
     }
 
     /// <summary>Saves the last frame as a PNG; false when there is none yet or it cannot be written.</summary>

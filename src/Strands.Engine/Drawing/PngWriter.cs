@@ -82,22 +82,31 @@ public static class PngWriter
     /// <summary>Fills <paramref name="into"/> with the row under filter <paramref name="type"/>; returns the sum of its bytes as signed magnitudes.</summary>
     private static long Filter(int type, ReadOnlySpan<byte> row, ReadOnlySpan<byte> up, Span<byte> into)
     {
-        long sum = 0;
-        for (int i = 0; i < row.Length; i++)
+        // One loop per type: this runs for every byte of a photo five times over.
+        int n = row.Length;
+        switch (type)
         {
-            int a = i >= 4 ? row[i - 4] : 0, b = up[i], c = i >= 4 ? up[i - 4] : 0;
-            int predicted = type switch
-            {
-                0 => 0,
-                1 => a,
-                2 => b,
-                3 => (a + b) >> 1,
-                _ => Paeth(a, b, c),
-            };
-            byte v = (byte)(row[i] - predicted);
-            into[i] = v;
-            sum += v < 128 ? v : 256 - v;
+            case 0:
+                row.CopyTo(into);
+                break;
+            case 1:
+                row[..4].CopyTo(into);
+                for (int i = 4; i < n; i++) into[i] = (byte)(row[i] - row[i - 4]);
+                break;
+            case 2:
+                for (int i = 0; i < n; i++) into[i] = (byte)(row[i] - up[i]);
+                break;
+            case 3:
+                for (int i = 0; i < 4; i++) into[i] = (byte)(row[i] - (up[i] >> 1));
+                for (int i = 4; i < n; i++) into[i] = (byte)(row[i] - ((row[i - 4] + up[i]) >> 1));
+                break;
+            default:
+                for (int i = 0; i < 4; i++) into[i] = (byte)(row[i] - up[i]);
+                for (int i = 4; i < n; i++) into[i] = (byte)(row[i] - Paeth(row[i - 4], up[i], up[i - 4]));
+                break;
         }
+        long sum = 0;
+        foreach (sbyte v in System.Runtime.InteropServices.MemoryMarshal.Cast<byte, sbyte>(into)) sum += Math.Abs((int)v);
         return sum;
     }
 
