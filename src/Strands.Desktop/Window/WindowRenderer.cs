@@ -24,8 +24,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private readonly FrameList _signFrame = new();
     private readonly TextLayout _signText = new();
     private readonly Action _afterFrame;
-    private RenderTexture2D _shot;
-    private bool _hasShot, _hasFrame;
+    private RenderTexture2D _shot, _photo;
+    private bool _hasShot, _hasFrame, _hasPhoto;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
     /// <param name="textures">Pixels premultiplied ahead for the first frame's uploads.</param>
@@ -72,7 +72,12 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Raylib.EndDrawing();
         Stats?.PresentEnded();
         FramesPresented++;
-        if (Capture is { Waiting: true } capture) capture.Answer(WorldPicture());
+        if (Capture is { Waiting: true } capture)
+        {
+            // Drawn on one frame and read on the next, so the GPU's work and the read-back each take a frame's share.
+            if (_hasPhoto) capture.Answer(ReadPhoto());
+            else DrawPhoto();
+        }
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture.
         _textures.UploadSoon(UploadBudgetMs);
@@ -236,38 +241,50 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public WindowCapture? Capture { get; set; }
 
     /// <summary>
-    /// The world items of the frame just drawn, without the UI over them, as a photo-sized picture; null
-    /// when the GPU would not give one. The frame builder puts every world item before the first UI one.
+    /// Draws the world items of the frame just shown, without the UI over them, into a photo-sized
+    /// picture of its own. The frame builder puts every world item before the first UI one.
     /// </summary>
-    private ScreenPicture? WorldPicture()
+    private void DrawPhoto()
     {
         var items = _frame.ItemSpan;
         int world = 0;
         while (world < items.Length && items[world].Source is IRenderer) world++;
-        int w = WindowCapture.Width, h = WindowCapture.Height;
         // Made for the photo and dropped after it: photos are rare, and the picture is 8 MB of GPU memory.
-        var target = Raylib.LoadRenderTexture(w, h);
-        if (target.Id == 0) return null;
+        _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
+        _hasPhoto = true;
+        if (_photo.Id == 0) return;
+        Raylib.BeginTextureMode(_photo);
+        Draw(_frame, new Viewport(0, 0, WindowCapture.Width, WindowCapture.Height), clear: true, world);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The picture <see cref="DrawPhoto"/> drew, as RGBA rows top to bottom; null when the GPU gave none.</summary>
+    private ScreenPicture? ReadPhoto()
+    {
+        var target = _photo;
+        _hasPhoto = false;
         try
         {
-            Raylib.BeginTextureMode(target);
-            Draw(_frame, new Viewport(0, 0, w, h), clear: true, world);
-            Raylib.EndTextureMode();
+            if (target.Id == 0) return null;
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {
                 if (image.Data == null) return null;
                 if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                // The GPU's rows run bottom to top.
-                var rgba = new byte[w * h * 4];
+                int w = image.Width, h = image.Height, stride = w * 4;
+                // Every byte is written below, so the array need not be cleared first.
+                var rgba = GC.AllocateUninitializedArray<byte>(stride * h);
                 var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
-                int stride = w * 4;
+                // The GPU's rows run bottom to top.
                 for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * stride, stride).CopyTo(rgba.AsSpan(y * stride, stride));
                 return new ScreenPicture(w, h, rgba);
             }
             finally { Raylib.UnloadImage(image); }
         }
-        finally { Raylib.UnloadRenderTexture(target); }
+        finally
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        }
     }
 
     /// <summary>Saves the last frame as a PNG; false when there is none yet or it cannot be written.</summary>
@@ -303,7 +320,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         if (_hasShot) Raylib.UnloadRenderTexture(_shot);
-        _hasShot = false;
+        if (_hasPhoto && _photo.Id != 0) Raylib.UnloadRenderTexture(_photo);
+        _hasShot = _hasPhoto = false;
         _textures.Dispose();
     }
 }

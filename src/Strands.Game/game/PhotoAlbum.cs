@@ -41,7 +41,14 @@ public class PhotoAlbum : Component
         /// <summary>Where the write got to: the folder, then the file it made.</summary>
         public string Target = "";
         public string? Error;
+        /// <summary>Its outcome is told once: by the frame after it, or at quit.</summary>
+        public bool Told;
     }
+
+    /// <summary>How long a quit waits for a photo still being written.</summary>
+    private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
+    // Main thread only.
+    private readonly List<(int Shot, Job Job, Task Task)> _writing = new();
 
     protected override void Started()
     {
@@ -50,14 +57,14 @@ public class PhotoAlbum : Component
 
     protected override void Update()
     {
-        if (savedLine != null && savedLine.Object.ActiveSelf && !PrintShown) savedLine.Object.SetActive(false);
+        if (Kit.Engine.IsAlive(savedLine) && savedLine!.Object.ActiveSelf && !PrintShown) savedLine.Object.SetActive(false);
     }
 
     /// <summary>Called by the game controller as the photo's last step, after the stage has put the print up.</summary>
     public void TakePhoto()
     {
         int shot = ++_shot;
-        savedLine?.Object.SetActive(false);
+        if (Kit.Engine.IsAlive(savedLine)) savedLine!.Object.SetActive(false);
         if (!ServiceRegistry.Current.TryGet<IScreenCapture>(out var capture))
         {
             Log.Info("[Photo] not saved: a headless run has no picture");
@@ -96,39 +103,52 @@ public class PhotoAlbum : Component
         var job = new Job { Folder = folder, Stem = DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture), Picture = picture, Target = folder };
         var runtime = Runtime.Current;
         // Encoding a full picture takes longer than a frame; the main thread only hears the outcome.
-        Task.Run(() =>
+        var task = Task.Run(() =>
         {
             Save(job);
-            if (ReferenceEquals(Runtime.CurrentOrNull, runtime)) MainThread.Post(() => Finish(shot, job));
+            // A runtime that has ended meanwhile (a test, the window closed) hears nothing.
+            try
+            {
+                if (ReferenceEquals(Runtime.CurrentOrNull, runtime)) MainThread.Post(() => Finish(shot, job));
+            }
+            catch (InvalidOperationException) { }
         });
+        _writing.Add((shot, job, task));
     }
 
-    /// <summary>On a worker: encodes and files the photo, or notes why not. Nothing is left under a name on failure.</summary>
+    /// <summary>A photo taken just before the window closed is still filed, and its outcome logged.</summary>
+    protected override void AppQuitting()
+    {
+        foreach (var (shot, job, task) in _writing.ToArray())
+        {
+            if (task.Wait(QuitWait)) Finish(shot, job);
+            else Log.Warning($"[Photo] still being written at quit: {job.Target}");
+        }
+    }
+
+    /// <summary>
+    /// On a worker: encodes the photo into a hidden file of its own, then moves it to the first free name.
+    /// A move never replaces a file, so an earlier photo stays whatever else writes there; a write cut short
+    /// (disk full, the program killed) leaves nothing under a photo's name.
+    /// </summary>
     private static void Save(Job job)
     {
+        string? temp = null;
         try
         {
             var picture = job.Picture!;
             var png = PngWriter.Encode(picture.Rgba, picture.Width, picture.Height);
             Directory.CreateDirectory(job.Folder);
+            temp = Path.Combine(job.Folder, $".saving-{Path.GetRandomFileName()}.tmp");
+            job.Target = temp;
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) file.Write(png);
             for (int n = 1; n <= MaxPerSecond; n++)
             {
                 var path = Path.Combine(job.Folder, n == 1 ? job.Stem + ".png" : $"{job.Stem} ({n}).png");
                 job.Target = path;
-                FileStream file;
-                // A new file or none: an earlier photo of the same second is never opened for writing.
-                try { file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None); }
+                try { File.Move(temp, path, overwrite: false); }
                 catch (IOException) when (File.Exists(path) || Directory.Exists(path)) { continue; }
-                try
-                {
-                    using (file) file.Write(png);
-                }
-                catch
-                {
-                    // A half-written photo would look like a damaged one: it goes.
-                    try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-                    throw;
-                }
+                temp = null;
                 return;
             }
             job.Target = job.Folder;
@@ -138,10 +158,20 @@ public class PhotoAlbum : Component
         {
             job.Error = e.Message;
         }
+        finally
+        {
+            if (temp != null)
+            {
+                try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
     }
 
     private void Finish(int shot, Job job)
     {
+        if (job.Told) return;
+        job.Told = true;
+        _writing.RemoveAll(w => w.Job == job);
         _busy--;
         saving = _busy > 0;
         if (job.Error != null)
@@ -161,8 +191,8 @@ public class PhotoAlbum : Component
     private void ShowLine(int shot, string text)
     {
         // Only on the print it belongs to; the player may have gone on since.
-        if (savedLine == null || shot != _shot || !PrintShown) return;
-        savedLine.Value = text;
+        if (!Kit.Engine.IsAlive(savedLine) || shot != _shot || !PrintShown) return;
+        savedLine!.Value = text;
         savedLine.Object.SetActive(true);
     }
 

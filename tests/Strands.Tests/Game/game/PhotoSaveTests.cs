@@ -13,7 +13,7 @@ namespace Strands.Tests.Game.game;
 /// <summary>The photo button keeps the picture: a PNG under photos/ in the data folder, named by the time, never over another.</summary>
 public sealed partial class PhotoSaveTests : IDisposable
 {
-    private const string Line = "Canvas/Game UI/Photo Album/Saved Line";
+    private const string Line = "Canvas/Game UI/Saved Photo";
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("strands-photos-");
 
     public void Dispose()
@@ -167,7 +167,28 @@ public sealed partial class PhotoSaveTests : IDisposable
             Assert.Equal(capture!.Picture.Rgba, PngFile.Read(path).Rgba);
         }
         Assert.Equal(made[^1], Album(s).lastPath);
+        Assert.Empty(Directory.GetFiles(Photos, "*.tmp"));
         Assert.Equal(2, Album(s).photosSaved);
+    }
+
+    [Fact]
+    public void A_photo_still_being_written_when_the_game_quits_is_filed_first()
+    {
+        var (s, capture) = Play();
+        using var _ = s;
+        s.Pick(1);
+        s.H.Click(Salon.PhotoButton);
+        // The picture is in hand and on its way to the worker; no frame is left to hear how it went.
+        s.H.StepUntil(() => capture!.Asked.Count == 1);
+        s.H.Step();
+        s.H.Runtime.Quit();
+
+        var file = Assert.Single(Directory.GetFiles(Photos));
+        Assert.Equal(file, Album(s).lastPath);
+        Assert.False(Album(s).saving);
+        Assert.Equal(capture!.Picture.Rgba, PngFile.Read(file).Rgba);
+        // Nothing half-made is left beside it.
+        Assert.Empty(Directory.GetFiles(Photos, "*.tmp"));
     }
 
     /// <summary>Puts a hindrance where the photos go; false when this system lets the write through anyway (root ignores modes).</summary>
