@@ -9,8 +9,8 @@ internal static class PhotoBuilder
 {
     public static SceneObject[] Build() => new[] { BuildPhoto("Photo Studio", 0), BuildPhoto("Photo Beach", 1) };
 
-    // The middle of the print's white margin below the picture, in canvas units from the bottom.
-    private const float SavedLineY = 372;
+    // Just under the picture on the print's white margin, above the hearts painted there: canvas units from the bottom.
+    private const float SavedLineY = 478;
 
     /// <summary>The photo album, and its line on the print that says where the saved photo went.</summary>
     public static void BuildUi(RectTransform gameUi, GameController game)
