@@ -38,7 +38,7 @@ public class PhotoAlbum : Component
         public required string Folder;
         public required string Stem;
         public ScreenPicture? Picture;
-        /// <summary>Where the write got to: the folder, then the file it made.</summary>
+        /// <summary>Where the write got to: the folder, then the name it is filed under.</summary>
         public string Target = "";
         public string? Error;
         /// <summary>Its outcome is told once: by the frame after it, or at quit.</summary>
@@ -139,8 +139,8 @@ public class PhotoAlbum : Component
             var picture = job.Picture!;
             var png = PngWriter.Encode(picture.Rgba, picture.Width, picture.Height);
             Directory.CreateDirectory(job.Folder);
+            // The hidden file is nobody's business: a failure to write it is told as the folder's.
             temp = Path.Combine(job.Folder, $".saving-{Path.GetRandomFileName()}.tmp");
-            job.Target = temp;
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) file.Write(png);
             for (int n = 1; n <= MaxPerSecond; n++)
             {
@@ -156,7 +156,8 @@ public class PhotoAlbum : Component
         }
         catch (Exception e)
         {
-            job.Error = e.Message;
+            // The file system's own words say enough; anything else is a fault of ours and keeps its trace.
+            job.Error = e is IOException or UnauthorizedAccessException ? e.Message : e.ToString();
         }
         finally
         {
