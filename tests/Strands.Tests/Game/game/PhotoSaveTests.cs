@@ -28,13 +28,14 @@ public sealed partial class PhotoSaveTests : IDisposable
     private sealed class ScriptedCapture : IScreenCapture
     {
         public readonly ScreenPicture Picture = Pattern(9, 16);
-        public readonly List<(float Flash, Vector3 Position, float Scale)> Asked = new();
+        public readonly List<(float Flash, Vector3 Position, float Scale, float Tilt, string? Reveal)> Asked = new();
 
         public void CaptureWorld(Action<ScreenPicture?> done)
         {
             var print = PlayerController.Instance!._fonPhoto.Single(f => f!.ActiveSelf)!;
             var flash = print.Transform.Find("Flash")!.Object.GetComponent<SpriteRenderer>()!;
-            Asked.Add((flash.Color.A, print.Transform.LocalPosition, print.Transform.LocalScale.X));
+            var t = print.Transform;
+            Asked.Add((flash.Color.A, t.LocalPosition, t.LocalScale.X, t.LocalEulerAngles.Z, print.GetComponent<AnimationPlayer>()!.CurrentState()));
             MainThread.Post(() => done(Picture));
         }
 
@@ -67,6 +68,11 @@ public sealed partial class PhotoSaveTests : IDisposable
     {
         s.H.Click(Salon.PhotoButton);
         s.H.StepSeconds(1.2f);
+        WaitSaved(s);
+    }
+
+    private static void WaitSaved(Salon s)
+    {
         var clock = Stopwatch.StartNew();
         while (Album(s).saving && clock.Elapsed < TimeSpan.FromSeconds(20))
         {
@@ -132,6 +138,33 @@ public sealed partial class PhotoSaveTests : IDisposable
         s.Pick(0);
         Assert.False(s.Shown(Line));
         Assert.True(s.Game.start);
+    }
+
+    [Fact]
+    public void Either_reveal_has_landed_and_lost_its_flash_when_the_picture_is_taken()
+    {
+        var reveals = new HashSet<string?>();
+        for (int seed = 1; seed <= 8 && reveals.Count < 2; seed++)
+        {
+            var s = new Salon(seed, new RuntimeOptions { DataDir = _data.FullName });
+            using var _ = s;
+            var capture = new ScriptedCapture();
+            ServiceRegistry.Of(s.H.Runtime).Register<IScreenCapture>(capture);
+            s.Pick(0);
+            s.H.Click(Salon.PhotoButton);
+            float clicked = s.H.Runtime.Clock.Now;
+            s.H.StepUntil(() => capture.Asked.Count > 0);
+            var (flash, position, scale, tilt, reveal) = Assert.Single(capture.Asked);
+            // Every key of either clip is behind it, and not much more time.
+            Assert.InRange(s.H.Runtime.Clock.Now - clicked, 0.9f, 1f);
+            Assert.Equal(0f, flash);
+            Assert.Equal(GameSceneLayout.PhotoPosition, position);
+            Assert.Equal(GameSceneLayout.PhotoScale, scale, 4);
+            Assert.Equal(reveal == "Photo" ? -1f : 1.5f, tilt > 180 ? tilt - 360 : tilt, 3);
+            reveals.Add(reveal);
+            WaitSaved(s);
+        }
+        Assert.Equal(new HashSet<string?> { "Photo", "Photo_1" }, reveals);
     }
 
     [Fact]
