@@ -13,7 +13,7 @@ internal static class DeviceCameraBuilder
     /// <summary>The picture's size at scale 1: at the styling scale (2, 1.6) it covers the stand-in's face.</summary>
     public static readonly Vector2 PictureSize = new(0.65f, 1.125f);
     /// <summary>Where the picture sits on the head while styling: the face's middle, between brow and chin.</summary>
-    public static readonly Vector3 PicturePosition = new(0, -0.075f, 0);
+    public static readonly Vector3 PicturePosition = new(0, -0.12f, 0);
     /// <summary>The middle of the preview in the world, well above the shutter.</summary>
     public static readonly Vector3 PreviewCentre = new(0, 1.05f, 0);
 
@@ -51,7 +51,7 @@ internal static class DeviceCameraBuilder
         camera._table = strip._table!.Object;
         camera._size = PictureSize;
         // The picture's shape, with a soft oval edge so it sits on the head as a face, not a card.
-        camera._format = new CameraPicture { Width = 288, Height = 400, Mirror = true, BottomRowFirst = true, SoftOval = 0.22f };
+        camera._format = new CameraPicture { Width = 288, Height = 400, Mirror = true, BottomRowFirst = true, SoftOval = 0.18f };
         return camera;
     }
 

@@ -113,8 +113,9 @@ public sealed class PatternCameraFeed : ICameraFeed
     {
         float t = n * 0.12f;
         // The face drifts on a small loop and the backdrop's hue breathes, so every frame differs.
-        float cx = width * (0.5f + 0.05f * MathF.Sin(t)), cy = height * (0.52f + 0.03f * MathF.Cos(t * 0.7f));
-        float rx = height * 0.27f, ry = height * 0.36f;
+        float cx = width * (0.5f + 0.03f * MathF.Sin(t)), cy = height * (0.52f + 0.02f * MathF.Cos(t * 0.7f));
+        // Close to the camera, as a player fitting their face in the oval is.
+        float rx = height * 0.33f, ry = height * 0.44f;
         bool blink = n % 40 < 3;
         float shift = 0.5f + 0.5f * MathF.Sin(t * 0.3f);
         for (int y = 0; y < height; y++)
@@ -128,7 +129,7 @@ public sealed class PatternCameraFeed : ICameraFeed
                 float dx = (x - cx) / rx, dy = (y - cy) / ry;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 // Hair: a dark cap over the top of the head.
-                float cap = Smooth(1.12f, 1.02f, MathF.Sqrt(dx * dx * 0.8f + (dy + 0.12f) * (dy + 0.12f))) * Smooth(-0.1f, -0.35f, dy);
+                float cap = Smooth(1.12f, 1.02f, MathF.Sqrt(dx * dx * 0.8f + (dy + 0.12f) * (dy + 0.12f))) * Smooth(-0.45f, -0.62f, dy);
                 Mix(ref r, ref g, ref b, 0.32f, 0.2f, 0.14f, cap);
                 float skin = Smooth(1.0f, 0.94f, d);
                 float lit = 1f - 0.18f * (dx + 1f) * 0.5f;
