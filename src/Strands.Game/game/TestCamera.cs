@@ -55,7 +55,7 @@ public class TestCamera : Component
         _camera?.Play();
         _fon?.SetActive(true);
         Transform.LocalScale = PreviewScale;
-        Attach(_parentStart);
+        Attach(_parentStart, PreviewScale);
         _hair?.SetActive(false);
         _mask?.SetActive(true);
         Transform.LocalPosition = new Vector3(pos.X, pos.Y - 1, 0);
@@ -66,7 +66,7 @@ public class TestCamera : Component
         _camera?.Pause();
         _fon?.SetActive(false);
         Transform.LocalScale = StylingScale;
-        Attach(_parentEnd);
+        Attach(_parentEnd, StylingScale);
         _hair?.SetActive(true);
         _mask?.SetActive(false);
         _table?.SetActive(true);
@@ -76,14 +76,17 @@ public class TestCamera : Component
     protected override void Destroyed() => _camera?.Dispose();
 
     /// <summary>
-    /// Moves the picture keeping its world placement, then sets it straight in its holder: the head it
-    /// leaves or joins may be nodding towards the finger, and each move would keep that tilt.
+    /// Moves the picture keeping its world placement, then sets it straight and at its scale in its
+    /// holder: the stage the head stands on starts its sway the moment the figure goes on, and the
+    /// head nods towards the finger, so keeping the world placement alone would carry that lean and
+    /// squash into the holder, and each move would add to it.
     /// </summary>
-    private void Attach(SceneObject? holder)
+    private void Attach(SceneObject? holder, Vector3 scale)
     {
         if (holder == null) return;
         Transform.SetParent(holder.Transform, keepWorld: true);
         Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = scale;
     }
 
     private void ShowTexture(Texture2D texture)

@@ -11,6 +11,7 @@ public sealed class PatternCameraFeed : ICameraFeed
 
     private readonly CameraDevice[] _devices;
     private long _delivered;
+    private int _streaming;
 
     /// <param name="devices">The cameras it lists; one front camera when none are given.</param>
     public PatternCameraFeed(params CameraDevice[] devices)
@@ -29,6 +30,9 @@ public sealed class PatternCameraFeed : ICameraFeed
 
     /// <summary>Frames delivered by every stream so far.</summary>
     public long Delivered => Interlocked.Read(ref _delivered);
+
+    /// <summary>Streams started and not paused, closed or failed: cameras whose light would be on.</summary>
+    public int Streaming => Volatile.Read(ref _streaming);
 
     public IReadOnlyList<CameraDevice> ListDevices() => _devices;
 
@@ -49,6 +53,7 @@ public sealed class PatternCameraFeed : ICameraFeed
         private readonly Lock _gate = new();
         private Thread? _thread;
         private volatile bool _closed;
+        private bool _on;
 
         public Stream(PatternCameraFeed feed, string name, ICameraSink sink, bool exists)
         {
@@ -60,6 +65,7 @@ public sealed class PatternCameraFeed : ICameraFeed
             lock (_gate)
             {
                 if (_closed) return;
+                Switch(true);
                 _running.Set();
                 if (_thread != null) return;
                 _thread = new Thread(Run) { IsBackground = true, Name = "Camera " + _name };
@@ -67,7 +73,21 @@ public sealed class PatternCameraFeed : ICameraFeed
             }
         }
 
-        public void Pause() => _running.Reset();
+        public void Pause()
+        {
+            lock (_gate)
+            {
+                Switch(false);
+                _running.Reset();
+            }
+        }
+
+        private void Switch(bool on)
+        {
+            if (_on == on) return;
+            _on = on;
+            Interlocked.Add(ref _feed._streaming, on ? 1 : -1);
+        }
 
         public void Dispose()
         {
@@ -76,16 +96,28 @@ public sealed class PatternCameraFeed : ICameraFeed
             {
                 if (_closed) return;
                 _closed = true;
+                Switch(false);
                 t = _thread;
                 _running.Set();
             }
             if (t != null && t != Thread.CurrentThread) t.Join();
         }
 
+        /// <summary>The stream failed: it is over, whatever is asked of it later.</summary>
+        private void Stopped()
+        {
+            lock (_gate)
+            {
+                _closed = true;
+                Switch(false);
+            }
+        }
+
         private void Run()
         {
             if (!_exists)
             {
+                Stopped();
                 _sink.Failed($"no camera named '{_name}'");
                 return;
             }
@@ -97,6 +129,7 @@ public sealed class PatternCameraFeed : ICameraFeed
                 if (_closed) return;
                 if (_feed.FailAfterFrames is int fail && n >= fail)
                 {
+                    Stopped();
                     _sink.Failed("the camera stopped sending pictures");
                     return;
                 }
