@@ -59,7 +59,8 @@ internal static class DeviceCameraBuilder
     {
         var shot = UiBuilder.Stretch("Device Camera UI", gameUi);
         ui.screenShotUI = shot.Object.AddComponent<UIAnim>();
-        UiBuilder.Label("Hint", shot, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(1000, 90), "Fit your face in the oval", 54, Color.White);
+        var hint = UiBuilder.Label("Hint", shot, new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(1000, 90), CameraHint.Fit, 54, Color.White);
+        hint.Object.AddComponent<CameraHint>().text = hint;
         // On the strip, whose tools are away during the preview: well below the face.
         ui.screenShotBtn = UiBuilder.RoundButton("Shutter Button", shot, new Vector2(0.5f, 0), new Vector2(0, 330), "ui/icon_shutter", 220);
     }

@@ -14,6 +14,7 @@ public class DeviceCameraTests
     private const string Backdrop = "Play/Device Camera/Backdrop";
     private const string Mask = "Play/Device Camera/Mask";
     private const string Table = "Tool Strip/Table";
+    private const string Hint = Salon.CameraUi + "/Hint";
     private const string FailedLine = "[Camera] camera 'Pattern Camera' failed";
 
     /// <summary>The salon at home with <paramref name="feed"/> as the device's cameras (none registered: the runtime's own "no camera").</summary>
@@ -76,6 +77,7 @@ public class DeviceCameraTests
             Assert.False(s.H.Find(Table).ActiveSelf);
             Assert.True(camera._camera!.IsPlaying);
             Assert.Equal(1, feed.Streaming);
+            Assert.Equal("Fit your face in the oval", s.H.Find(Hint).GetComponent<Text>()!.Value);
 
             s.Press(Salon.Shutter);
             Assert.Same(s.H.Find(Head).Transform, picture.Parent);
@@ -220,6 +222,7 @@ public class DeviceCameraTests
         Assert.Same(s.H.Find(Preview).Transform, camera.Transform.Parent);
         Assert.True(s.Shown(Backdrop) && s.Shown(Mask));
         Assert.False(Renderer(s).IsVisible);
+        Assert.Equal("No camera found: style the stand-in", s.H.Find(Hint).GetComponent<Text>()!.Value);
 
         s.Press(Salon.Shutter);
         Assert.Same(s.H.Find(Head).Transform, camera.Transform.Parent);
