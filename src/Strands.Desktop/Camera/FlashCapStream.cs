@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
 using FlashCap;
-using SkiaSharp;
 using Strands.Platform;
 
 namespace Strands.Desktop.Camera;
@@ -130,7 +128,7 @@ internal sealed class FlashCapStream : ICameraStream
             if (!_wanted || Volatile.Read(ref _failed) != 0) return;
             Interlocked.Exchange(ref _lastFrame, Environment.TickCount64);
             var image = scope.Buffer.ReferImage();
-            if (Decode(image, out int w, out int h))
+            if (CameraImage.Decode(image, ref _pixels, out int w, out int h))
             {
                 _unreadable = 0;
                 _sink.Frame(_pixels.AsSpan(0, w * h * 4), w, h, CameraPixelOrder.Rgba);
@@ -147,32 +145,6 @@ internal sealed class FlashCapStream : ICameraStream
         finally
         {
             scope.ReleaseNow();
-        }
-    }
-
-    /// <summary>The image (a bitmap file or a JPEG) as straight RGBA rows in <see cref="_pixels"/>.</summary>
-    private bool Decode(ArraySegment<byte> image, out int width, out int height)
-    {
-        width = height = 0;
-        if (image.Count == 0) return false;
-        using var data = SKData.CreateCopy(image.AsSpan());
-        using var codec = SKCodec.Create(data);
-        if (codec == null) return false;
-        width = codec.Info.Width;
-        height = codec.Info.Height;
-        if (width <= 0 || height <= 0 || (long)width * height > 16L * 1024 * 1024) return false;
-        int bytes = width * height * 4;
-        if (_pixels.Length < bytes) _pixels = new byte[bytes];
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pin = GCHandle.Alloc(_pixels, GCHandleType.Pinned);
-        try
-        {
-            var result = codec.GetPixels(info, pin.AddrOfPinnedObject());
-            return result is SKCodecResult.Success or SKCodecResult.IncompleteInput;
-        }
-        finally
-        {
-            pin.Free();
         }
     }
 

@@ -84,7 +84,7 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
 
     void ICameraSink.Frame(ReadOnlySpan<byte> pixels, int width, int height, CameraPixelOrder order)
     {
-        if (!_playing || HasFailed || width <= 0 || height <= 0 || pixels.Length < width * height * 4) return;
+        if (!_playing || HasFailed || width <= 0 || height <= 0 || pixels.Length < (long)width * height * 4) return;
         if (!Alive)
         {
             // The runtime is gone: nobody will draw this camera again. Closed off this thread, as a
