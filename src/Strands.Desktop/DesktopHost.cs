@@ -127,7 +127,27 @@ public static class DesktopHost
         rt.LogSinks.Add(new StderrLogSink(stderr, file));
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'"));
         if (settings.Problem != null) Log.Error(settings.Problem);
+        ServiceRegistry.Of(rt).Register(CameraFeed(settings.Settings.Camera, window: mode == "window"));
         return rt;
+    }
+
+    /// <summary>
+    /// The camera the settings ask for. A headless run draws nothing, so it leaves the machine's camera
+    /// alone; a camera library that cannot even start counts as no camera.
+    /// </summary>
+    private static ICameraFeed CameraFeed(CameraSource source, bool window)
+    {
+        if (source == CameraSource.Pattern) return new PatternCameraFeed();
+        if (source == CameraSource.None || !window) return new NoCameraFeed();
+        try
+        {
+            return new Camera.FlashCapFeed();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[Camera] the camera library cannot start ({e.Message}); the device-camera mode shows no picture");
+            return new NoCameraFeed();
+        }
     }
 
     /// <remarks>Nothing is drawn, so nothing is prepared: the scene's pictures stay blank.</remarks>

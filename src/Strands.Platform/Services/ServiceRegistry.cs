@@ -22,6 +22,7 @@ public sealed class ServiceRegistry
     private ServiceRegistry(Runtime runtime)
     {
         Register<INetworkReachability>(new RuntimeReachability(runtime));
+        Register<ICameraFeed>(new NoCameraFeed());
     }
 
     /// <summary>The registry of the running runtime.</summary>

@@ -9,4 +9,6 @@ public sealed record GameSettings
     public float SoundVolume { get; init; } = 1f;
     /// <summary>Start with the sound off, as if M had been pressed.</summary>
     public bool Muted { get; init; }
+    /// <summary>The device-camera mode's picture: the machine's camera unless set.</summary>
+    public CameraSource Camera { get; init; } = CameraSource.Device;
 }

@@ -22,7 +22,7 @@ public static class SettingsFile
     };
 
     /// <summary>The keys a settings file may hold, in the order the usage text lists them.</summary>
-    public static readonly IReadOnlyList<string> KnownKeys = ["offline", "soundVolume", "muted"];
+    public static readonly IReadOnlyList<string> KnownKeys = ["offline", "soundVolume", "muted", "camera"];
 
     /// <summary>Takes one key's value into <paramref name="s"/>; the problem with it, if any, leaves <paramref name="s"/> as it was.</summary>
     private static string? Read(string key, JsonElement v, ref GameSettings s)
@@ -36,6 +36,10 @@ public static class SettingsFile
             case "soundVolume":
                 if (Number(v, 0, 1, out float volume) is { } p2) return p2;
                 s = s with { SoundVolume = volume };
+                return null;
+            case "camera":
+                if (Camera(v, out var camera) is { } p4) return p4;
+                s = s with { Camera = camera };
                 return null;
             default:
                 if (Bool(v, out bool muted) is { } p3) return p3;
@@ -120,6 +124,22 @@ public static class SettingsFile
     {
         value = v.ValueKind == JsonValueKind.True;
         return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "must be true or false, got " + Shown(v);
+    }
+
+    private static readonly (string Name, CameraSource Value)[] CameraNames =
+        [("device", CameraSource.Device), ("none", CameraSource.None), ("pattern", CameraSource.Pattern)];
+
+    private static string? Camera(JsonElement v, out CameraSource value)
+    {
+        value = CameraSource.Device;
+        if (v.ValueKind == JsonValueKind.String)
+            foreach (var (name, source) in CameraNames)
+                if (v.ValueEquals(name))
+                {
+                    value = source;
+                    return null;
+                }
+        return "must be \"device\", \"none\" or \"pattern\", got " + Shown(v);
     }
 
     private static string? Number(JsonElement v, float min, float max, out float value)

@@ -34,6 +34,7 @@ public class ServiceRegistryTests
         Assert.False(ServiceRegistry.Of(next).TryGet<IClock>(out _));
         // Every runtime starts with the desktop's own answers.
         Assert.IsType<RuntimeReachability>(ServiceRegistry.Of(next).Get<INetworkReachability>());
+        Assert.IsType<NoCameraFeed>(ServiceRegistry.Of(next).Get<ICameraFeed>());
     }
 
     [Fact]
@@ -41,7 +42,7 @@ public class ServiceRegistryTests
     {
         using var rt = new Runtime();
         var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Of(rt).Get<IClock>());
-        Assert.Equal("No IClock service is registered for this runtime (registered: INetworkReachability).", e.Message);
+        Assert.Equal("No IClock service is registered for this runtime (registered: ICameraFeed, INetworkReachability).", e.Message);
         Assert.Throws<ArgumentException>(() => ServiceRegistry.Of(rt).Register(new FixedClock(1)));
     }
 

@@ -11,13 +11,14 @@ public class SettingsFileTests
     {
         var read = SettingsFile.Parse("""
             // the tester's machine
-            { "offline": true, "soundVolume": 0.25, "muted": true, }
+            { "offline": true, "soundVolume": 0.25, "muted": true, "camera": "pattern", }
             """, "s.json");
         Assert.Null(read.Problem);
-        Assert.Equal(new GameSettings { Offline = true, SoundVolume = 0.25f, Muted = true }, read.Settings);
+        Assert.Equal(new GameSettings { Offline = true, SoundVolume = 0.25f, Muted = true, Camera = CameraSource.Pattern }, read.Settings);
         Assert.Equal(new SettingsRead(Defaults, null), SettingsFile.Parse("{}", "s.json"));
         Assert.Equal(1f, Defaults.SoundVolume);
         Assert.False(Defaults.Offline || Defaults.Muted);
+        Assert.Equal(CameraSource.Device, Defaults.Camera);
     }
 
     [Theory]
@@ -27,6 +28,9 @@ public class SettingsFileTests
     [InlineData("""{ "soundVolume": -0.1, "muted": true }""", "'soundVolume' must be a number from 0 to 1, got -0.1")]
     [InlineData("""{ "soundVolume": null, "muted": true }""", "'soundVolume' must be a number from 0 to 1, got null")]
     [InlineData("""{ "offline": true, "muted": true, "offline": false }""", "'offline' is given more than once")]
+    [InlineData("""{ "camera": "front", "muted": true }""", "'camera' must be \"device\", \"none\" or \"pattern\", got \"front\"")]
+    [InlineData("""{ "camera": "Pattern", "muted": true }""", "'camera' must be \"device\", \"none\" or \"pattern\", got \"Pattern\"")]
+    [InlineData("""{ "camera": false, "muted": true }""", "'camera' must be \"device\", \"none\" or \"pattern\", got false")]
     public void A_bad_key_is_named_on_one_line_and_only_it_keeps_its_default(string json, string problem)
     {
         var read = SettingsFile.Parse(json, "/data/settings.json");
@@ -37,12 +41,23 @@ public class SettingsFileTests
         Assert.Equal(Defaults with { Muted = true }, read.Settings);
     }
 
+    [Theory]
+    [InlineData("device", CameraSource.Device)]
+    [InlineData("none", CameraSource.None)]
+    [InlineData("pattern", CameraSource.Pattern)]
+    public void The_camera_key_names_where_the_picture_comes_from(string value, CameraSource source)
+    {
+        var read = SettingsFile.Parse($$"""{ "camera": "{{value}}" }""", "s.json");
+        Assert.Null(read.Problem);
+        Assert.Equal(Defaults with { Camera = source }, read.Settings);
+    }
+
     [Fact]
     public void Several_slips_share_the_one_line()
     {
         var read = SettingsFile.Parse("""{ "volume": 1, "muted": 1, "soundVolume": 0.5 }""", "s.json");
         Assert.Equal("settings 's.json': unknown key 'volume'; 'muted' must be true or false, got 1; "
-            + "those keep their defaults (known keys: offline, soundVolume, muted)", read.Problem);
+            + "those keep their defaults (known keys: offline, soundVolume, muted, camera)", read.Problem);
         Assert.Equal(Defaults with { SoundVolume = 0.5f }, read.Settings);
     }
 

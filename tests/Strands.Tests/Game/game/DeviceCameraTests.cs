@@ -1,0 +1,288 @@
+using System.Diagnostics;
+using System.Numerics;
+using Strands.Game;
+using Strands.Platform;
+
+namespace Strands.Tests.Game.game;
+
+/// <summary>The device-camera mode of the shipped scene, through its button and shutter, with a scripted camera registered.</summary>
+public class DeviceCameraTests
+{
+    private const string Head = "Stage/Figure Webcam/Head";
+    private const string Picture = Head + "/Camera Picture";
+    private const string Preview = "Play/Device Camera/Preview";
+    private const string Backdrop = "Play/Device Camera/Backdrop";
+    private const string Mask = "Play/Device Camera/Mask";
+    private const string Table = "Tool Strip/Table";
+    private const string Hint = Salon.CameraUi + "/Hint";
+    private const string FailedLine = "[Camera] camera 'Pattern Camera' failed";
+
+    /// <summary>The salon at home with <paramref name="feed"/> as the device's cameras (none registered: the runtime's own "no camera").</summary>
+    private static Salon WithCamera(ICameraFeed? feed) =>
+        new(before: h => { if (feed != null) ServiceRegistry.Of(h.Runtime).Register(feed); });
+
+    // Fast enough that a test waits a few milliseconds for its frames.
+    private static PatternCameraFeed Fast(params CameraDevice[] devices) => new(devices) { FramesPerSecond = 200 };
+
+    private static TestCamera Camera(Salon s) => s.Game.testCamera!;
+    private static SpriteRenderer Renderer(Salon s) => Camera(s).GetComponent<SpriteRenderer>()!;
+
+    /// <summary>Steps frames until the camera's thread has brought what is awaited, or a few seconds pass.</summary>
+    private static bool WaitFor(Salon s, Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            if (done()) return true;
+            Thread.Sleep(2);
+            s.H.Step();
+        }
+        return done();
+    }
+
+    /// <summary>Steps frames over some real time, long enough for a camera at 200 frames a second to send many.</summary>
+    private static void Linger(Salon s, int ms = 150)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.ElapsedMilliseconds < ms)
+        {
+            Thread.Sleep(2);
+            s.H.Step();
+        }
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Preview_then_shutter_moves_the_picture_and_switches_the_mask_backdrops_hair_and_table_each_time()
+    {
+        var feed = Fast();
+        using var s = WithCamera(feed);
+        var camera = Camera(s);
+        var picture = s.H.Find(Picture).Transform;
+        Assert.Same(picture, camera.Transform);
+        var pos = camera.pos;
+        Assert.Equal(new Vector2(picture.LocalPosition.X, picture.LocalPosition.Y), pos);
+
+        for (int round = 0; round < 2; round++)
+        {
+            s.Press(Salon.WebcamButton);
+            Assert.Same(s.H.Find(Preview).Transform, picture.Parent);
+            AssertNear(new Vector3(3, -2.2f, 0), picture.LocalScale);
+            AssertNear(new Vector3(pos.X, pos.Y - 1, 0), picture.LocalPosition);
+            Assert.Equal(Quaternion.Identity, picture.LocalRotation);
+            Assert.True(s.Shown(Backdrop) && s.Shown(Mask));
+            Assert.False(s.Shown(Head + "/Hair"));
+            Assert.False(s.H.Find(Table).ActiveSelf);
+            Assert.True(camera._camera!.IsPlaying);
+            Assert.Equal(1, feed.Streaming);
+            Assert.Equal("Fit your face in the oval", s.H.Find(Hint).GetComponent<Text>()!.Value);
+
+            s.Press(Salon.Shutter);
+            Assert.Same(s.H.Find(Head).Transform, picture.Parent);
+            AssertNear(new Vector3(2, -1.6f, 0), picture.LocalScale);
+            AssertNear(new Vector3(pos.X, pos.Y, 0), picture.LocalPosition);
+            // The finger on the shutter may nod the head; the picture still sits straight on it.
+            Assert.Equal(Quaternion.Identity, picture.LocalRotation);
+            Assert.False(s.Shown(Backdrop) || s.Shown(Mask));
+            Assert.True(s.Shown(Head + "/Hair") && s.Shown(Table) && s.Shown(Picture));
+            Assert.False(camera._camera.IsPlaying);
+            Assert.Equal(0, feed.Streaming);
+            Assert.True(s.Game.start);
+
+            s.Press(Salon.HomeButton);
+            // Home hides the figure and the picture with it, where the shutter left it.
+            Assert.False(s.Shown(Picture));
+            Assert.Same(s.H.Find(Head).Transform, picture.Parent);
+        }
+    }
+
+    [Theory]
+    [InlineData("Back:back Front:front", "Front")]
+    [InlineData("Front:front Back:back", "Front")]
+    // A desktop's cameras all count as front-facing: the last one listed wins.
+    [InlineData("Desk:front Usb:front", "Usb")]
+    [InlineData("Back:back", null)]
+    [InlineData("", null)]
+    public void The_last_front_facing_camera_is_the_picture_and_no_other_is_left_running(string listed, string? chosen)
+    {
+        var devices = listed.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => d.Split(':')).Select(d => new CameraDevice(d[0], d[1] == "front")).ToArray();
+        var feed = devices.Length == 0 ? null : Fast(devices);
+        using var s = WithCamera(feed);
+        var camera = Camera(s)._camera;
+        Assert.Equal(chosen, camera?.DeviceName);
+        if (camera == null)
+        {
+            Assert.Null(Renderer(s).Sprite);
+            return;
+        }
+        Assert.Same(camera.Texture, Renderer(s).Sprite!.Texture);
+        // Started at game start; the one it replaced is closed.
+        Assert.True(camera.IsPlaying);
+        Assert.Equal(1, feed!.Streaming);
+        Assert.True(WaitFor(s, () => camera.FramesShown > 0));
+    }
+
+    [Fact]
+    public void Frames_change_the_picture_while_live_and_the_shutter_keeps_the_last_one()
+    {
+        var feed = Fast();
+        using var s = WithCamera(feed);
+        s.Press(Salon.WebcamButton);
+        var camera = Camera(s)._camera!;
+        var texture = Renderer(s).Sprite!.Texture;
+        Assert.True(Renderer(s).IsVisible);
+
+        Assert.True(WaitFor(s, () => camera.FramesShown > 0));
+        var first = texture.Pixels.ToArray();
+        int version = texture.Version;
+        Assert.True(WaitFor(s, () => !texture.Pixels.AsSpan().SequenceEqual(first)));
+        Assert.True(texture.Version > version);
+        // The middle of the picture is the camera's, fully opaque; its corners fade out.
+        Assert.Equal(1f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
+        Assert.Equal(0f, texture.GetPixel(0, 0).A);
+
+        s.Press(Salon.Shutter);
+        var kept = texture.Pixels.ToArray();
+        int shown = camera.FramesShown;
+        long sent = feed.Delivered;
+        Linger(s);
+        Assert.Equal(kept, texture.Pixels);
+        Assert.Equal(shown, camera.FramesShown);
+        Assert.True(feed.Delivered - sent <= 1, "the camera kept sending after the shutter");
+        Assert.Same(texture, Renderer(s).Sprite!.Texture);
+    }
+
+    /// <summary>A camera frame of four colours, one a quarter: it shows which way up and round the picture is drawn.</summary>
+    private static void Quarters(Span<byte> rgba, int w, int h, long n)
+    {
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                bool right = x >= w / 2, bottom = y >= h / 2;
+                var (r, g, b) = (right, bottom) switch
+                {
+                    (false, false) => (255, 0, 0),
+                    (true, false) => (0, 255, 0),
+                    (false, true) => (0, 0, 255),
+                    _ => (255, 255, 0),
+                };
+                int i = (y * w + x) * 4;
+                rgba[i] = (byte)r; rgba[i + 1] = (byte)g; rgba[i + 2] = (byte)b; rgba[i + 3] = 255;
+            }
+    }
+
+    /// <summary>The texture's colour at a point of the picture as drawn, given as shares of its on-screen box from the left and from the top.</summary>
+    private static Color Seen(SpriteRenderer r, float left, float top)
+    {
+        r.GetWorldQuad(out var bl, out var br, out var tr, out var tl);
+        var min = Vector2.Min(Vector2.Min(bl, br), Vector2.Min(tr, tl));
+        var max = Vector2.Max(Vector2.Max(bl, br), Vector2.Max(tr, tl));
+        var p = new Vector2(min.X + (max.X - min.X) * left, max.Y - (max.Y - min.Y) * top);
+        // p = tl + a (tr − tl) + b (bl − tl): a runs along the texture's rows, b down its columns.
+        Vector2 ex = tr - tl, ey = bl - tl, d = p - tl;
+        float det = ex.X * ey.Y - ex.Y * ey.X;
+        float a = (d.X * ey.Y - d.Y * ey.X) / det, b = (ex.X * d.Y - ex.Y * d.X) / det;
+        var t = r.Sprite!.Texture;
+        return t.GetPixel((int)(a * (t.Width - 1)), (int)(b * (t.Height - 1)));
+    }
+
+    [Fact]
+    public void The_picture_reads_upright_and_mirrored_in_both_places_despite_their_flip()
+    {
+        var feed = new PatternCameraFeed { FramesPerSecond = 200, Painter = Quarters };
+        using var s = WithCamera(feed);
+        s.Press(Salon.WebcamButton);
+        var camera = Camera(s)._camera!;
+        Assert.True(WaitFor(s, () => camera.FramesShown > 0));
+        var renderer = Renderer(s);
+        void ReadsLikeAMirror()
+        {
+            // The camera's top stays on top; its left and right swap.
+            Assert.Equal(new Color(0, 1, 0, 1), Seen(renderer, 0.3f, 0.3f));
+            Assert.Equal(new Color(1, 0, 0, 1), Seen(renderer, 0.7f, 0.3f));
+            Assert.Equal(new Color(1, 1, 0, 1), Seen(renderer, 0.3f, 0.7f));
+            Assert.Equal(new Color(0, 0, 1, 1), Seen(renderer, 0.7f, 0.7f));
+        }
+        ReadsLikeAMirror();
+        s.Press(Salon.Shutter);
+        ReadsLikeAMirror();
+    }
+
+    [Fact]
+    public void Without_a_camera_the_mode_still_runs_and_shows_no_picture()
+    {
+        using var s = WithCamera(null);
+        var camera = Camera(s);
+        Assert.Null(camera._camera);
+
+        s.Press(Salon.WebcamButton);
+        Assert.Same(s.H.Find(Preview).Transform, camera.Transform.Parent);
+        Assert.True(s.Shown(Backdrop) && s.Shown(Mask));
+        Assert.False(Renderer(s).IsVisible);
+        Assert.Equal("No camera found: style the stand-in", s.H.Find(Hint).GetComponent<Text>()!.Value);
+
+        s.Press(Salon.Shutter);
+        Assert.Same(s.H.Find(Head).Transform, camera.Transform.Parent);
+        AssertNear(new Vector3(2, -1.6f, 0), camera.Transform.LocalScale);
+        Assert.False(s.Shown(Mask));
+        Assert.True(s.Shown(Head + "/Hair") && s.Shown(Table));
+        Assert.False(Renderer(s).IsVisible);
+        Assert.True(s.Game.start && s.Sound.work);
+    }
+
+    [Fact]
+    public void A_camera_failing_mid_stream_is_logged_once_and_its_last_frame_stays()
+    {
+        var feed = Fast();
+        feed.FailAfterFrames = 4;
+        using var s = WithCamera(feed);
+        s.H.ExpectLog(FailedLine);
+        var camera = Camera(s)._camera!;
+        var texture = camera.Texture;
+        Assert.True(WaitFor(s, () => camera.HasFailed && s.H.Log.Lines.Any(l => l.Line.Contains(FailedLine, StringComparison.Ordinal))));
+        Assert.True(camera.FramesShown is > 0 and <= 4);
+        var last = texture.Pixels.ToArray();
+        Assert.Equal(1f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
+
+        // The mode goes on: preview, shutter, home and preview again, the last frame on the picture throughout.
+        s.Press(Salon.WebcamButton);
+        s.Press(Salon.Shutter);
+        s.Press(Salon.HomeButton);
+        s.Press(Salon.WebcamButton);
+        Linger(s);
+        Assert.True(Renderer(s).IsVisible);
+        Assert.Equal(last, texture.Pixels);
+        Assert.Equal(0, feed.Streaming);
+        Assert.Single(s.H.Log.Lines, l => l.Line.StartsWith("[Camera]", StringComparison.Ordinal) && l.Level > LogLevel.Info);
+    }
+
+    [Fact]
+    public void After_the_shutter_the_tools_style_the_hair_over_the_picture()
+    {
+        var feed = Fast();
+        using var s = WithCamera(feed);
+        s.Press(Salon.WebcamButton);
+        Assert.True(WaitFor(s, () => Camera(s)._camera!.FramesShown > 0));
+        s.Press(Salon.Shutter);
+        var before = s.Strands.ToDictionary(h => h, h => h.leng);
+
+        s.Press("Tool Scissors", settle: 0.5f);
+        for (int i = 0; i < 60; i++)
+        {
+            var p = new Vector2(-1.1f + 2.2f * (i % 30) / 29f, 1.2f + 0.5f * MathF.Sin(i * 0.4f));
+            if (i == 0) s.H.Down(p);
+            else s.H.Move(p);
+        }
+        s.H.Up();
+        s.H.Step();
+
+        Assert.Contains(s.Strands, h => h.leng < before[h]);
+        // The face is drawn over the head and under the front hair the player works on.
+        int picture = Renderer(s).SortingOrder;
+        Assert.True(picture > s.WebcamFigure._headRenderer!.SortingOrder);
+        Assert.Contains(s.Strands, h => h._sprietRendereHair!.Enabled && h._sprietRendereHair.SortingOrder > picture);
+    }
+}
