@@ -44,6 +44,9 @@ public static class CommandLine
           "offline": true or false      as --offline (default false)
           "soundVolume": 0 to 1         loudness of the window's sound (default 1)
           "muted": true or false        start with the sound off (default false)
+          "camera": "device", "none" or "pattern"
+                                        the camera mode's picture: the machine's camera, none,
+                                        or a moving test picture (default "device")
         A bad key or value is named in one error line and keeps its default.
 
         A flag's value may also be joined to it: --frames=120.

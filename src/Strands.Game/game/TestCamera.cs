@@ -40,7 +40,7 @@ public class TestCamera : Component
             // The last front camera is the one kept; one it replaces is closed, not left running unseen.
             _camera?.Dispose();
             _camera = new LiveCameraTexture(device.Name, _format);
-            _camera.Play();
+            // Not started here: the camera (and its light) comes on only when the player opens the camera mode.
             ShowTexture(_camera.Texture);
         }
         if (_camera == null)

@@ -119,9 +119,12 @@ public class DeviceCameraTests
             return;
         }
         Assert.Same(camera.Texture, Renderer(s).Sprite!.Texture);
-        // Started at game start; the one it replaced is closed.
+        // Chosen at game start but not started: the camera comes on with the camera mode, and only the chosen one.
+        Assert.False(camera.IsPlaying);
+        Assert.Equal(0, feed!.Streaming);
+        s.Press(Salon.WebcamButton);
         Assert.True(camera.IsPlaying);
-        Assert.Equal(1, feed!.Streaming);
+        Assert.Equal(1, feed.Streaming);
         Assert.True(WaitFor(s, () => camera.FramesShown > 0));
     }
 
@@ -242,13 +245,13 @@ public class DeviceCameraTests
         s.H.ExpectLog(FailedLine);
         var camera = Camera(s)._camera!;
         var texture = camera.Texture;
+        s.Press(Salon.WebcamButton);
         Assert.True(WaitFor(s, () => camera.HasFailed && s.H.Log.Lines.Any(l => l.Line.Contains(FailedLine, StringComparison.Ordinal))));
         Assert.True(camera.FramesShown is > 0 and <= 4);
         var last = texture.Pixels.ToArray();
         Assert.Equal(1f, texture.GetPixel(texture.Width / 2, texture.Height / 2).A);
 
-        // The mode goes on: preview, shutter, home and preview again, the last frame on the picture throughout.
-        s.Press(Salon.WebcamButton);
+        // The mode goes on: shutter, home and preview again, the last frame on the picture throughout.
         s.Press(Salon.Shutter);
         s.Press(Salon.HomeButton);
         s.Press(Salon.WebcamButton);
