@@ -14,7 +14,7 @@ internal static class DecorArt
     /// home screen on, so it is painted with the first screen's pictures.</summary>
     public const string Family = "decor";
 
-    public const float IconFrame = 0.96f;
+    public const float IconFrame = 1.2f;
 
     /// <summary>One piece: its picture name (without the folder), its worn frame and its painter.</summary>
     private sealed record Piece(string Name, float Width, float Height, Action<SKCanvas> Paint);
@@ -119,6 +119,28 @@ internal static class DecorArt
         float u = 1 - t;
         float cy = 2 * bottom - top;
         return new SKPoint(u * u * -w + t * t * w, u * u * top + 2 * u * t * cy + t * t * top);
+    }
+
+    /// <summary>Points spaced evenly along the hanging chain, so beads neither bunch at the low middle nor gap at the ends.</summary>
+    private static SKPoint[] Along(float w, float top, float bottom, int n)
+    {
+        const int samples = 200;
+        var pts = new SKPoint[samples + 1];
+        var len = new float[samples + 1];
+        for (int i = 0; i <= samples; i++)
+        {
+            pts[i] = Hang(w, top, bottom, i / (float)samples);
+            if (i > 0) len[i] = len[i - 1] + SKPoint.Distance(pts[i], pts[i - 1]);
+        }
+        var at = new SKPoint[n];
+        int j = 0;
+        for (int k = 0; k < n; k++)
+        {
+            float want = len[samples] * k / (n - 1f);
+            while (j < samples && len[j + 1] < want) j++;
+            at[k] = pts[j];
+        }
+        return at;
     }
 
     // --- hats -------------------------------------------------------------------------------------
@@ -431,14 +453,16 @@ internal static class DecorArt
     private const float LensX = 0.25f;
 
     /// <summary>The temples to the ears and the bridge between the lenses.</summary>
-    private static void Arms(SKCanvas c, SKColor frame, float y, float inner, float bridgeDip)
+    private static void Arms(SKCanvas c, SKColor frame, float y, float inner, float bridgeDip, float bridgeAt = 0)
     {
         using var s = Stroke(Dark(frame, 0.25f), 0.04f);
         foreach (int side in new[] { -1, 1 })
             c.DrawLine(side * (LensX + inner), y, side * 0.62f, y + 0.01f, s);
         using var b = new SKPath();
-        b.MoveTo(-LensX + inner * 0.5f, y);
-        b.QuadTo(0, y + bridgeDip, LensX - inner * 0.5f, y);
+        // From the inner rim of one lens to the other's, so it never shows through a lens.
+        float from = bridgeAt > 0 ? bridgeAt : LensX - inner * 0.9f;
+        b.MoveTo(-from, y);
+        b.QuadTo(0, y + bridgeDip, from, y);
         using var bs = Stroke(Dark(frame, 0.4f), 0.05f);
         c.DrawPath(b, bs);
         using var bf = Stroke(frame, 0.03f);
@@ -527,7 +551,7 @@ internal static class DecorArt
 
     private static void Pearls(SKCanvas c)
     {
-        const int n = 15;
+        const int n = 17;
         using (var thread = Stroke(Alpha(Hex("#C9B8C8"), 0.9f), 0.01f))
         {
             using var p = new SKPath();
@@ -535,9 +559,10 @@ internal static class DecorArt
             for (int i = 1; i <= 20; i++) p.LineTo(Hang(0.3f, 0.22f, -0.2f, i / 20f));
             c.DrawPath(p, thread);
         }
+        var spots = Along(0.3f, 0.22f, -0.2f, n);
         for (int i = 0; i < n; i++)
         {
-            var at = Hang(0.3f, 0.22f, -0.2f, i / (n - 1f));
+            var at = spots[i];
             float r = 0.032f + 0.012f * (1 - MathF.Abs(i - (n - 1) / 2f) / ((n - 1) / 2f));
             Pearl(c, at.X, at.Y, r, Hex("#FBEFF3"));
         }
@@ -554,9 +579,10 @@ internal static class DecorArt
             c.DrawPath(p, thread);
         }
         const int n = 11;
+        var spots = Along(0.3f, 0.24f, -0.18f, n);
         for (int i = 0; i < n; i++)
         {
-            var at = Hang(0.3f, 0.24f, -0.18f, i / (n - 1f));
+            var at = spots[i];
             var col = colours[i % colours.Length];
             bool big = i % 2 == 1;
             float r = big ? 0.05f : 0.036f;

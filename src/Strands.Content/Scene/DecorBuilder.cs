@@ -40,8 +40,8 @@ internal static class DecorBuilder
     });
 
     // Two rows of two, clear of the tip arrows at the strip's ends and leaving its middle band free for a swipe.
-    private static readonly Vector2[] Rest = { new(-0.95f, -2.74f), new(0.95f, -2.74f), new(-0.95f, -4.22f), new(0.95f, -4.22f) };
-    private const float PadScale = 1.18f;
+    private static readonly Vector2[] Rest = { new(-1f, -2.74f), new(1f, -2.74f), new(-1f, -4.22f), new(1f, -4.22f) };
+    private const float PadScale = 1.42f;
 
     /// <summary>The holder of the decor that stays on the stage and that of the decor worn on the head.</summary>
     public static void BuildAnchors(PlayerController stage)
