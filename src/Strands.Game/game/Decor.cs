@@ -28,6 +28,7 @@ public class Decor : Component
         {
             Transform.SetParent(_startPoint.Transform, keepWorld: true);
             Transform.LocalPosition = new Vector3(_pos[0], 0);
+            Square();
         }
         SetLook(_sprite[0], layerSpriteOff);
     }
@@ -42,6 +43,7 @@ public class Decor : Component
         SetLook(_sprite[1], DraggedOrder);
         // Off the character at once: a worn item that is dragged belongs to the strip until it is dropped.
         if (_startPoint != null) Transform.SetParent(_startPoint.Transform, keepWorld: true);
+        Square();
     }
 
     protected override void Update()
@@ -61,8 +63,19 @@ public class Decor : Component
         if (_point != null) Transform.SetParent(_point.Transform, keepWorld: true);
         if (_spriteRenderer != null) _spriteRenderer.Sprite = _sprite[1];
         Transform.LocalPosition = new Vector3(_pos[1], 0);
+        Square();
         _decorController?.playerController?.AnimatorControllerOnOff(3);
         if (_spriteRenderer != null) _spriteRenderer.SortingOrder = layerSpriteActiv;
+    }
+
+    /// <summary>
+    /// Upright and unscaled in its new holder. Carried over keeping its world placement, an item would keep
+    /// the nod of the head towards the finger, or the stage's sway, as a lasting tilt or squash.
+    /// </summary>
+    private void Square()
+    {
+        Transform.LocalRotation = Quaternion.Identity;
+        Transform.LocalScale = Vector3.One;
     }
 
     private void SetLook(Sprite? sprite, int order)
