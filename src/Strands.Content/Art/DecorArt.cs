@@ -24,7 +24,7 @@ internal static class DecorArt
     {
         new("hat_sun", 2.5f, 1.3f, SunHat),
         new("hat_crown", 1.3f, 0.9f, Crown),
-        new("hat_cap", 1.8f, 1.1f, Cap),
+        new("hat_cap", 1.8f, 1.2f, Cap),
         new("hat_top", 1.9f, 1.45f, TopHat),
         new("glasses_round", 1.3f, 0.5f, RoundGlasses),
         new("glasses_heart", 1.36f, 0.56f, HeartGlasses),
@@ -364,19 +364,25 @@ internal static class DecorArt
         using var visor = new SKPath();
         visor.MoveTo(-0.72f, -0.26f);
         visor.CubicTo(-0.36f, -0.34f, 0.36f, -0.34f, 0.72f, -0.26f);
-        visor.CubicTo(0.8f, -0.3f, 0.78f, -0.4f, 0.66f, -0.44f);
-        visor.CubicTo(0.3f, -0.52f, -0.3f, -0.52f, -0.66f, -0.44f);
-        visor.CubicTo(-0.78f, -0.4f, -0.8f, -0.3f, -0.72f, -0.26f);
+        visor.CubicTo(0.84f, -0.3f, 0.82f, -0.42f, 0.66f, -0.47f);
+        visor.CubicTo(0.3f, -0.57f, -0.3f, -0.57f, -0.66f, -0.47f);
+        visor.CubicTo(-0.82f, -0.42f, -0.84f, -0.3f, -0.72f, -0.26f);
         visor.Close();
-        using (var vf = Linear(new SKPoint(0, -0.26f), new SKPoint(0, -0.52f), Light(bill, 0.2f), bill, Dark(bill, 0.25f)))
+        using (var vf = Linear(new SKPoint(0, -0.26f), new SKPoint(0, -0.56f), Light(bill, 0.25f), bill, Dark(bill, 0.3f)))
             c.DrawPath(visor, vf);
+        // The bill's shade on the crown just above it.
+        c.Save();
+        c.ClipPath(dome, SKClipOperation.Intersect, true);
+        using (var shade = Linear(new SKPoint(0, -0.3f), new SKPoint(0, -0.16f), Alpha(Dark(blue, 0.5f), 0.45f), Alpha(blue, 0f)))
+            c.DrawRect(new SKRect(-0.8f, -0.34f, 0.8f, -0.16f), shade);
+        c.Restore();
         Outline(c, visor, bill);
         using (var stitch = Stroke(Alpha(SKColors.White, 0.6f), 0.01f))
         {
             stitch.PathEffect = SKPathEffect.CreateDash(new[] { 0.03f, 0.02f }, 0);
             using var s = new SKPath();
-            s.MoveTo(-0.62f, -0.4f);
-            s.CubicTo(-0.3f, -0.47f, 0.3f, -0.47f, 0.62f, -0.4f);
+            s.MoveTo(-0.64f, -0.42f);
+            s.CubicTo(-0.3f, -0.51f, 0.3f, -0.51f, 0.64f, -0.42f);
             c.DrawPath(s, stitch);
         }
         using (var gl = new SKPath())
