@@ -15,9 +15,11 @@ public class DecorTests
     private static Decor[] All(DecorController d) => d._buses.Concat(d._hats).Concat(d._glases).ToArray();
 
     /// <summary>
-    /// Stands the strip on a decor page. Where the strip has its page positions it is swiped there as a finger
-    /// would (left in its free middle band); a strip without them cannot page, so the page is stood up by hand
-    /// the way the strip does it: its number, the table at the page's place, and the decor answering to touches.
+    /// Stands the strip on a decor page. Where the strip has its page positions a finger pages it there by the
+    /// tip arrows (a swipe from a tool page would start on a tool and pick it up), then taps the strip's free
+    /// middle band, a handled release, so the decor answers to touches. A strip without page positions cannot
+    /// page, so the page is stood up by hand the way the strip does it: its number, the table at the page's
+    /// place, and the decor answering to touches instead of the hair.
     /// </summary>
     private static void ShowPage(Salon s, int page)
     {
@@ -29,14 +31,11 @@ public class DecorTests
             while (strip.index != page)
             {
                 int from = strip.index;
-                float dir = page > from ? 1 : -1;
-                s.H.Down(new Vector2(dir, -3.5f));
-                s.H.Move(new Vector2(0, -3.5f));
-                s.H.Up();
-                if (strip.index == from) s.H.Move(new Vector2(-dir, -3.5f));
-                Assert.NotEqual(from, strip.index);
+                s.H.Click(page > from ? Salon.RightTip : Salon.LeftTip);
+                Assert.Equal(from + (page > from ? 1 : -1), strip.index);
             }
             Assert.True(s.H.StepUntil(() => Vector3.Distance(table.Position, place) < 1e-3f));
+            s.H.Tap(new Vector2(0, -3.48f));
         }
         else
         {
@@ -45,6 +44,7 @@ public class DecorTests
             foreach (var h in strip._hair) h.Enabled = page < GameSceneLayout.FirstDecorPage;
             foreach (var d in strip._decor) d.Enabled = page >= GameSceneLayout.FirstDecorPage;
         }
+        Assert.All(strip._decor, z => Assert.True(z.Enabled));
         // The stage's sway after a page settles before anything is dropped on it.
         s.H.StepSeconds(0.8f);
     }
