@@ -98,6 +98,7 @@ public class DecorTests
         Assert.Same(d._startPoint!.Transform, d.Transform.Parent);
         Assert.Equal(new Vector3(d._pos[0], 0), d.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, d.Transform.LocalRotation);
+        Assert.Equal(Vector3.One, d.Transform.LocalScale);
         Assert.Same(d._sprite[0], d._spriteRenderer!.Sprite);
         Assert.Equal(GameSceneLayout.DecorResting, d._spriteRenderer.SortingOrder);
         Assert.False(d._activ);
@@ -286,7 +287,7 @@ public class DecorTests
     }
 
     [Fact]
-    public void Home_takes_all_decor_off_and_the_next_client_starts_bare()
+    public void Home_after_a_photo_takes_all_decor_off_and_the_next_client_starts_bare()
     {
         using var s = new Salon();
         s.Pick(0);
@@ -294,6 +295,8 @@ public class DecorTests
         PutOn(s, d._hats[2]);
         PutOn(s, d._glases[0]);
         PutOn(s, d._buses[3]);
+        // The print shows the client smaller and turned: the decor comes back from it at its own size, upright.
+        s.Press(Salon.PhotoButton, settle: 0.3f);
 
         s.Press(Salon.HomeButton);
 
