@@ -57,6 +57,7 @@ public static class ArtKit
         StrandArt.AddTo(all);
         ToolArt.AddTo(all);
         ToolEffects.AddTo(all);
+        DecorArt.AddTo(all);
         CameraArt.AddTo(all);
         return all;
     }

@@ -13,7 +13,19 @@ public class DecorController : Component
 
     public virtual void SetPlayer(PlayerController player) => playerController = player;
 
-    public virtual void OnStartGame() { }
+    /// <summary>All decor back to the strip: on game start and on every return home.</summary>
+    public virtual void OnStartGame()
+    {
+        foreach (var d in _buses) d.ReloadedPos();
+        foreach (var d in _hats) d.ReloadedPos();
+        foreach (var d in _glases) d.ReloadedPos();
+    }
 
-    public virtual void ReloadedAll(int idAll, int id) { }
+    /// <summary>Sends the whole group back to the strip; an unknown group is left alone.</summary>
+    public virtual void ReloadedAll(int idAll, int id)
+    {
+        var group = idAll switch { 0 => _buses, 1 => _hats, 2 => _glases, _ => null };
+        if (group == null) return;
+        foreach (var d in group) d.ReloadedPos();
+    }
 }

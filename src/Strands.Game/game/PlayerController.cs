@@ -43,6 +43,9 @@ public class PlayerController : Singleton<PlayerController>
             Log.Warning("[PlayerController] no character figure on the stage");
             return;
         }
+        // Hair and head decor are carried over keeping their world placement, so neither head may be turned now.
+        RestHead(_currentPlayer);
+        RestHead(player[index]);
         for (int i = 0; i < player.Length; i++) player[i].Object.SetActive(i == index);
         var current = player[index];
         hairController?.SetHairPlayer(_item != null ? _item.playerID + 1 : 0);
@@ -85,6 +88,8 @@ public class PlayerController : Singleton<PlayerController>
     public void OnHomeScene()
     {
         if (player.Length == 0) return;
+        // The press on the home button may have turned the head: straightened before the hair leaves it.
+        foreach (var p in player) RestHead(p);
         foreach (var p in player)
         {
             p.Object.SetActive(false);
@@ -118,6 +123,15 @@ public class PlayerController : Singleton<PlayerController>
         Stage.Position = new Vector3(6, stagePos.Y, stagePos.Z);
 
         decor?.SetParent(Stage, keepWorld: true);
+    }
+
+    /// <summary>The head back at its rest turn, so what hangs on it keeps its place on the next figure.</summary>
+    private static void RestHead(PlayerStats? figure)
+    {
+        var head = figure?._headMover;
+        if (head == null) return;
+        head.Transform.LocalRotation = head._startPos;
+        head.activ = false;
     }
 
     public void ScrollAnimation(string _name)
