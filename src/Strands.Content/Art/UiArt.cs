@@ -26,6 +26,9 @@ internal static class UiArt
         all.Add(Picture.InPixels("ui/panel", 1000, 760, Panel) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/logo", 900, 260, Logo) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/dot", 32, 32, c => Glow(c, new SKPoint(16, 16), 16, SKColors.White)));
+        // What each tool does, under its button.
+        foreach (var (tool, caption) in ToolCaptions)
+            all.Add(new Picture("strip/caption_" + tool, CaptionSize.X, CaptionSize.Y, new Vector2(0.5f, 0.5f), TitlePpu, false, c => Caption(c, caption)) with { Shown = FirstShown.FirstScreen });
         // The strip's page names, on tabs that slide with their pages.
         for (int i = 0; i < PageTitles.Length; i++)
         {
@@ -44,6 +47,27 @@ internal static class UiArt
     public static readonly string[] PageTitles = { "Wash & dry", "Comb & cut", "Curls", "Colour", "Hats", "Glasses", "Necklaces" };
     private static readonly (int X, int Y) TitleSize = (560, 96);
     private const float TitlePpu = 200f;
+
+    /// <summary>The words under the tool buttons, by the button's name.</summary>
+    public static readonly (string Tool, string Caption)[] ToolCaptions =
+    {
+        ("Shampoo", "Shampoo"), ("Shower", "Rinse"), ("Towel", "Towel"), ("Hairdryer", "Dry"),
+        ("Comb", "Comb"), ("Scissors", "Cut"), ("Hair Grow", "Grow"),
+        ("Curler Big", "Big curls"), ("Curler Small", "Small curls"), ("Straightener", "Straighten"),
+    };
+    private static readonly (int X, int Y) CaptionSize = (300, 60);
+
+    private static void Caption(SKCanvas c, string caption)
+    {
+        using var font = new SKFont(Bold, 36) { Edging = SKFontEdging.Antialias };
+        float scale = Math.Min(1f, (CaptionSize.X - 16) / font.MeasureText(caption));
+        font.Size *= scale;
+        float baseline = CaptionSize.Y / 2f + 13 * scale;
+        using (var glow = new SKPaint { IsAntialias = true, Color = Alpha(SKColors.White, 0.7f), Style = SKPaintStyle.Stroke, StrokeWidth = 6, StrokeJoin = SKStrokeJoin.Round })
+            c.DrawText(caption, CaptionSize.X / 2f, baseline, SKTextAlign.Center, font, glow);
+        using var text = new SKPaint { IsAntialias = true, Color = Hex("#8E3A6E") };
+        c.DrawText(caption, CaptionSize.X / 2f, baseline, SKTextAlign.Center, font, text);
+    }
 
     /// <summary>A pill-shaped tab with the page's name in white.</summary>
     private static void TitleTab(SKCanvas c, string title)

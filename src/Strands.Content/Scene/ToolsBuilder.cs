@@ -13,11 +13,13 @@ internal static class ToolsBuilder
 
     // One page per kind of work, in the order a visit goes: washing and drying, shaping, curls, colour.
     // Every button stays between the tip arrows; a page with fewer tools has bigger buttons.
-    private static readonly (float X, float Y)[] WashRow = { (-1.5f, -3.6f), (-0.5f, -3.6f), (0.5f, -3.6f), (1.5f, -3.6f) };
-    private static readonly (float X, float Y)[] TrioRow = { (-1.3f, -3.6f), (0f, -3.6f), (1.3f, -3.6f) };
+    private static readonly (float X, float Y)[] WashRow = { (-1.42f, -3.4f), (-0.47f, -3.4f), (0.47f, -3.4f), (1.42f, -3.4f) };
+    private static readonly (float X, float Y)[] TrioRow = { (-1.3f, -3.35f), (0f, -3.35f), (1.3f, -3.35f) };
     private static readonly (float X, float Y)[] PaintGrid = { (-1.1f, -3.1f), (0f, -3.1f), (1.1f, -3.1f), (-1.1f, -4.2f), (0f, -4.2f), (1.1f, -4.2f) };
     private const float WashScale = 1.12f, TrioScale = 1.45f, PaintScale = 1.15f;
     private const float PadScale = 0.88f;
+    /// <summary>How far under the pad's edge a caption's middle sits, in world units whatever the button's size.</summary>
+    private const float CaptionGap = 0.2f;
 
     // The instrument bobs on one line straight up from the button: the slerp between positions
     // on different rays would swing it sideways.
@@ -87,6 +89,13 @@ internal static class ToolsBuilder
         shadow.Transform.LocalScale = new Vector3(ShadowScale[0], 0);
         var instrument = WorldBuilder.Sprite("Instrument", obj.Transform, art, ToolIdle, new Vector3(Lift[0], 0));
         instrument.Transform.LocalScale = new Vector3(PadScale, PadScale, 1);
+
+        if (Array.Exists(UiArt.ToolCaptions, c => c.Tool == name))
+        {
+            // Words the same size under every button.
+            var caption = WorldBuilder.Sprite("Caption", obj.Transform, "strip/caption_" + name, ToolPad, new Vector3(0, -(pad.Sprite!.WorldSize.Y * PadScale / 2 + CaptionGap / spot.Scale), 0));
+            caption.Transform.LocalScale = new Vector3(1 / spot.Scale, 1 / spot.Scale, 1);
+        }
 
         var press = obj.AddComponent<BoxCollider2D>();
         press.Size = pad.Sprite!.WorldSize * PadScale;
