@@ -190,7 +190,7 @@ internal static class Backdrops
     }
 
     /// <summary>How far apart the counter's tiles stand, and how far each paints past its edges.</summary>
-    public const float StripTile = 6f, StripOverlap = 0.05f;
+    public const float StripTile = 5.6f, StripOverlap = 0.05f;
     /// <summary>The recessed tray of one strip page.</summary>
     public const float WellWidth = 5.1f, WellHeight = 2.3f;
 

@@ -16,7 +16,7 @@ internal static class StripBuilder
 
     // Each page's tray, its name on a tab over the tray's top edge, and the row of page dots under it.
     public const float WellY = -3.55f, TitleY = -2.4f, DotsY = -4.84f, DotSpacing = 0.24f;
-    private const int Counters = 5;
+    private const int Counters = 6;
 
     public static GameStatsController BuildStrip(SceneObject strip)
     {
@@ -24,12 +24,12 @@ internal static class StripBuilder
         var controller = strip.AddComponent<GameStatsController>();
         controller._speed = GlideSpeed;
 
-        // The counter: tiles laid end to end from the first page's view to past the last one's.
+        // The counter: tiles laid end to end, from one left of the first page's view to past the last one's.
         var backdrop = new SceneObject("Backdrop", strip.Transform);
         backdrop.Transform.Position = new Vector3(0, StripTop, 0);
         var counters = new SpriteRenderer[Counters];
         for (int i = 0; i < Counters; i++)
-            counters[i] = WorldBuilder.Sprite(i == 0 ? "Counter" : "Counter " + (i + 1), backdrop.Transform, "bg/strip", Strip, new Vector3(i * Backdrops.StripTile, 0, 0));
+            counters[i] = WorldBuilder.Sprite(i == 1 ? "Counter" : "Counter " + i, backdrop.Transform, "bg/strip", Strip, new Vector3((i - 1) * Backdrops.StripTile, 0, 0));
         controller._fon = backdrop.Transform;
         controller._fonPoint = Enumerable.Range(0, StripPages).Select(i => new Vector2(-i * PageWidth * Parallax, StripTop)).ToArray();
 
