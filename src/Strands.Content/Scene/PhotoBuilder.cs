@@ -9,9 +9,21 @@ internal static class PhotoBuilder
 {
     public static SceneObject[] Build() => new[] { BuildPhoto("Photo Studio", 0), BuildPhoto("Photo Beach", 1) };
 
-    /// <summary>The line on the print that says where the saved photo went.</summary>
+    // Just under the picture on the print's white margin, above the hearts painted there: canvas units from the bottom.
+    private const float SavedLineY = 478;
+
+    /// <summary>The photo album, and its line on the print that says where the saved photo went.</summary>
     public static void BuildUi(RectTransform gameUi, GameController game)
     {
+        // Beside the game controller rather than on the canvas, which goes first when the game quits:
+        // the album still has a photo to file then.
+        var album = new SceneObject("Photo Album", game.Transform).AddComponent<PhotoAlbum>();
+        album.playerController = game.playerController;
+        // In the ink of the home screen's title, written on the print's margin like a caption.
+        var line = UiBuilder.Label("Saved Photo", gameUi, new Vector2(0.5f, 0), new Vector2(0, SavedLineY), new Vector2(900, 70), "", 40, new Color(0.45f, 0.2f, 0.45f, 1));
+        line.Object.SetActive(false);
+        album.savedLine = line;
+        game.photoAlbum = album;
     }
 
     private static SceneObject BuildPhoto(string name, int index)

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Strands.Kit;
 using Strands.Kit.Testing;
+using Strands.Platform;
 
 namespace Strands.Desktop.Window;
 
@@ -87,6 +88,9 @@ internal sealed class WindowHost : IDisposable
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToClose),
         ];
         rt.Backend = _renderer;
+        // A window has a picture to keep as a photo; a headless run registers none.
+        _renderer.Capture = new WindowCapture();
+        ServiceRegistry.Of(rt).Register<IScreenCapture>(_renderer.Capture);
         var v = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         rt.Screen.SetSize(v.Width, v.Height);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Strands.Kit;
+using Strands.Platform;
 using KitColor = Strands.Kit.Color;
 using KitRect = Strands.Kit.Rect;
 using KitTexture = Strands.Kit.Texture2D;
@@ -23,8 +24,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private readonly FrameList _signFrame = new();
     private readonly TextLayout _signText = new();
     private readonly Action _afterFrame;
-    private RenderTexture2D _shot;
-    private bool _hasShot, _hasFrame;
+    private RenderTexture2D _shot, _photo;
+    private bool _hasShot, _hasFrame, _hasPhoto;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
     /// <param name="textures">Pixels premultiplied ahead for the first frame's uploads.</param>
@@ -71,14 +72,23 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Raylib.EndDrawing();
         Stats?.PresentEnded();
         FramesPresented++;
+        if (Capture is { Waiting: true } capture)
+        {
+            // Drawn on one frame and read on the next, so the GPU's work and the read-back each take a frame's share.
+            if (_hasPhoto) capture.Answer(ReadPhoto());
+            else DrawPhoto();
+        }
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture.
         _textures.UploadSoon(UploadBudgetMs);
         _afterFrame();
     }
 
-    /// <summary>A frame list drawn into <paramref name="target"/> on the current target (window or picture), over its background when <paramref name="clear"/>.</summary>
-    public void Draw(FrameList frame, Viewport target, bool clear)
+    /// <summary>
+    /// A frame list drawn into <paramref name="target"/> on the current target (window or picture), over its
+    /// background when <paramref name="clear"/>; only its first <paramref name="count"/> items when given.
+    /// </summary>
+    public void Draw(FrameList frame, Viewport target, bool clear, int count = -1)
     {
         if (frame.Width <= 0 || frame.Height <= 0) return;
         // Engine pixels to target pixels; one to one unless the window changed size since the list was built.
@@ -92,7 +102,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        var items = frame.ItemSpan;
+        var items = count < 0 ? frame.ItemSpan : frame.ItemSpan[..count];
         var vertices = frame.Vertices;
         var indices = frame.Indices;
         uint white = Rlgl.GetTextureIdDefault();
@@ -227,6 +237,56 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Draw(_signFrame, v, clear: false);
     }
 
+    /// <summary>Asks for photos: the world part of a frame, drawn again once it is on screen.</summary>
+    public WindowCapture? Capture { get; set; }
+
+    /// <summary>
+    /// Draws the world items of the frame just shown, without the UI over them, into a photo-sized
+    /// picture of its own. The frame builder puts every world item before the first UI one.
+    /// </summary>
+    private void DrawPhoto()
+    {
+        var items = _frame.ItemSpan;
+        int world = 0;
+        while (world < items.Length && items[world].Source is IRenderer) world++;
+        // Made for the photo and dropped after it: photos are rare, and the picture is 8 MB of GPU memory.
+        _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
+        _hasPhoto = true;
+        if (_photo.Id == 0) return;
+        Raylib.BeginTextureMode(_photo);
+        Draw(_frame, new Viewport(0, 0, WindowCapture.Width, WindowCapture.Height), clear: true, world);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The picture <see cref="DrawPhoto"/> drew, as RGBA rows top to bottom; null when the GPU gave none.</summary>
+    private ScreenPicture? ReadPhoto()
+    {
+        var target = _photo;
+        _hasPhoto = false;
+        try
+        {
+            if (target.Id == 0) return null;
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                if (image.Data == null) return null;
+                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                int w = image.Width, h = image.Height, stride = w * 4;
+                // Every byte is written below, so the array need not be cleared first.
+                var rgba = GC.AllocateUninitializedArray<byte>(stride * h);
+                var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
+                // The GPU's rows run bottom to top.
+                for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * stride, stride).CopyTo(rgba.AsSpan(y * stride, stride));
+                return new ScreenPicture(w, h, rgba);
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally
+        {
+            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     /// <summary>Saves the last frame as a PNG; false when there is none yet or it cannot be written.</summary>
     public bool SaveScreenshot(string file)
     {
@@ -260,7 +320,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         if (_hasShot) Raylib.UnloadRenderTexture(_shot);
-        _hasShot = false;
+        if (_hasPhoto && _photo.Id != 0) Raylib.UnloadRenderTexture(_photo);
+        _hasShot = _hasPhoto = false;
         _textures.Dispose();
     }
 }

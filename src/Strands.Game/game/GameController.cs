@@ -16,6 +16,7 @@ public class GameController : Component
     public DecorController? decorController;
     public TestCamera? testCamera;
     public DataManager? dataManager;
+    public PhotoAlbum? photoAlbum;
     public bool start;
 
     public static GameController? Instance
@@ -53,6 +54,7 @@ public class GameController : Component
         if (decorController == null) decorController = Scene.FindFirst<DecorController>();
         if (testCamera == null) testCamera = Scene.FindFirst<TestCamera>(includeInactive: true);
         if (dataManager == null) dataManager = Scene.FindFirst<DataManager>();
+        if (photoAlbum == null) photoAlbum = Scene.FindFirst<PhotoAlbum>(includeInactive: true);
 
         var ads = AdsController.Instance;
         if (ads == null)
@@ -178,6 +180,8 @@ public class GameController : Component
         playerController!.Photo();
         SoundController.Instance!.work = false;
         start = false;
+        // Keeping the photo is the desktop's own step, once the stage is set.
+        photoAlbum?.TakePhoto();
     }
 
     public void OnTipClick(bool _isleft)
