@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the styling script: a client picked, every tool used on its hair, a screenshot before and after each."""
+"""Writes the styling script: a client picked, every tool used on its hair, paging the strip to each tool's page, a screenshot before and after each."""
 import math, os, sys
 OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "styling.txt")
 
@@ -8,7 +8,33 @@ def w(s): L.append(s)
 def wait(t): w(f"wait {t}")
 def shot(name): w(f"screenshot {name}.png")
 TOOLS = "Tool Strip/Table/Tool "
-def pick(tool): w(f"click {TOOLS}{tool}"); wait(0.6)
+TIPS = "Canvas/Game UI/In Game/"
+# The strip shows one page at a time; a tool is pressed on its own page.
+PAGES = [["Shampoo", "Shower", "Towel", "Hairdryer"], ["Comb", "Scissors", "Hair Grow"],
+         ["Curler Big", "Curler Small", "Straightener"], ["Paint " + c for c in ["Red", "Pink", "Purple", "Blue", "Green", "Blond"]]]
+PAGE_OF = {tool: page for page, tools in enumerate(PAGES) for tool in tools}
+# Swipes go below every button and between the arrows.
+SWIPE_Y = -4.85
+page = 0
+def turn_to(target):
+    """Pages the strip there, by the arrows or, every other page, by a swipe, then lets the glide and the stage's sway settle."""
+    global page
+    if target == page:
+        return
+    while page != target:
+        step = 1 if target > page else -1
+        if (page + step) % 2 == 0:
+            x0 = 1.0 * step
+            w(f"down {x0:.2f} {SWIPE_Y:.2f}")
+            for i in range(1, 6):
+                w(f"move {x0 - 2.0 * step * i / 5:.2f} {SWIPE_Y:.2f}"); wait(0.02)
+            up()
+        else:
+            w(f"click {TIPS}{'Right' if step > 0 else 'Left'} Tip")
+        wait(0.2)
+        page += step
+    wait(1.0)
+def pick(tool): turn_to(PAGE_OF[tool]); w(f"click {TOOLS}{tool}"); wait(0.6)
 def path(points, step=0.04):
     """Finger down at the first point, moving through the rest, still held at the end."""
     x, y = points[0]

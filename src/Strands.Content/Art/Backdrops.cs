@@ -12,7 +12,11 @@ internal static class Backdrops
         // The big soft backdrops need less detail than the figures: fewer pixels paint and load faster.
         // The salon and the counter are the first frame, before the home screen slides in.
         all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon, BackdropPpu) with { Shown = FirstShown.FirstFrame });
-        all.Add(Picture.InWorld("bg/strip", 5.625f, 3.2f, new Vector2(0.5f, 1f), Strip, BackdropPpu) with { Shown = FirstShown.FirstFrame });
+        // The counter is one seamless tile laid end to end; each tile paints a little past its neighbour's
+        // edge with the same pattern, so no seam shows between them.
+        all.Add(Picture.InWorld("bg/strip", StripTile + 2 * StripOverlap, 3.2f, new Vector2(0.5f, 1f), Strip, BackdropPpu) with { Shown = FirstShown.FirstFrame });
+        all.Add(Picture.InWorld("bg/strip_well", WellWidth, WellHeight, new Vector2(0.5f, 0.5f), Well, BackdropPpu) with { Shown = FirstShown.FirstScreen });
+        all.Add(Picture.InWorld("bg/strip_dot", 0.2f, 0.2f, new Vector2(0.5f, 0.5f), PageDot) with { Shown = FirstShown.FirstScreen });
         // The photo scenes are all soft light and blur, so half the stage density looks the same and
         // paints in a quarter of the time.
         all.Add(Picture.InWorld("bg/photo_0_back", 5f, 7f, new Vector2(0.5f, 0.5f), Studio, PhotoPpu));
@@ -185,41 +189,66 @@ internal static class Backdrops
         }
     }
 
+    /// <summary>How far apart the counter's tiles stand, and how far each paints past its edges.</summary>
+    public const float StripTile = 5.6f, StripOverlap = 0.05f;
+    /// <summary>The recessed tray of one strip page.</summary>
+    public const float WellWidth = 5.1f, WellHeight = 2.3f;
+
     private static void Strip(SKCanvas c)
     {
-        // The counter top: a rounded tray with a glossy lip along its top edge.
-        var body = new SKRect(-W, -3.2f, W, -0.02f);
-        using var tray = Round(body, 0.34f);
-        FillDown(c, tray, new[] { Hex("#FFB8D0"), Hex("#F59BC0"), Hex("#DE7FB0") }, new[] { 0f, 0.35f, 1f });
-        c.Save();
-        c.ClipPath(tray, SKClipOperation.Intersect, true);
+        // The counter top: a pink band with a glossy lip along its top edge; every pattern repeats a
+        // whole number of times across a tile so the tiles join.
+        float half = StripTile / 2 + StripOverlap;
+        var body = new SKRect(-half, -3.2f, half, -0.02f);
+        BandsDown(c, body, new[] { Hex("#FFB8D0"), Hex("#F59BC0"), Hex("#DE7FB0") }, new[] { 0f, 0.35f, 1f });
         // Soft polka dots give the panel a fabric-like finish.
         using (var dot = Fill(Alpha(SKColors.White, 0.12f)))
             for (int row = 0; row < 12; row++)
-                for (float x = -W + (row % 2) * 0.2f; x < W + 0.2f; x += 0.4f)
+                for (float x = -3.2f + (row % 2) * 0.2f; x < half + 0.2f; x += 0.4f)
                     c.DrawCircle(x, -0.55f - row * 0.24f, 0.045f, dot);
+        // A few brighter sparkles, copied a tile to each side so the ones on an edge wrap round.
+        var rnd = Seeded(11);
+        using (var spark = Fill(Alpha(SKColors.White, 0.3f)))
+            for (int i = 0; i < 9; i++)
+            {
+                float x = (float)rnd.NextDouble() * StripTile - StripTile / 2, y = -0.75f - (float)rnd.NextDouble() * 2.2f;
+                float r = 0.05f + (float)rnd.NextDouble() * 0.05f;
+                for (int k = -1; k <= 1; k++)
+                {
+                    using var star = Star(x + k * StripTile, y, r * 1.6f, r * 0.45f, 4);
+                    c.DrawPath(star, spark);
+                }
+            }
         // Glossy lip.
-        BandsDown(c, new SKRect(-W, -0.3f, W, 0), Hex("#FFF4F8"), Hex("#FFC9DC"));
-        BandsDown(c, new SKRect(-W, -0.45f, W, -0.3f), Alpha(Hex("#B44E85"), 0.45f), Alpha(Hex("#B44E85"), 0f));
+        BandsDown(c, new SKRect(-half, -0.3f, half, 0), Hex("#FFF4F8"), Hex("#FFC9DC"));
+        BandsDown(c, new SKRect(-half, -0.45f, half, -0.3f), Alpha(Hex("#B44E85"), 0.45f), Alpha(Hex("#B44E85"), 0f));
         using (var shine = Stroke(Alpha(SKColors.White, 0.95f), 0.035f))
-            c.DrawLine(-W + 0.35f, -0.08f, W - 0.35f, -0.08f, shine);
-        // A recessed tray where the tool buttons sit: darker lip at its top, light catch at its bottom.
-        var well = new SKRect(-W + 0.2f, -3.05f, W - 0.2f, -0.6f);
-        using (var wellPath = Round(well, 0.22f))
-        {
-            using var wf = Fill(Alpha(Hex("#C25A95"), 0.16f));
-            c.DrawPath(wellPath, wf);
-            c.Save();
-            c.ClipPath(wellPath, SKClipOperation.Intersect, true);
-            BandsDown(c, new SKRect(well.Left, well.Bottom - 0.14f, well.Right, well.Bottom), Alpha(Hex("#8E3A6E"), 0.3f), Alpha(Hex("#8E3A6E"), 0f));
-            c.Restore();
-            using var catchLight = Stroke(Alpha(SKColors.White, 0.55f), 0.025f);
-            c.DrawArc(new SKRect(well.Left, well.Top, well.Left + 0.44f, well.Top + 0.44f), 90, 90, false, catchLight);
-            c.DrawLine(well.Left + 0.22f, well.Top, well.Right - 0.22f, well.Top, catchLight);
-            c.DrawArc(new SKRect(well.Right - 0.44f, well.Top, well.Right, well.Top + 0.44f), 0, 90, false, catchLight);
-        }
+            c.DrawLine(-half, -0.08f, half, -0.08f, shine);
+        using (var rim = Stroke(Hex("#C9679C"), 0.03f)) c.DrawLine(-half, -0.02f, half, -0.02f, rim);
+    }
+
+    /// <summary>The recessed tray where one page's buttons sit: darker lip at its top, light catch at its bottom.</summary>
+    private static void Well(SKCanvas c)
+    {
+        var well = new SKRect(-WellWidth / 2 + 0.03f, -WellHeight / 2 + 0.03f, WellWidth / 2 - 0.03f, WellHeight / 2 - 0.03f);
+        using var wellPath = Round(well, 0.24f);
+        using (var wf = Fill(Alpha(Hex("#C25A95"), 0.18f))) c.DrawPath(wellPath, wf);
+        c.Save();
+        c.ClipPath(wellPath, SKClipOperation.Intersect, true);
+        BandsDown(c, new SKRect(well.Left, well.Bottom - 0.16f, well.Right, well.Bottom), Alpha(Hex("#8E3A6E"), 0.32f), Alpha(Hex("#8E3A6E"), 0f));
         c.Restore();
-        using (var rim = Stroke(Hex("#C9679C"), 0.03f)) c.DrawPath(tray, rim);
+        using var catchLight = Stroke(Alpha(SKColors.White, 0.6f), 0.025f);
+        float r = 0.24f;
+        c.DrawArc(new SKRect(well.Left, well.Top, well.Left + 2 * r, well.Top + 2 * r), 90, 90, false, catchLight);
+        c.DrawLine(well.Left + r, well.Top, well.Right - r, well.Top, catchLight);
+        c.DrawArc(new SKRect(well.Right - 2 * r, well.Top, well.Right, well.Top + 2 * r), 0, 90, false, catchLight);
+    }
+
+    /// <summary>One dot of the page row; the renderer's colour tells the current page from the rest.</summary>
+    private static void PageDot(SKCanvas c)
+    {
+        using (var ring = Fill(Alpha(Hex("#8E3A6E"), 0.35f))) c.DrawCircle(0, -0.006f, 0.088f, ring);
+        using (var disc = Fill(SKColors.White)) c.DrawCircle(0, 0, 0.075f, disc);
     }
 
     private static void Studio(SKCanvas c)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using static Strands.Content.Pen;
 
@@ -25,6 +26,15 @@ internal static class UiArt
         all.Add(Picture.InPixels("ui/panel", 1000, 760, Panel) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/logo", 900, 260, Logo) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/dot", 32, 32, c => Glow(c, new SKPoint(16, 16), 16, SKColors.White)));
+        // What each tool does, under its button.
+        foreach (var (tool, caption) in ToolCaptions)
+            all.Add(new Picture("strip/caption_" + tool, CaptionSize.X, CaptionSize.Y, new Vector2(0.5f, 0.5f), TitlePpu, false, c => Caption(c, caption)) with { Shown = FirstShown.FirstScreen });
+        // The strip's page names, on tabs that slide with their pages.
+        for (int i = 0; i < PageTitles.Length; i++)
+        {
+            string title = PageTitles[i];
+            all.Add(new Picture("strip/title_" + i, TitleSize.X, TitleSize.Y, new Vector2(0.5f, 0.5f), TitlePpu, false, c => TitleTab(c, title)) with { Shown = FirstShown.FirstScreen });
+        }
     }
 
     private static readonly Lazy<SKTypeface> BoldFace = new(() =>
@@ -32,6 +42,52 @@ internal static class UiArt
         ?? SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? SKTypeface.Default);
 
     internal static SKTypeface Bold => BoldFace.Value;
+
+    /// <summary>What each page of the tool strip holds, left to right.</summary>
+    public static readonly string[] PageTitles = { "Wash & dry", "Comb & cut", "Curls", "Colour", "Hats", "Glasses", "Necklaces" };
+    private static readonly (int X, int Y) TitleSize = (560, 96);
+    private const float TitlePpu = 200f;
+
+    /// <summary>The words under the tool buttons, by the button's name.</summary>
+    public static readonly (string Tool, string Caption)[] ToolCaptions =
+    {
+        ("Shampoo", "Shampoo"), ("Shower", "Rinse"), ("Towel", "Towel"), ("Hairdryer", "Dry"),
+        ("Comb", "Comb"), ("Scissors", "Cut"), ("Hair Grow", "Grow"),
+        ("Curler Big", "Big curls"), ("Curler Small", "Small curls"), ("Straightener", "Straighten"),
+    };
+    private static readonly (int X, int Y) CaptionSize = (300, 60);
+
+    private static void Caption(SKCanvas c, string caption)
+    {
+        using var font = new SKFont(Bold, 36) { Edging = SKFontEdging.Antialias };
+        float scale = Math.Min(1f, (CaptionSize.X - 16) / font.MeasureText(caption));
+        font.Size *= scale;
+        float baseline = CaptionSize.Y / 2f + 13 * scale;
+        using (var glow = new SKPaint { IsAntialias = true, Color = Alpha(SKColors.White, 0.7f), Style = SKPaintStyle.Stroke, StrokeWidth = 6, StrokeJoin = SKStrokeJoin.Round })
+            c.DrawText(caption, CaptionSize.X / 2f, baseline, SKTextAlign.Center, font, glow);
+        using var text = new SKPaint { IsAntialias = true, Color = Hex("#8E3A6E") };
+        c.DrawText(caption, CaptionSize.X / 2f, baseline, SKTextAlign.Center, font, text);
+    }
+
+    /// <summary>A pill-shaped tab with the page's name in white.</summary>
+    private static void TitleTab(SKCanvas c, string title)
+    {
+        using var font = new SKFont(Bold, 50) { Edging = SKFontEdging.Antialias };
+        float w = Math.Min(TitleSize.X - 12, font.MeasureText(title) + 72);
+        var r = new SKRect((TitleSize.X - w) / 2, 8, (TitleSize.X + w) / 2, TitleSize.Y - 8);
+        using var shape = Round(r, r.Height / 2);
+        Shadow(c, shape, Alpha(Hex("#7A2F5E"), 0.35f), 4, 0, 3);
+        using (var fill = Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), Hex("#E879B0"), Hex("#C2508F")))
+            c.DrawPath(shape, fill);
+        using (var edge = Stroke(Alpha(SKColors.White, 0.85f), 3)) c.DrawPath(shape, edge);
+        using (var gloss = Fill(Alpha(SKColors.White, 0.22f)))
+            c.DrawRoundRect(new SKRect(r.Left + 10, r.Top + 5, r.Right - 10, r.MidY), r.Height / 3, r.Height / 3, gloss);
+        float baseline = r.MidY + 17;
+        using (var shade = new SKPaint { IsAntialias = true, Color = Alpha(Hex("#7A2F5E"), 0.6f) })
+            c.DrawText(title, TitleSize.X / 2f, baseline + 2, SKTextAlign.Center, font, shade);
+        using var text = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        c.DrawText(title, TitleSize.X / 2f, baseline, SKTextAlign.Center, font, text);
+    }
 
     /// <summary>A round glossy button: drop shadow, gradient body, white rim and a top gleam.</summary>
     private static void GlossyDisc(SKCanvas c, float size, SKColor top, SKColor bottom)

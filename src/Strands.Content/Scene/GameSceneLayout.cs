@@ -17,11 +17,13 @@ internal static class GameSceneLayout
     // (the dryer pushes it down to about −70), the front hair from 1 up (tools lift it to 66 and more,
     // and re-rank it to 0, 1, 2 …), so the figure sits between −10 and 0.
     public const int Salon = -100, Props = -95, PhotoBack = -90, Body = -9, Head = -7, Blush = -6, Eyes = -5,
-        Brows = -4, Mouth = -4, Strip = 4, ToolPad = 7, ToolShadow = 8, Bubbles = 140, Water = 145, Clippings = 146,
+        Brows = -4, Mouth = -4, Strip = 4, StripWell = 5, StripTitle = 6, StripDots = 6, ToolPad = 7, ToolShadow = 8, Bubbles = 140, Water = 145, Clippings = 146,
         PhotoFrame = 150, Flash = 160, Sparkles = 300;
 
     /// <summary>A tool's picture while idle; the picked tool raises its own to 400.</summary>
     public const int ToolIdle = 10;
+    /// <summary>At home the counter is drawn over the strip's buttons and resting decor.</summary>
+    public const int StripCover = 12;
 
     // The strip pages sideways: page i of the table lies i page widths to the right, and the table
     // glides left by that much to show it. A page is a little wider than the screen so no neighbour peeks in.

@@ -8,7 +8,7 @@ public class ArtKitTests
 {
     [Theory]
     [InlineData("bg/salon", 5.625f, 10f, 0.5f, 0.5f, 100f)]
-    [InlineData("bg/strip", 5.625f, 3.2f, 0.5f, 1f, 100f)]
+    [InlineData("bg/strip", 5.7f, 3.2f, 0.5f, 1f, 100f)]
     [InlineData("bg/photo_frame", 5.4f, 8.75f, 0.5f, 0.5657143f, 200f)]
     [InlineData("char3/head", 1.8f, 2.1f, 0.5f, 0.5f, 200f)]
     [InlineData("webcam/body", 3f, 3.2f, 0.5f, 1f, 200f)]

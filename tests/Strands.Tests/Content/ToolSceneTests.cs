@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strands.Game;
 using Strands.Tests.Game;
+using Strands.Tests.Game.game;
 
 namespace Strands.Tests.Content;
 
@@ -45,7 +46,9 @@ public class ToolSceneTests
             Assert.IsType(behaviour, tool.toolSelected);
             Assert.Same(tool.Object, tool.toolSelected!.Object);
 
-            // No button or arrow of the game screen lies over any part of the pad.
+            // On its own page the pad is on screen, and no button or arrow of the game screen lies over any part of it.
+            StripPaging.TurnTo(s, StripPaging.PageOf(tool.Object));
+            StripPaging.AssertOnScreen(s, tool.Object);
             var pad = tool.GetComponent<BoxCollider2D>()!.Bounds;
             foreach (var corner in new[] { pad.Min, pad.Max, new Vector2(pad.Min.X, pad.Max.Y), new Vector2(pad.Max.X, pad.Min.Y), pad.Center })
             {

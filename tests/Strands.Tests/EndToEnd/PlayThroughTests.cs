@@ -64,12 +64,14 @@ public class PlayThroughTests : IDisposable
         Assert.True(game.start);
         Assert.Equal("ui_click", Sounds().First());
 
-        // Tip arrows: each answers with a click and play goes on.
-        foreach (var tip in new[] { "Left Tip", "Right Tip" })
+        // Tip arrows: each answers with a click and turns the page, and play goes on; the left one shows from page 1.
+        Assert.False(Active(Ui + "In Game/Left Tip"));
+        foreach (var (tip, page) in new[] { ("Right Tip", 1), ("Left Tip", 0) })
         {
             _h.Click(Ui + "In Game/" + tip);
             _h.StepSeconds(0.3f);
-            Assert.Equal(new[] { "ui_click" }, Sounds());
+            Assert.Equal(new[] { "ui_click", "ui_scroll" }, Sounds());
+            Assert.Equal(page, _h.Find("Tool Strip").GetComponent<GameStatsController>()!.index);
             AssertScreen("In Game");
             Assert.True(game.start);
         }

@@ -142,10 +142,10 @@ public class HarnessTests
         using var h = new Harness();
         GameScene.Build(h.Runtime);
         h.Step();
-        var strip = h.Find("Tool Strip");
+        var strip = h.Find("Tool Strip/Backdrop/Counter");
         var picture = strip.GetComponent<SpriteRenderer>()!.WorldBounds;
 
-        h.Click("Tool Strip");
+        h.Click("Tool Strip/Backdrop/Counter");
         var pressed = Camera.Main!.ScreenToWorldPoint(new Vector3(h.Input.PointerScreen, 0));
         Near(new Vector3(picture.Center, 0), pressed);
         Assert.True(pressed.Y < GameSceneLayout.StripTop - 1, $"pressed at {pressed}, the strip's top is {GameSceneLayout.StripTop}");

@@ -4,8 +4,8 @@ namespace Strands.Tests.Game.game;
 
 /// <summary>
 /// The order in which each player action reaches the tools, the strip, the decor, the hair table and
-/// the device camera. Those are stand-ins that change nothing yet, so recording doubles take their
-/// place in the shipped scene before its first frame, and the buttons are pressed as a finger would.
+/// the device camera. Recording doubles take their place in the shipped scene before its first frame, and
+/// the buttons are pressed as a finger would. The strip's double pages for real, so its arrows show as in play.
 /// </summary>
 public class ActionOrderTests
 {
@@ -24,7 +24,7 @@ public class ActionOrderTests
         public override void StartGame() => Log.Add("strip.StartGame");
         public override void StartScroll() => Log.Add("strip.StartScroll");
         public override void OnPhoto() => Log.Add("strip.OnPhoto");
-        public override void TipDown(string _name) => Log.Add("strip.TipDown " + _name);
+        public override void TipDown(string _name) { Log.Add("strip.TipDown " + _name); base.TipDown(_name); }
     }
 
     private sealed class Decor : DecorController
@@ -54,7 +54,11 @@ public class ActionOrderTests
         {
             var game = h.Find("GameController").GetComponent<GameController>()!;
             var tools = game.playInputController!.Object.AddComponent<Tools>();
-            var strip = game.instrumentController!.Object.AddComponent<Strip>();
+            var real = game.instrumentController!;
+            var strip = real.Object.AddComponent<Strip>();
+            (strip._speed, strip._fon, strip._table, strip._fonPoint, strip._tablePoint, strip._mananger, strip._decor, strip._tip) =
+                (real._speed, real._fon, real._table, real._fonPoint, real._tablePoint, real._mananger, real._decor, real._tip);
+            real.Enabled = false;
             var decor = game.decorController!.Object.AddComponent<Decor>();
             var camera = game.testCamera!.Object.AddComponent<Camera>();
             var table = game.hairController!._hairTest!.Object.AddComponent<Table>();
@@ -93,7 +97,8 @@ public class ActionOrderTests
     {
         { new[] { Salon.Client(1) }, new[] { "tools.OnReset", "strip.StartScroll" } },
         { new[] { Salon.Client(1), Salon.RightTip }, new[] { "tools.SetDefault", "strip.TipDown ScrollRight" } },
-        { new[] { Salon.Client(1), Salon.LeftTip }, new[] { "tools.SetDefault", "strip.TipDown ScrollLeft" } },
+        // The left arrow shows from page 1 on.
+        { new[] { Salon.Client(1), Salon.RightTip, Salon.LeftTip }, new[] { "tools.SetDefault", "strip.TipDown ScrollLeft" } },
         { new[] { Salon.Client(1), Salon.PhotoButton }, new[] { "strip.OnPhoto", "tools.SetDefault" } },
         { new[] { Salon.Client(1), Salon.HomeButton }, new[] { "tools.OnReset", "strip.StartScroll", "decor.OnStartGame" } },
         { new[] { Salon.WebcamButton }, new[] { "tools.OnReset", "camera.StartCamera" } },

@@ -76,15 +76,17 @@ public class GameFlowTests
     [Theory]
     [InlineData(Salon.LeftTip)]
     [InlineData(Salon.RightTip)]
-    public void A_tip_arrow_clicks_and_keeps_the_client_in_play(string tip)
+    public void A_tip_arrow_clicks_turns_the_page_and_keeps_the_client_in_play(string tip)
     {
         using var s = new Salon();
         s.Pick(0);
+        // The left arrow shows from page 1 on.
+        if (tip == Salon.LeftTip) StripPaging.TurnTo(s, 1);
         s.Started();
 
         s.Press(tip, settle: 0.1f);
 
-        Assert.Equal(new[] { SoundKit.InterfaceClips[0] }, s.Started());
+        Assert.Equal(new[] { SoundKit.InterfaceClips[0], SoundKit.InterfaceClips[1] }, s.Started());
         Assert.True(s.Game.start);
         Assert.True(s.ClientFigure.Object.ActiveSelf);
     }
@@ -96,11 +98,16 @@ public class GameFlowTests
         s.Pick(0);
         s.Started();
 
-        // The strip's pages are not in the scene yet; they will call this.
-        s.Game.ScrollTab("ScrollRight");
+        StripPaging.Swipe(s, -2f);
 
         Assert.Equal(new[] { SoundKit.InterfaceClips[1] }, s.Started(s.Sound._clik));
         Assert.Equal("ScrollRight", s.StageAnim.CurrentState());
         Assert.Equal("FaseScrollRight", s.Face.CurrentState());
+
+        s.H.StepSeconds(0.5f);
+        StripPaging.Swipe(s, 2f);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[1] }, s.Started(s.Sound._clik));
+        Assert.Equal("ScrollLeft", s.StageAnim.CurrentState());
+        Assert.Equal("FaseScrollLeft", s.Face.CurrentState());
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strands.Content;
 using Strands.Game;
 using Strands.Kit.Testing;
+using Strands.Tests.Game.game;
 
 namespace Strands.Tests.Game.tools;
 
@@ -19,11 +20,9 @@ public class ToolDispatchTests
 
     private static Tool ToolOf(Salon s, ToolID id) => Dispatcher(s).tools.First(t => t.toolID == id);
 
-    private const string Tools = "Tool Strip/Table/";
-
     private static void Press(Salon s, string tool)
     {
-        s.H.Click(Tools + tool);
+        StripPaging.PressTool(s, tool["Tool ".Length..]);
         s.H.Step();
     }
 

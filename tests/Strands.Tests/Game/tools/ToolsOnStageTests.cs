@@ -2,6 +2,7 @@ using System.Numerics;
 using Strands.Content;
 using Strands.Game;
 using Strands.Kit.Testing;
+using Strands.Tests.Game.game;
 
 namespace Strands.Tests.Game.tools;
 
@@ -17,7 +18,7 @@ public class ToolsOnStageTests
     {
         var s = new Salon();
         s.Pick(0);
-        s.Press("Tool " + tool, settle: 0.5f);
+        StripPaging.PressTool(s, tool, settle: 0.5f);
         return s;
     }
 
@@ -51,7 +52,7 @@ public class ToolsOnStageTests
         // The pick sound of the shampoo.
         Assert.Same(SoundKit.InterfaceClips[2], s.Sound._clik!.Clip);
 
-        s.Press("Tool Comb", settle: 0.6f);
+        StripPaging.PressTool(s, "Comb", settle: 0.6f);
         Assert.Same(comb, dispatcher.currentTool);
         Assert.Equal((false, 10, 0), (shampoo.isActive, shampoo._spriteRenderer.SortingOrder, shampoo._index));
         Assert.False(shampoo.toolSelected.Enabled);
@@ -66,7 +67,7 @@ public class ToolsOnStageTests
         Assert.InRange(heights.Max(), comb._posInstrument[1].Y - 0.06f, comb._posInstrument[1].Y);
         Assert.True(heights.Min() < comb._posInstrument[1].Y - 0.4f, $"lowest {heights.Min()}");
 
-        s.Press("Tool Comb", settle: 0.3f);
+        StripPaging.PressTool(s, "Comb", settle: 0.3f);
         Assert.Same(comb, dispatcher.currentTool);
         Assert.True(comb.isActive);
 
@@ -187,7 +188,7 @@ public class ToolsOnStageTests
         Assert.All(laid, b => Assert.True(b._visible && !b._bublStop && b.Transform.LocalScale.X > 1));
 
         // The shower washes a resting bubble under its stream: it shrinks away into the pool.
-        s.Press("Tool Shower", settle: 0.3f);
+        StripPaging.PressTool(s, "Shower", settle: 0.3f);
         var bubble = laid[0];
         var x = bubble.Transform.Position.X;
         s.H.Down(new Vector2(x, 3.5f));
@@ -200,12 +201,12 @@ public class ToolsOnStageTests
         Assert.False(bubble.Object.ActiveSelf);
 
         // Fresh foam, then the dryer's press sends the resting bubbles flying out of the square.
-        s.Press("Tool Shampoo", settle: 0.3f);
+        StripPaging.PressTool(s, "Shampoo", settle: 0.3f);
         Stroke(s, Enumerable.Repeat(onHair, 2));
         s.H.Step(30);
         var resting = pool.Where(b => b.Object.ActiveSelf && b._visible && !b._activ).ToList();
         Assert.NotEmpty(resting);
-        s.Press("Tool Hairdryer", settle: 0.3f);
+        StripPaging.PressTool(s, "Hairdryer", settle: 0.3f);
         s.H.Down(new Vector2(1.8f, 3.8f));
         s.H.Step();
         Assert.All(resting, b => Assert.True(b._activ && b._visible));
@@ -386,7 +387,7 @@ public class ToolsOnStageTests
         var zone = Zone<Thumb>(s, "Paint Zone");
         foreach (var (id, name) in new[] { (7, "Red"), (1, "Pink"), (5, "Purple"), (2, "Blue"), (3, "Green"), (4, "Blond") })
         {
-            s.Press("Tool Paint " + name, settle: 0.3f);
+            StripPaging.PressTool(s, "Paint " + name, settle: 0.3f);
             Stroke(s, AcrossTheHair(30), release: false);
             Assert.Equal(id, zone._idColor);
             Assert.All(zone._particle, p => Assert.True(p.ActiveSelf));
