@@ -14,7 +14,7 @@ internal static class DecorArt
     /// home screen on, so it is painted with the first screen's pictures.</summary>
     public const string Family = "decor";
 
-    public const float IconFrame = 1.2f;
+    public const float IconFrame = 0.95f;
 
     /// <summary>One piece: its picture name (without the folder), its worn frame and its painter.</summary>
     private sealed record Piece(string Name, float Width, float Height, Action<SKCanvas> Paint);

@@ -39,9 +39,10 @@ internal static class DecorBuilder
         new("Decor Necklace Heart", "decor/neck_heart", new(0, 0.26f)),
     });
 
-    // Two rows of two, clear of the tip arrows at the strip's ends and leaving its middle band free for a swipe.
-    private static readonly Vector2[] Rest = { new(-1f, -2.74f), new(1f, -2.74f), new(-1f, -4.22f), new(1f, -4.22f) };
-    private const float PadScale = 1.42f;
+    // Two rows of two on the rows the paints use, under the page's name tab and clear of the tip arrows;
+    // the middle and the band over the page dots stay free for a swipe.
+    private static readonly Vector2[] Rest = { new(-1f, -3.1f), new(1f, -3.1f), new(-1f, -4.2f), new(1f, -4.2f) };
+    private const float PadScale = 1.12f;
 
     /// <summary>The holder of the decor that stays on the stage and that of the decor worn on the head.</summary>
     public static void BuildAnchors(PlayerController stage)

@@ -46,6 +46,9 @@ public class GameStatsController : Component
     {
         _table?.Object.SetActive(true);
         index = 0;
+        // A fresh strip forgets a press made before it: otherwise the tap that picks a client, a release in
+        // the strip area, would be measured from a drag left unhandled in an earlier visit and turn the page.
+        _xPos = 0;
         ShowTip(Tip.left, false);
         ShowTip(Tip.right, true);
         if (_fon != null) _fon.Position = new Vector3(_fonPoint[0], 0);

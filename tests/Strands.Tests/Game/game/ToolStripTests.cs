@@ -142,6 +142,22 @@ public class ToolStripTests
     }
 
     [Fact]
+    public void A_press_left_unhandled_before_home_does_not_turn_the_page_when_the_next_client_is_picked()
+    {
+        using var s = Playing();
+        // Dragged from the strip's right half up onto the client, as a necklace is: the press is kept.
+        s.H.Down(new Vector2(1.5f, StripPaging.SwipeY));
+        s.H.Move(new Vector2(1.5f, 1f));
+        s.H.Up();
+        Assert.Equal(1.5f, s.Strip._xPos, 1e-4f);
+        s.Press(Salon.HomeButton);
+
+        // The first client's button lies far left in the strip area: its release is a handled one.
+        s.Pick(0, settle: 0.5f);
+        Assert.Equal((0, 0f), (s.Strip.index, s.Strip._xPos));
+    }
+
+    [Fact]
     public void At_home_the_strip_takes_no_swipe()
     {
         using var s = new Salon();
