@@ -1,0 +1,198 @@
+#!/usr/bin/env python3
+"""Checks the whole styling loop played in the window: at each step the state dump says what the
+player should see (strip page, arrows, worn decor, the saved photo, the camera picture) and the
+screenshot shows it; the photo file exists and shows the client without the buttons."""
+import glob, json, os, sys
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import png
+
+failures = []
+
+
+def check(ok, what):
+    print(('ok   ' if ok else 'FAIL ') + what)
+    if not ok:
+        failures.append(what)
+
+
+def state(folder, name):
+    with open(os.path.join(folder, name + '.json'), encoding='utf-8') as f:
+        return {o['path']: o for o in json.load(f)['objects']}
+
+
+def comp(objs, path, kind):
+    o = objs.get(path)
+    if o is None:
+        return None
+    for c in o['components']:
+        if c['type'] == kind:
+            return c['fields']
+    return None
+
+
+def find(objs, kind):
+    """Paths and fields of every component of a type."""
+    return [(p, c['fields']) for p, o in objs.items() for c in o['components'] if c['type'] == kind]
+
+
+def active(objs, path):
+    """Active in the hierarchy: the object and every parent."""
+    parts = path.split('/')
+    for i in range(1, len(parts) + 1):
+        o = objs.get('/'.join(parts[:i]))
+        if o is None or not o['active']:
+            return False
+    return True
+
+
+def strip(objs):
+    f = comp(objs, 'Tool Strip', 'GameStatsController')
+    return f['index']
+
+
+def tips(objs):
+    return (active(objs, 'Canvas/Game UI/In Game/Left Tip'), active(objs, 'Canvas/Game UI/In Game/Right Tip'))
+
+
+def zones(objs):
+    """Whether the hair and the decor answer to touches: every strand's zone and every item's zone."""
+    hair = [o for p, o in objs.items() if '/Hair Table/Strand ' in p]
+    decor = [o for p, o in objs.items() if any(c['type'] == 'Decor' for c in o['components'])]
+    def on(o):
+        return next(c['enabled'] for c in o['components'] if c['type'] == 'BoxCollider2D')
+    return ('hair' if all(map(on, hair)) and not any(map(on, decor)) else
+            'decor' if all(map(on, decor)) and not any(map(on, hair)) else 'mixed')
+
+
+def worn(objs):
+    """Names of the decor items hanging on the client or the stage, not resting in the strip."""
+    return sorted(p.rsplit('/', 1)[1] for p, o in objs.items()
+                  if any(c['type'] == 'Decor' for c in o['components']) and not p.startswith('Tool Strip/'))
+
+
+def share_changed(a, b, top=0.0, bottom=0.68, left=0.0, right=1.0):
+    """Share of sampled pixels that differ clearly between two same-sized pictures, in a band of the screen."""
+    wa, ha, bpa, ra = png.read(a)
+    wb, hb, bpb, rb = png.read(b)
+    if (wa, ha) != (wb, hb):
+        raise ValueError(f'{a} and {b} differ in size')
+    total = moved = 0
+    for y in range(int(ha * top), int(ha * bottom), 3):
+        la, lb = ra[y], rb[y]
+        for x in range(int(wa * left), int(wa * right), 3):
+            i, j = x * bpa, x * bpb
+            d = abs(la[i] - lb[j]) + abs(la[i + 1] - lb[j + 1]) + abs(la[i + 2] - lb[j + 2])
+            total += 1
+            moved += d > 40
+    return moved / max(total, 1)
+
+
+def mean_difference(a, b, box):
+    """Mean colour difference between two pictures of any sizes over a box given in shares of each picture."""
+    wa, ha, bpa, ra = png.read(a)
+    wb, hb, bpb, rb = png.read(b)
+    x0, y0, x1, y1 = box
+    total = n = 0
+    for k in range(40):
+        for m in range(40):
+            u, v = x0 + (x1 - x0) * (m + 0.5) / 40, y0 + (y1 - y0) * (k + 0.5) / 40
+            pa = ra[int(v * ha)][int(u * wa) * bpa:int(u * wa) * bpa + 3]
+            pb = rb[int(v * hb)][int(u * wb) * bpb:int(u * wb) * bpb + 3]
+            total += sum(abs(p - q) for p, q in zip(pa, pb)) / 3
+            n += 1
+    return total / n
+
+
+def loop(folder):
+    s = lambda name: state(folder, name)
+    shot = lambda name: os.path.join(folder, name + '.png')
+
+    picked = s('01-picked')
+    check(comp(picked, 'GameController', 'GameController')['start'], 'picked: play is on')
+    check(strip(picked) == 0 and tips(picked) == (False, True), 'picked: page 0, only the right arrow')
+    check(zones(picked) == 'hair', 'picked: the hair answers to touches')
+
+    for name, page in (('03-page1', 1), ('04-page2', 2), ('05-page3', 3)):
+        o = s(name)
+        check(strip(o) == page and tips(o) == (True, True), f'{name}: page {page}, both arrows')
+        check(zones(o) == 'hair', f'{name}: the hair answers to touches')
+    for tool in ('03-comb', '04-curl', '05-paint'):
+        share = share_changed(shot(tool + '-before'), shot(tool + '-after'))
+        check(share >= 0.004, f'{tool}: {share:.2%} of the stage changed')
+    share = share_changed(shot('01-picked'), shot('02-shampoo'))
+    check(share >= 0.004, f'shampoo: {share:.2%} of the stage changed')
+
+    o = s('06-page4')
+    check(strip(o) == 4 and zones(o) == 'decor', 'page 4 by the arrow: the decor answers to touches')
+    check(worn(s('07-hat')) == ['Decor Hat Sun'], 'the sun hat is worn')
+    check(worn(s('08-glasses')) == ['Decor Glasses Round', 'Decor Hat Sun'], 'the glasses are worn beside the hat')
+    o = s('09-necklace')
+    check(worn(o) == ['Decor Glasses Round', 'Decor Hat Sun', 'Decor Necklace Pearls'], 'the necklace is worn too')
+    check(strip(o) == 6 and tips(o) == (True, False), 'page 6: only the left arrow')
+    check(strip(s('10-end')) == 6, 'a left swipe on the last page stays there')
+    check(strip(s('11-back')) == 4, 'a right swipe and the left arrow go back to page 4')
+    o = s('12-swap')
+    check(worn(o) == ['Decor Glasses Round', 'Decor Hat Crown', 'Decor Necklace Pearls'], 'the crown took the sun hat\'s place')
+    check('Tool Strip/Table/Decor Hats/Decor Hat Sun' in o, 'the sun hat is back in the strip')
+    check(share_changed(shot('09-necklace'), shot('12-swap'), top=0.1, bottom=0.35) > 0.01, 'the swapped hat shows')
+
+    o = s('13-photo')
+    album = comp(o, 'GameController/Photo Album', 'PhotoAlbum')
+    path = album['lastPath']
+    check(album['photosSaved'] == 1 and path and os.path.isfile(path), f'the photo is saved: {path}')
+    check(not active(o, 'Tool Strip/Table') and tips(o) == (False, False), 'photo: strip table and arrows hidden')
+    if path and os.path.isfile(path):
+        w, h, _, _ = png.read(path)
+        check((w, h) == (1080, 1920), f'photo: {w} x {h}')
+        # The client in the print matches the screen; where the buttons are on screen, the photo has none.
+        # (The photo button itself hides once pressed.)
+        print_box, home_button = (0.3, 0.55, 0.7, 0.8), (0.02, 0.01, 0.13, 0.07)
+        same = mean_difference(path, shot('13-photo'), print_box)
+        check(same < 12, f'photo: the print matches the screen ({same:.1f})')
+        d = mean_difference(path, shot('13-photo'), home_button)
+        check(d > 20, f'photo: no home button in the picture ({d:.1f})')
+
+    o = s('14-home')
+    check(worn(o) == [], 'home: every item is back in the strip')
+    check(not comp(o, 'GameController', 'GameController')['start'], 'home: play is off')
+    o = s('15-next')
+    check(worn(o) == [] and strip(o) == 0, 'next client: nothing worn, page 0')
+    share = share_changed(shot('12-swap'), shot('15-next'))
+    check(share > 0.05, 'next client: another look on the stage')
+
+
+def camera(folder, live):
+    s = lambda name: state(folder, name)
+    shot = lambda name: os.path.join(folder, name + '.png')
+    picture = 'Camera Picture'
+    where = lambda o: next((p for p in o if p.endswith('/' + picture)), '')
+
+    o = s('01-preview')
+    check(where(o) == 'Play/Device Camera/Preview/' + picture, 'preview: the picture is in its preview place')
+    check(active(o, 'Play/Device Camera/Mask') and not active(o, 'Stage/Figure Webcam/Head/Hair'), 'preview: mask shown, hair hidden')
+    check(not active(o, 'Tool Strip/Table'), 'preview: the strip table is hidden')
+    hint = comp(o, 'Canvas/Game UI/Device Camera UI/Hint', 'Text')['_value']
+    check(('No camera' in hint) != live, f'preview: the hint says "{hint}"')
+    moved = share_changed(shot('01-preview'), shot('02-preview'), top=0.2, bottom=0.6, left=0.25, right=0.75)
+    if live:
+        check(moved > 0.01, f'preview: the live picture moves ({moved:.2%})')
+    else:
+        check(moved < 0.002, f'preview: no picture, nothing moves ({moved:.2%})')
+
+    o = s('03-shutter')
+    check(where(o) == 'Stage/Figure Webcam/Head/' + picture, 'shutter: the picture sits on the figure\'s head')
+    check(not active(o, 'Play/Device Camera/Mask') and active(o, 'Stage/Figure Webcam/Head/Hair'), 'shutter: mask hidden, hair shown')
+    check(active(o, 'Tool Strip/Table') and strip(o) == 0, 'shutter: the strip is back on page 0')
+    check(comp(o, 'GameController', 'GameController')['start'], 'shutter: play is on')
+    share = share_changed(shot('03-shutter'), shot('04-styled'))
+    check(share >= 0.004, f'camera styling: {share:.2%} of the stage changed')
+
+
+if __name__ == '__main__':
+    kind, folder = sys.argv[1], sys.argv[2]
+    if kind == 'loop':
+        loop(folder)
+    else:
+        camera(folder, live=(kind == 'camera-live'))
+    print(f'{len(failures)} failed' if failures else 'all passed')
+    sys.exit(1 if failures else 0)
