@@ -69,8 +69,17 @@ internal static class HairBench
         h.StepSeconds(1f);
         h.Click("Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button");
         h.StepSeconds(1f);
-        h.Click(Tools + (work == Work.Blow ? "Tool Hairdryer" : "Tool Comb"));
+        // The comb is on the strip's second page: a swipe brings it on screen, as a player's would.
+        if (work == Work.Comb)
+        {
+            h.Input.Drag(new Vector2(1f, -4.85f), new Vector2(-1f, -4.85f), 0.1f);
+            h.StepSeconds(1f);
+        }
+        var tool = work == Work.Blow ? "Tool Hairdryer" : "Tool Comb";
+        h.Click(Tools + tool);
         h.StepSeconds(0.5f);
+        if (h.Find("Play/Tools").GetComponent<PlayInputController>()!.currentTool?.Name != tool)
+            throw new InvalidOperationException($"the bench could not pick {tool}");
 
         int frame = 0;
         for (int i = 0; i < warmup; i++)
