@@ -74,9 +74,9 @@ internal static class DecorBuilder
         var pageX = g.Page * PageWidth;
         holder.Transform.LocalPosition = new Vector3(pageX, 0, 0);
         var worn = g.OnHead ? stage.decor2! : stage.decor!;
-        // Where the holder on the figure stands in play (stage at x = 0), and where this page's holder stands once the table has glided to it.
+        // Where the holder on the figure stands in play (stage at x = 0). This page's holder stands at the
+        // world origin once the table has glided to the page, so world points there are its local points.
         var wornOrigin = new Vector2(0, stage.Transform.LocalPosition.Y) + (g.OnHead ? new Vector2(HeadPosition.X, HeadPosition.Y) : Vector2.Zero);
-        var holderOnPage = new Vector2(-pageX, 0) + new Vector2(pageX, 0);
 
         var items = new Decor[g.Items.Length];
         for (int i = 0; i < g.Items.Length; i++)
@@ -99,7 +99,7 @@ internal static class DecorBuilder
             decor._spriteRenderer = art;
             decor._sprite = new Sprite?[] { icon, ArtKit.Get(item.Art) };
             // The worn spot as seen from the strip: dropping the item where it would be worn puts it on.
-            decor._chakPoint = wornOrigin + item.Worn - holderOnPage;
+            decor._chakPoint = wornOrigin + item.Worn;
             decor._decorController = controller;
             decor._point = worn.Object;
             decor._startPoint = holder;

@@ -27,10 +27,10 @@ internal static class GameSceneLayout
 
     // The strip pages sideways: page i of the table lies i page widths to the right, and the table
     // glides left by that much to show it. A page is a little wider than the screen so no neighbour peeks in.
-    public const int StripPages = 7;
+    public const int StripPages = Strands.Game.GameStatsController.LastPage + 1;
     public const float PageWidth = 6f;
     /// <summary>Pages 0 to 3 hold the tools, 4 to 6 the decor groups.</summary>
-    public const int FirstDecorPage = 4, HatsPage = 4, GlassesPage = 5, BusesPage = 6;
+    public const int HatsPage = Strands.Game.GameStatsController.FirstDecorPage, GlassesPage = HatsPage + 1, BusesPage = HatsPage + 2;
 
     // Decor: resting on the strip over its pads, and worn: the necklace over the neck and shirt under
     // the front hair, glasses and hats over all the hair (the comb lifts strands to about 100).

@@ -41,8 +41,8 @@ public class DecorTests
         {
             strip.index = page;
             table.Position = place;
-            foreach (var h in strip._hair) h.Enabled = page < GameSceneLayout.FirstDecorPage;
-            foreach (var d in strip._decor) d.Enabled = page >= GameSceneLayout.FirstDecorPage;
+            foreach (var h in strip._hair) h.Enabled = page < GameStatsController.FirstDecorPage;
+            foreach (var d in strip._decor) d.Enabled = page >= GameStatsController.FirstDecorPage;
         }
         Assert.All(strip._decor, z => Assert.True(z.Enabled));
         // The stage's sway after a page settles before anything is dropped on it.
