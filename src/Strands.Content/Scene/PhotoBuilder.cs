@@ -20,7 +20,7 @@ internal static class PhotoBuilder
         var album = new SceneObject("Photo Album", game.Transform).AddComponent<PhotoAlbum>();
         album.playerController = game.playerController;
         // In the ink of the home screen's title, written on the print's margin like a caption.
-        var line = UiBuilder.Label("Saved Photo", gameUi, new Vector2(0.5f, 0), new Vector2(0, SavedLineY), new Vector2(900, 70), "", 40, new Color(0.45f, 0.2f, 0.45f, 1));
+        var line = UiBuilder.Label("Saved Photo", gameUi, new Vector2(0.5f, 0), new Vector2(0, SavedLineY), new Vector2(900, 110), "", 34, new Color(0.45f, 0.2f, 0.45f, 1));
         line.Object.SetActive(false);
         album.savedLine = line;
         game.photoAlbum = album;

@@ -186,7 +186,20 @@ public class PhotoAlbum : Component
         lastPath = job.Target;
         photosSaved++;
         Log.Info($"[Photo] saved {job.Target}");
-        ShowLine(shot, $"Saved to {Folder}/{Path.GetFileName(job.Target)}");
+        ShowLine(shot, $"Saved as {Path.GetFileName(job.Target)}\nin {Shown(Path.GetDirectoryName(job.Target) ?? "")}");
+    }
+
+    /// <summary>The longest folder the print's line shows whole; a longer one keeps its end, where the photos are.</summary>
+    public const int ShownFolderLength = 44;
+
+    /// <summary>A folder as the print shows it: the home folder as "~", and a long path by its end.</summary>
+    public static string Shown(string folder)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && folder.StartsWith(home, StringComparison.Ordinal)
+            && (folder.Length == home.Length || folder[home.Length] == Path.DirectorySeparatorChar))
+            folder = "~" + folder[home.Length..];
+        return folder.Length <= ShownFolderLength ? folder : "…" + folder[^(ShownFolderLength - 1)..];
     }
 
     private void ShowLine(int shot, string text)

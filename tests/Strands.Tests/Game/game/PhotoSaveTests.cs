@@ -88,6 +88,20 @@ public sealed partial class PhotoSaveTests : IDisposable
 
     private static DateTime Second(DateTime t) => new(t.Year, t.Month, t.Day, t.Hour, t.Minute, t.Second);
 
+    [Theory]
+    [InlineData("", "", "")]
+    [InlineData("", "/games/StrandsSalon/photos", "/games/StrandsSalon/photos")]
+    [InlineData("HOME", "/.local/share/StrandsSalon/photos", "~/.local/share/StrandsSalon/photos")]
+    [InlineData("HOME", "x/photos", null)] // a sibling whose name only starts like the home folder's
+    [InlineData("", "/a/very/long/folder/that/the/print/cannot/show/whole/StrandsSalon/photos", "…print/cannot/show/whole/StrandsSalon/photos")]
+    public void The_print_shows_the_folder_from_home_and_a_long_one_by_its_end(string root, string rest, string? shown)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var folder = (root == "HOME" ? home : "") + rest.Replace('/', Path.DirectorySeparatorChar);
+        var expected = (shown ?? folder).Replace('/', Path.DirectorySeparatorChar);
+        Assert.Equal(expected, PhotoAlbum.Shown(folder));
+    }
+
     [Fact]
     public void The_photo_button_files_the_landed_print_by_date_and_time_and_the_print_says_where()
     {
@@ -121,7 +135,8 @@ public sealed partial class PhotoSaveTests : IDisposable
         // The line on the print is drawn, on the print's margin below the picture.
         var line = s.H.Find(Line).GetComponent<Text>()!;
         Assert.True(s.Shown(Line));
-        Assert.Equal($"Saved to photos/{Path.GetFileName(file)}", line.Value);
+        // It names the file and the folder it is in.
+        Assert.Equal($"Saved as {Path.GetFileName(file)}\nin {PhotoAlbum.Shown(Photos)}", line.Value);
         var frame = new FrameList();
         FrameBuilder.Build(s.H.Runtime, frame);
         var drawn = frame.Items.Where(i => ReferenceEquals(i.Source, line)).ToList();
