@@ -170,12 +170,7 @@ internal static class DecorArt
         StrawWeave(c, crown, straw, 0.045f);
         Outline(c, crown, straw);
         // The ribbon round the crown's foot, and its bow on the right.
-        using var band = new SKPath();
-        band.MoveTo(-0.615f, -0.1f);
-        band.CubicTo(-0.3f, -0.2f, 0.3f, -0.2f, 0.615f, -0.1f);
-        band.LineTo(0.6f, -0.3f);
-        band.CubicTo(0.3f, -0.4f, -0.3f, -0.4f, -0.6f, -0.3f);
-        band.Close();
+        using var band = Band(0.615f, -0.1f, 0.6f, -0.3f, 0.3f, 0.1f);
         using (var rf = Linear(new SKPoint(0, -0.1f), new SKPoint(0, -0.36f), Light(ribbon, 0.3f), ribbon, Dark(ribbon, 0.15f)))
             c.DrawPath(band, rf);
         Outline(c, band, ribbon, 0.018f);
@@ -283,12 +278,7 @@ internal static class DecorArt
             c.DrawPath(crown, f);
         Outline(c, crown, gold, 0.024f);
         // The band along the foot, with a row of gems.
-        using var band = new SKPath();
-        band.MoveTo(-0.53f, -0.12f);
-        band.CubicTo(-0.2f, -0.2f, 0.2f, -0.2f, 0.53f, -0.12f);
-        band.LineTo(0.52f, -0.28f);
-        band.CubicTo(0.2f, -0.36f, -0.2f, -0.36f, -0.52f, -0.28f);
-        band.Close();
+        using var band = Band(0.53f, -0.12f, 0.52f, -0.28f, 0.2f, 0.08f);
         using (var bf = Linear(new SKPoint(0, -0.12f), new SKPoint(0, -0.32f), Light(gold, 0.3f), Dark(gold, 0.2f)))
             c.DrawPath(band, bf);
         Outline(c, band, gold, 0.016f);
@@ -419,12 +409,7 @@ internal static class DecorArt
             Outline(c, top, felt, 0.02f);
         }
         // The band, with a buckle.
-        using var strip = new SKPath();
-        strip.MoveTo(-0.51f, -0.22f);
-        strip.CubicTo(-0.25f, -0.3f, 0.25f, -0.3f, 0.51f, -0.22f);
-        strip.LineTo(0.5f, -0.46f);
-        strip.CubicTo(0.25f, -0.54f, -0.25f, -0.54f, -0.5f, -0.46f);
-        strip.Close();
+        using var strip = Band(0.51f, -0.22f, 0.5f, -0.46f, 0.25f, 0.08f);
         using (var sf = Linear(new SKPoint(0, -0.22f), new SKPoint(0, -0.52f), Light(band, 0.3f), band, Dark(band, 0.2f)))
             c.DrawPath(strip, sf);
         Outline(c, strip, band, 0.018f);
@@ -473,6 +458,21 @@ internal static class DecorArt
         c.DrawPath(b, bs);
         using var bf = Stroke(frame, 0.03f);
         c.DrawPath(b, bf);
+    }
+
+    /// <summary>
+    /// A band round a hat's crown, seen a little from above: both edges sag by <paramref name="sag"/> in the middle,
+    /// their curves pulled at ±<paramref name="pull"/>.
+    /// </summary>
+    private static SKPath Band(float topHalf, float topY, float bottomHalf, float bottomY, float pull, float sag)
+    {
+        var band = new SKPath();
+        band.MoveTo(-topHalf, topY);
+        band.CubicTo(-pull, topY - sag, pull, topY - sag, topHalf, topY);
+        band.LineTo(bottomHalf, bottomY);
+        band.CubicTo(pull, bottomY - sag, -pull, bottomY - sag, -bottomHalf, bottomY);
+        band.Close();
+        return band;
     }
 
     /// <summary>A tinted lens that lets the eyes show, a glare streak over it, and its rim.</summary>
