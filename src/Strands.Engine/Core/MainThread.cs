@@ -8,6 +8,9 @@ public static class MainThread
 {
     public static void Post(Action action) => Runtime.Current.MainQueue.Enqueue(action);
 
+    /// <summary>Starts a routine now on the runtime's own host, which lives as long as the runtime; main thread only.</summary>
+    public static Routine StartRoutine(IEnumerator routine) => Runtime.Current.Host.StartRoutine(routine);
+
     /// <summary>Starts a routine on the runtime's own host at the next frame.</summary>
     public static void PostRoutine(Func<IEnumerator> routine) =>
         Runtime.Current.MainQueue.Enqueue(() => Runtime.Current.Host.StartRoutine(routine()));

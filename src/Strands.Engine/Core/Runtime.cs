@@ -67,6 +67,9 @@ public sealed class Runtime : IDisposable
 
     internal Random Random { get; set; }
     internal MainThreadQueue MainQueue { get; } = new();
+
+    /// <summary>Runs <paramref name="action"/> on this runtime's main thread at the next frame; safe from any thread, and harmless once the runtime is gone.</summary>
+    public void Post(Action action) => MainQueue.Enqueue(action);
     internal RoutineScheduler Routines { get; }
     internal PhysicsWorld Physics { get; }
     internal TweenEngine Tweens { get; }

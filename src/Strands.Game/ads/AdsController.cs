@@ -14,11 +14,20 @@ public class AdsController : Component
     }
 
     public bool gameLoaded;
+    // Set once the launch has started the ads (after consent, or a remote fetch); the ad units come later.
+    public bool splashStarted;
     public int adCount;
 
     public event Action<bool>? OnAppOpenLoad;
 
     protected override void Created() => Instance = this;
+
+    public void InitSplashInter(Action? onDone)
+    {
+        if (!splashStarted) Log.Info("[Ads] ads started");
+        splashStarted = true;
+        onDone?.Invoke();
+    }
 
     public void ShowInter(string place, Action? onSuccess) => onSuccess?.Invoke();
 

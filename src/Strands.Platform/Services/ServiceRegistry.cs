@@ -21,8 +21,23 @@ public sealed class ServiceRegistry
 
     private ServiceRegistry(Runtime runtime)
     {
-        Register<INetworkReachability>(new RuntimeReachability(runtime));
+        var network = new RuntimeReachability(runtime);
+        var main = new RuntimeDispatcher(runtime);
+        var web = new HttpWebClient(network, TimeSpan.FromSeconds(new GameSettings().RequestTimeout));
+        Register<INetworkReachability>(network);
         Register<ICameraFeed>(new NoCameraFeed());
+        Register<IGameSettings>(new FixedGameSettings(new GameSettings()));
+        Register<IMainThreadDispatcher>(main);
+        Register<IWebClient>(web);
+        Register<IJsonReader>(new SystemJsonReader());
+        Register<IFirebaseApp>(new ReadyFirebaseApp());
+        // No address: the fetch fails and the in-app defaults hold, as on a machine with nothing set.
+        Register<IRemoteConfig>(new SettingsRemoteConfig(null, web));
+        Register<IAnalytics>(new NoAnalytics());
+        Register<IAdRevenueReporter>(new JsonLinesRevenue(null));
+        Register<ISocialSdk>(new LoggedSocialSdk(main));
+        Register<IConsentService>(new DesktopConsent(ConsentGeography.NotRequired, null, main,
+            () => TryGet<IConsentFormView>(out var form) ? form : null, network));
     }
 
     /// <summary>The registry of the running runtime.</summary>

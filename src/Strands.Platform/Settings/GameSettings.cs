@@ -11,4 +11,12 @@ public sealed record GameSettings
     public bool Muted { get; init; }
     /// <summary>The device-camera mode's picture: the machine's camera unless set.</summary>
     public CameraSource Camera { get; init; } = CameraSource.Device;
+    /// <summary>Where the remote settings come from: an http(s) address or a file path; none means the fetch fails and the defaults hold.</summary>
+    public string? RemoteConfig { get; init; }
+    /// <summary>The country service's http(s) address, answering a GET with a JSON object of <c>ip</c> and <c>country</c>; none means no lookup.</summary>
+    public string? CountryService { get; init; }
+    /// <summary>Seconds a request to an outside service may take before it counts as failed.</summary>
+    public float RequestTimeout { get; init; } = 10f;
+    /// <summary>Whether the consent form is asked for on a first launch.</summary>
+    public ConsentGeography ConsentGeography { get; init; } = ConsentGeography.NotRequired;
 }

@@ -42,7 +42,8 @@ public class ServiceRegistryTests
     {
         using var rt = new Runtime();
         var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Of(rt).Get<IClock>());
-        Assert.Equal("No IClock service is registered for this runtime (registered: ICameraFeed, INetworkReachability).", e.Message);
+        Assert.StartsWith("No IClock service is registered for this runtime (registered: IAdRevenueReporter, IAnalytics, ICameraFeed, ", e.Message);
+        Assert.Contains("INetworkReachability", e.Message);
         Assert.Throws<ArgumentException>(() => ServiceRegistry.Of(rt).Register(new FixedClock(1)));
     }
 

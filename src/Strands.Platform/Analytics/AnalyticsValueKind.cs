@@ -1,0 +1,3 @@
+namespace Strands.Platform;
+
+public enum AnalyticsValueKind { Text, Integer, Real }

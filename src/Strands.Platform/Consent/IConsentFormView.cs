@@ -1,0 +1,9 @@
+namespace Strands.Platform;
+
+/// <summary>The consent form as the window draws it; the scene registers it. Main thread only.</summary>
+public interface IConsentFormView
+{
+    bool IsShowing { get; }
+    /// <summary>Shows the form; <paramref name="chosen"/> runs on the main thread once the player has answered, and the form is gone by then.</summary>
+    void Show(ConsentFormMode mode, bool personalised, Action<ConsentChoice> chosen);
+}

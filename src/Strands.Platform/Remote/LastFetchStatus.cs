@@ -1,0 +1,3 @@
+namespace Strands.Platform;
+
+public enum LastFetchStatus { Success, Failure, Pending }
