@@ -116,8 +116,10 @@ public class Tracking : Singleton<Tracking>
         var defaults = new Dictionary<string, object>();
         foreach (var (key, get, _) in Keys) defaults[key] = get(record);
         // Not waited for: the fetch goes out at once, and reads fall back to these once installed.
-        Services.Get<IRemoteConfig>().SetDefaultsAsync(defaults)
-            .ContinueWith(t => Log.Warning("[Firebase Remote] Defaults not installed: " + Reason(t)), TaskContinuationOptions.NotOnRanToCompletion);
+        var main = Services.Get<IMainThreadDispatcher>();
+        Services.Get<IRemoteConfig>().SetDefaultsAsync(defaults).ContinueWith(
+            t => Say(main, LogLevel.Warning, "[Firebase Remote] Defaults not installed: " + Reason(t)),
+            CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, TaskScheduler.Default);
         FetchDataAsync();
     }
 
@@ -126,38 +128,39 @@ public class Tracking : Singleton<Tracking>
     public Task FetchDataAsync() =>
         Services.Get<IRemoteConfig>().FetchAsync(TimeSpan.Zero).ContinueWith(FetchComplete, TaskScheduler.Default);
 
-    // Runs where the fetch ended (off the main thread): it only logs and hands the copy to the main thread.
+    // Runs where the fetch ended (off the main thread); the copy into the record is handed to the main thread.
     public void FetchComplete(Task fetchTask)
     {
         var remote = Services.Get<IRemoteConfig>();
+        var main = Services.Get<IMainThreadDispatcher>();
         if (!fetchTask.IsCompletedSuccessfully)
         {
-            Log.Warning("[Firebase Remote] Fetch failed: " + Reason(fetchTask));
+            Say(main, LogLevel.Warning, "[Firebase Remote] Fetch failed: " + Reason(fetchTask));
             return;
         }
         var info = remote.Info;
         switch (info.LastFetchStatus)
         {
             case LastFetchStatus.Success:
-                var main = Services.Get<IMainThreadDispatcher>();
                 // Whatever the activation's result, the active values are copied.
                 remote.ActivateAsync().ContinueWith(_ => main.Enqueue(SetAllKeys), TaskScheduler.Default);
                 break;
             case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
-                Log.Warning("[Firebase Remote] Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
+                Say(main, LogLevel.Warning, "[Firebase Remote] Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
                 break;
             case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Error:
                 // With no address set there was nothing to fetch from: the defaults holding is the plain case.
-                if (string.IsNullOrWhiteSpace(Services.Get<IGameSettings>().Settings.RemoteConfig))
-                    Log.Info("[Firebase Remote] Fetch failed for unknown reason");
-                else
-                    Log.Warning("[Firebase Remote] Fetch failed for unknown reason");
+                bool configured = !string.IsNullOrWhiteSpace(Services.Get<IGameSettings>().Settings.RemoteConfig);
+                Say(main, configured ? LogLevel.Warning : LogLevel.Info, "[Firebase Remote] Fetch failed for unknown reason");
                 break;
             case LastFetchStatus.Pending:
-                Log.Warning("[Firebase Remote] Latest Fetch call still pending.");
+                Say(main, LogLevel.Warning, "[Firebase Remote] Latest Fetch call still pending.");
                 break;
         }
     }
+
+    // A line from another thread is written by the main thread, so it lands in this run's log and no other.
+    private static void Say(IMainThreadDispatcher main, LogLevel level, string line) => main.Enqueue(() => Log.Write(level, line));
 
     public void SetAllKeys()
     {
