@@ -60,5 +60,4 @@ public class CustomDataTests
         Assert.Equal(["1:True:0:0", "2:False:0:0", "3:True:0:0"], Progress(data));
         Assert.Null(new CustomData { listItems = null }.SaveDataList);
     }
-
 }
