@@ -70,7 +70,7 @@ public class Tracking : Singleton<Tracking>
         yield return Wait.Seconds(0.1f);
         if (_initAdmob) yield break;
         _initAdmob = true;
-        AdsController.Instance!.InitSplashInter(null);
+        AdsController.Instance?.InitSplashInter(null);
     }
 
     public void InitFacebook()

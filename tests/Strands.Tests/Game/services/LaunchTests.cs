@@ -155,6 +155,24 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact(Skip = Pending)]
+    public void A_launch_with_the_programs_own_stand_ins_and_nothing_configured_keeps_the_defaults_and_starts_the_ads_through_consent()
+    {
+        using var s = new Salon(settle: 0, before: _ =>
+        {
+            if (UMP.Instance == null) new SceneObject("UMP").AddComponent<UMP>();
+        });
+        var social = ServiceRegistry.Of(s.H.Runtime).Get<ISocialSdk>();
+
+        var clock = Stopwatch.StartNew();
+        while (!social.IsInitialized && clock.Elapsed.TotalSeconds < 10) s.H.Step();
+
+        Assert.True(social.IsInitialized);
+        Assert.True(AdsController.Instance!.splashStarted);
+        AssertDefaults(GameConfig.Instance!.remoteConfig);
+        Assert.False(Prefs.HasKey(App.Identifier + "_country"));
+    }
+
+    [Fact(Skip = Pending)]
     public void Consent_first_starts_the_ads_and_a_fetch_that_lands_later_fills_the_record_and_starts_nothing_more()
     {
         using var l = new Launch(_data.FullName);
