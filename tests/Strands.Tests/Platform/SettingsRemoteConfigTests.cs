@@ -116,6 +116,18 @@ public class SettingsRemoteConfigTests
         Assert.True(h.Log.Contains("[Remote settings] " + address + warning, LogLevel.Warning));
     }
 
+    [Fact]
+    public async Task A_password_in_the_address_stays_out_of_the_log()
+    {
+        using var h = new Harness();
+        using var server = new LocalServer(ServerAnswer.Reply(503, ""));
+        string shown = server.Address("/remote?v=2");
+        h.ExpectLog($"[Remote settings] {shown}: the server answered 503 Service Unavailable; the in-app defaults hold");
+        var config = await Fetched(shown.Replace("http://", "http://tester:secret@", StringComparison.Ordinal));
+        Assert.Equal(FetchFailureReason.Error, config.Info.LastFetchFailureReason);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Line.Contains("secret", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("""{"ShowInter": 1}""", "'ShowInter' must be true or false, got a number (1)")]
     [InlineData("""{"ShowInter": "true"}""", "'ShowInter' must be true or false, got text (\"true\")")]
