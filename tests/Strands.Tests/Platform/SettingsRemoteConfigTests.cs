@@ -109,7 +109,7 @@ public class SettingsRemoteConfigTests
             _ => ServerAnswer.Huge(HttpWebClient.MaxBodyBytes + 1),
         });
         string address = answer == "refused" ? LocalServer.RefusedAddress() : server.Address();
-        var config = await Fetched(address, limit: TimeSpan.FromSeconds(0.3));
+        var config = await Fetched(address, limit: answer == "slow" ? TimeSpan.FromSeconds(0.3) : Cap);
         Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Error), (config.Info.LastFetchStatus, config.Info.LastFetchFailureReason));
         Assert.False(await config.ActivateAsync().WaitAsync(Cap));
         Assert.Equal(new RemoteValue(true, RemoteValueSource.Default), config.GetValue("ShowInter"));
