@@ -9,11 +9,13 @@ internal abstract record ServerAnswer
 {
     /// <summary>A whole HTTP reply; <paramref name="headers"/> are extra lines such as "Retry-After: 30".</summary>
     public static ServerAnswer Reply(int status, string body, params string[] headers) => new Full(status, Encoding.UTF8.GetBytes(body), headers, TimeSpan.Zero);
+    /// <summary>A 200 reply with no Content-Length: the body ends when the connection closes, so its size is known only by reading.</summary>
+    public static ServerAnswer Unsized(string body) => new Full(200, Encoding.UTF8.GetBytes(body), [], TimeSpan.Zero, SayLength: false);
     public static ServerAnswer Json(string body) => Reply(200, body, "Content-Type: application/json");
     /// <summary>The reply, after <paramref name="delay"/> of silence.</summary>
     public static ServerAnswer Slow(TimeSpan delay, string body) => new Full(200, Encoding.UTF8.GetBytes(body), [], delay);
-    /// <summary>Headers, then a body that trickles and never ends.</summary>
-    public static ServerAnswer Endless() => new Trickle();
+    /// <summary>Headers, then a body that trickles and never ends; unsized, the headers give no length, so only a time limit ends it.</summary>
+    public static ServerAnswer Endless(bool sized = true) => new Trickle(sized);
     /// <summary>A 200 reply whose body is <paramref name="bytes"/> long (a JSON text of spaces around "{}").</summary>
     public static ServerAnswer Huge(int bytes) => new Full(200, Encoding.UTF8.GetBytes("{" + new string(' ', Math.Max(0, bytes - 2)) + "}"), [], TimeSpan.Zero);
     /// <summary>Bytes that are not HTTP at all, then the connection closes.</summary>
@@ -21,8 +23,8 @@ internal abstract record ServerAnswer
     /// <summary>Closes the connection without a word.</summary>
     public static ServerAnswer Hangup() => new Raw([]);
 
-    internal sealed record Full(int Status, byte[] Body, string[] Headers, TimeSpan Delay) : ServerAnswer;
-    internal sealed record Trickle : ServerAnswer;
+    internal sealed record Full(int Status, byte[] Body, string[] Headers, TimeSpan Delay, bool SayLength = true) : ServerAnswer;
+    internal sealed record Trickle(bool Sized) : ServerAnswer;
     internal sealed record Raw(byte[] Bytes) : ServerAnswer;
 }
 
@@ -89,14 +91,17 @@ internal sealed class LocalServer : IDisposable
                 {
                     case ServerAnswer.Full f:
                         if (f.Delay > TimeSpan.Zero) await Task.Delay(f.Delay, _stop.Token);
-                        var head = new StringBuilder($"HTTP/1.1 {f.Status} {Reason(f.Status)}\r\nContent-Length: {f.Body.Length}\r\nConnection: close\r\n");
+                        var head = new StringBuilder($"HTTP/1.1 {f.Status} {Reason(f.Status)}\r\n");
+                        if (f.SayLength) head.Append($"Content-Length: {f.Body.Length}\r\n");
+                        head.Append("Connection: close\r\n");
                         foreach (var h in f.Headers) head.Append(h).Append("\r\n");
                         head.Append("\r\n");
                         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
                         await stream.WriteAsync(f.Body, _stop.Token);
                         break;
-                    case ServerAnswer.Trickle:
-                        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 1000000\r\nConnection: close\r\n\r\n{"), _stop.Token);
+                    case ServerAnswer.Trickle t:
+                        string length = t.Sized ? "Content-Length: 1000000\r\n" : "";
+                        await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\n{length}Connection: close\r\n\r\n{{"), _stop.Token);
                         while (!_stop.IsCancellationRequested)
                         {
                             await Task.Delay(50, _stop.Token);
