@@ -4,6 +4,8 @@ using Strands.Platform;
 namespace Strands.Game;
 
 // Gathers consent for personalised ads before the ads start, and offers the privacy options and a reset.
+// The SDK answers on its own threads: those answers only set the flags, log, send events and queue work
+// for the main thread.
 public class UMP : Component
 {
     private sealed class Slot { public UMP? Value; }
@@ -20,18 +22,133 @@ public class UMP : Component
     public List<string> testDeviceIds = new();
     public Button? buttonReset;
     public Func<IEnumerator>? OnCanRequestAd;
+    // Written by the SDK's threads, read by the wait loop every frame.
     public volatile bool isChecking;
 
-    protected override void Created() => Instance = this;
+    protected override void Created()
+    {
+        Instance = this;
+        buttonReset?.OnClick.AddListener(ResetConsentInformation);
+    }
 
-    public bool CanRequestAds => false;
+    public bool CanRequestAds => Sdk.CanRequestAds;
+
+    // Asked for at each use rather than kept, so a service registered after the scene was built is the one used.
+    private static IConsentService Sdk => ServiceRegistry.Current.Get<IConsentService>();
+    private static IMainThreadDispatcher Dispatcher => ServiceRegistry.Current.Get<IMainThreadDispatcher>();
+
+    private static string Upper(ConsentStatus status) => status.ToString().ToUpperInvariant();
 
     public IEnumerator DOGatherConsent(Func<IEnumerator>? onCanRequestAd)
     {
-        yield break;
+        if (Instance == null) throw new InvalidOperationException(logPrefix + "AdmobConsentController NULL");
+        var sdk = Sdk;
+        var main = Dispatcher;
+        if (isChecking)
+        {
+            Log.Error(logPrefix + Upper(sdk.ConsentStatus) + " CHECKING");
+            yield break;
+        }
+        OnCanRequestAd = onCanRequestAd;
+        isChecking = true;
+
+        var request = debugGeography == DebugGeography.Disabled
+            ? new ConsentRequestParameters()
+            : new ConsentRequestParameters
+            {
+                TagForUnderAgeOfConsent = false,
+                ConsentDebugSettings = new ConsentDebugSettings(debugGeography, testDeviceIds.ToList()),
+            };
+
+        Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> UPDATE");
+        sdk.Update(request, error => OnUpdated(sdk, main, error));
+        Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> WAIT!");
+
+        // A status cached from an earlier launch ends the wait at once, even while the update runs.
+        while (isChecking && sdk.ConsentStatus is ConsentStatus.Required or ConsentStatus.Unknown)
+            yield return null;
+
+        var status = sdk.ConsentStatus;
+        FirebaseLogger.RegularEvent("ump_status_" + status, 0);
+        Log.Info(logPrefix + Upper(status));
+
+        var continuation = OnCanRequestAd;
+        if (!sdk.CanRequestAds || continuation == null) yield break;
+        yield return continuation();
     }
 
-    public void ShowPrivacyOptionsForm(Button? privacyButton, Action<string?>? onComplete) { }
+    // On the SDK's thread.
+    private void OnUpdated(IConsentService sdk, IMainThreadDispatcher main, ConsentError? error)
+    {
+        if (error != null)
+        {
+            // The SDK could not be reached or refused; start-up goes on without consent.
+            Log.Warning(logPrefix + Upper(sdk.ConsentStatus) + " --> " + error.Message);
+            FirebaseLogger.RegularEvent("ump_update_error_" + sdk.ConsentStatus, 0);
+            isChecking = false;
+            HasUnknownError = true;
+            return;
+        }
+        if (sdk.CanRequestAds)
+        {
+            Log.Info(logPrefix + "Update " + Upper(sdk.ConsentStatus) + " -- Consent has already been gathered or not required");
+            FirebaseLogger.RegularEvent("ump_update_success_" + sdk.ConsentStatus, 0);
+            var continuation = OnCanRequestAd;
+            isChecking = false;
+            if (continuation != null) main.Enqueue(continuation);
+            return;
+        }
+        Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> LOAD AND SHOW ConsentForm If Required");
+        FirebaseLogger.RegularEvent("ump_loadshow", 0);
+        sdk.LoadAndShowConsentFormIfRequired(formError => OnFormDismissed(sdk, formError));
+    }
 
-    public void ResetConsentInformation() { }
+    // On the SDK's thread.
+    private void OnFormDismissed(IConsentService sdk, ConsentError? error)
+    {
+        if (error != null)
+        {
+            Log.Warning(logPrefix + Upper(sdk.ConsentStatus) + " --> " + error.Message);
+            FirebaseLogger.RegularEvent("ump_loadshow_error", 0);
+            HasUnknownError = true;
+        }
+        else
+        {
+            Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> LOAD AND SHOW SUCCESS");
+            FirebaseLogger.RegularEvent("ump_loadshow_success", 0);
+        }
+        isChecking = false;
+    }
+
+    public void ShowPrivacyOptionsForm(Button? privacyButton, Action<string?>? onComplete)
+    {
+        var sdk = Sdk;
+        var main = Dispatcher;
+        Log.Info(logPrefix + "Showing privacy options form...");
+        FirebaseLogger.RegularEvent("ump_option_show", 0);
+        // The answer touches the caller's button and callback, so it is handled on the main thread.
+        sdk.ShowPrivacyOptionsForm(error => main.Enqueue(() => OnPrivacyOptionsDismissed(sdk, error, privacyButton, onComplete)));
+    }
+
+    private void OnPrivacyOptionsDismissed(IConsentService sdk, ConsentError? error, Button? privacyButton, Action<string?>? onComplete)
+    {
+        if (error != null)
+        {
+            Log.Warning(logPrefix + "Showing privacy options form - ERROR " + error.Message);
+            onComplete?.Invoke(error.Message);
+            FirebaseLogger.RegularEvent("ump_option_show_error", 0);
+            return;
+        }
+        if (Kit.Engine.IsAlive(privacyButton))
+            privacyButton!.Interactable = sdk.PrivacyOptionsRequirementStatus == PrivacyOptionsRequirementStatus.Required;
+        Log.Info(logPrefix + "Showing privacy options form - SUCCESS");
+        onComplete?.Invoke(null);
+        FirebaseLogger.RegularEvent("ump_option_show_success", 0);
+    }
+
+    public void ResetConsentInformation()
+    {
+        FirebaseLogger.RegularEvent("ump_reset", 0);
+        Sdk.Reset();
+    }
 }
