@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Checks the whole styling loop played in the window: at each step the state dump says what the
 player should see (strip page, arrows, worn decor, the saved photo, the camera picture) and the
-screenshot shows it; the photo file exists and shows the client without the buttons."""
+screenshot shows it; the photo file exists and shows the client without the buttons. Also the two
+launches of the consent script: the first shows the form and Accept starts the ads, the second
+shows none."""
 import glob, json, os, sys
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 import png
@@ -188,10 +190,54 @@ def camera(folder, live):
     check(share >= 0.004, f'camera styling: {share:.2%} of the stage changed')
 
 
+FORM = 'Consent/Form'
+
+
+def ads_started(objs):
+    return comp(objs, 'Services/AdsController', 'AdsController')['splashStarted']
+
+
+def card_shown(picture):
+    """The form's card is a pale panel in the middle of the screen; the dimmed salon around it is dark."""
+    w, h, bpp, rows = png.read(picture)
+    def lum(u, v):
+        p = rows[int(v * h)][int(u * w) * bpp:int(u * w) * bpp + 3]
+        return sum(p) / 3
+    return lum(0.5, 0.42) > 200 and lum(0.03, 0.02) < 150
+
+
+def consent(folder, launch, data):
+    """One of the two launches of the consent script; the first asks, the second must not."""
+    s = lambda name: state(folder, name)
+    shot = lambda name: os.path.join(folder, name + '.png')
+    asked, answered = s('1-asked'), s('2-answered')
+    if launch == 1:
+        check(active(asked, FORM), 'first launch: the consent form shows')
+        check(not ads_started(asked), 'first launch: no ads before the answer')
+        check(card_shown(shot('1-asked')), 'first launch: the card is drawn over the dimmed salon')
+        check(not active(answered, FORM), 'first launch: Accept closes the form')
+        check(ads_started(answered), 'first launch: Accept starts the ads')
+        record = os.path.join(data, 'consent.json')
+        stored = json.load(open(record, encoding='utf-8')) if os.path.isfile(record) else {}
+        check(stored.get('status') == 'Obtained' and stored.get('personalised') is True, f'first launch: the answer is stored ({stored})')
+    else:
+        for name, o in (('1-asked', asked), ('2-answered', answered)):
+            check(not active(o, FORM), f'second launch, {name}: no form')
+            check(ads_started(o), f'second launch, {name}: the ads started')
+            check(comp(o, 'GameController', 'GameController')['start'] is False, f'second launch, {name}: still at home')
+        check(not card_shown(shot('1-asked')), 'second launch: no card on screen')
+        # Both launches log to one file: the form was asked for once in all.
+        with open(os.path.join(data, 'strands.log'), encoding='utf-8', errors='replace') as f:
+            asks = sum('LOAD AND SHOW ConsentForm If Required' in line for line in f)
+        check(asks == 1, f'the form was asked for once over both launches ({asks})')
+
+
 if __name__ == '__main__':
     kind, folder = sys.argv[1], sys.argv[2]
     if kind == 'loop':
         loop(folder)
+    elif kind in ('consent-first', 'consent-second'):
+        consent(folder, 1 if kind == 'consent-first' else 2, sys.argv[3])
     else:
         camera(folder, live=(kind == 'camera-live'))
     print(f'{len(failures)} failed' if failures else 'all passed')

@@ -59,6 +59,7 @@ public static class ArtKit
         ToolEffects.AddTo(all);
         DecorArt.AddTo(all);
         CameraArt.AddTo(all);
+        ConsentArt.AddTo(all);
         return all;
     }
 

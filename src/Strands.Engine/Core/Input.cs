@@ -8,9 +8,10 @@ public static class Input
     private static InputState State => Runtime.Current.Input;
 
     public static Vector2 PointerScreen => State.PointerScreen;
-    public static bool PointerHeld => State.PointerHeld;
-    public static bool PointerPressed => State.PointerPressed;
-    public static bool PointerReleased => State.PointerReleased;
+    // Under a modal canvas the finger belongs to its UI: the game sees it up.
+    public static bool PointerHeld => State.PointerHeld && !State.CapturedByUi;
+    public static bool PointerPressed => State.PointerPressed && !State.CapturedByUi;
+    public static bool PointerReleased => State.PointerReleased && !State.CapturedByUi;
     public static bool BackPressed => State.BackPressed;
     /// <summary>Wheel notches of this frame: +Y turned up, +X pushed left.</summary>
     public static Vector2 ScrollDelta => State.ScrollDelta;

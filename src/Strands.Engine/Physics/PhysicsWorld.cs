@@ -405,6 +405,11 @@ internal sealed class PhysicsWorld
     public void RoutePointer()
     {
         var input = _rt.Input;
+        if (input.CapturedByUi)
+        {
+            _pointerTarget = null;
+            return;
+        }
         if (input.PointerPressed)
         {
             _pointerTarget = null;

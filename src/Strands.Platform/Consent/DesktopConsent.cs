@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.Json;
+using Strands.Kit;
+
 namespace Strands.Platform;
 
 /// <summary>
@@ -7,12 +11,26 @@ namespace Strands.Platform;
 public sealed class DesktopConsent : IConsentService
 {
     public const string FileName = "consent.json";
+    /// <summary>A record is a few dozen bytes; anything this big is not one.</summary>
+    public const int MaxRecordBytes = 64 * 1024;
+    /// <summary>How long an update takes to "reach the server", as a real SDK's would.</summary>
+    public static readonly TimeSpan Latency = TimeSpan.FromSeconds(0.15);
 
     private readonly ConsentGeography _geography;
     private readonly string? _storePath;
     private readonly IMainThreadDispatcher _main;
     private readonly Func<IConsentFormView?> _form;
     private readonly INetworkReachability _network;
+
+    // Completions run while holding the gate, so a reader on the main thread sees the new status only
+    // once the completion has finished: the game's wait loop then never overtakes the SDK's answer.
+    // A monitor, because completions read the status again from inside.
+    private readonly object _gate = new();
+    private ConsentStatus _status;
+    private ConsentRecord? _record;
+    private bool? _asksConsent; // the last update's answer; null before the first
+
+    private sealed record ConsentRecord(ConsentStatus Status, bool Personalised, DateTimeOffset Time);
 
     public DesktopConsent(ConsentGeography geography, string? storePath, IMainThreadDispatcher main, Func<IConsentFormView?> form, INetworkReachability network)
     {
@@ -21,21 +39,232 @@ public sealed class DesktopConsent : IConsentService
         _main = main ?? throw new ArgumentNullException(nameof(main));
         _form = form ?? throw new ArgumentNullException(nameof(form));
         _network = network ?? throw new ArgumentNullException(nameof(network));
+        _record = _storePath == null ? null : Load(_storePath);
+        _status = _record?.Status ?? ConsentStatus.Unknown;
     }
 
-    public ConsentStatus ConsentStatus { get; private set; }
+    public ConsentStatus ConsentStatus { get { lock (_gate) return _status; } }
+
     public bool CanRequestAds => ConsentStatus is ConsentStatus.Obtained or ConsentStatus.NotRequired;
-    public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus => PrivacyOptionsRequirementStatus.Unknown;
+
+    public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus
+    {
+        get
+        {
+            lock (_gate)
+                return _asksConsent switch
+                {
+                    null => PrivacyOptionsRequirementStatus.Unknown,
+                    true => PrivacyOptionsRequirementStatus.Required,
+                    false => PrivacyOptionsRequirementStatus.NotRequired,
+                };
+        }
+    }
+
+    /// <summary>The stored answer, if any: whether the player allowed personalised ads.</summary>
+    public bool? Personalised { get { lock (_gate) return _record?.Personalised; } }
 
     public void Update(ConsentRequestParameters request, Action<ConsentError?> onUpdated)
     {
-        ConsentStatus = ConsentStatus.NotRequired;
-        Task.Run(() => onUpdated(null));
+        ArgumentNullException.ThrowIfNull(request);
+        ArgumentNullException.ThrowIfNull(onUpdated);
+        bool offline = _network.Reachability == NetworkReachability.NotReachable;
+        bool asks = (request.ConsentDebugSettings?.DebugGeography ?? DebugGeography.Disabled) switch
+        {
+            DebugGeography.EEA => true,
+            DebugGeography.NotEEA => false,
+            _ => _geography == ConsentGeography.EEA,
+        };
+        Later(() =>
+        {
+            lock (_gate)
+            {
+                if (offline)
+                {
+                    onUpdated(new ConsentError("network unreachable"));
+                    return;
+                }
+                _asksConsent = asks;
+                _status = !asks ? ConsentStatus.NotRequired
+                    : _record?.Status == ConsentStatus.Obtained ? ConsentStatus.Obtained
+                    : ConsentStatus.Required;
+                onUpdated(null);
+            }
+        });
     }
 
-    public void LoadAndShowConsentFormIfRequired(Action<ConsentError?> onDismissed) => Task.Run(() => onDismissed(null));
+    public void LoadAndShowConsentFormIfRequired(Action<ConsentError?> onDismissed)
+    {
+        ArgumentNullException.ThrowIfNull(onDismissed);
+        if (ConsentStatus != ConsentStatus.Required)
+        {
+            Later(() => { lock (_gate) onDismissed(null); }, TimeSpan.Zero);
+            return;
+        }
+        ShowForm(ConsentFormMode.FirstAsk, onDismissed);
+    }
 
-    public void ShowPrivacyOptionsForm(Action<ConsentError?> onDismissed) => Task.Run(() => onDismissed(null));
+    public void ShowPrivacyOptionsForm(Action<ConsentError?> onDismissed)
+    {
+        ArgumentNullException.ThrowIfNull(onDismissed);
+        ShowForm(ConsentFormMode.PrivacyOptions, onDismissed);
+    }
 
-    public void Reset() => ConsentStatus = ConsentStatus.Unknown;
+    public void Reset()
+    {
+        lock (_gate)
+        {
+            _record = null;
+            _status = ConsentStatus.Unknown;
+            _asksConsent = null;
+            if (_storePath == null) return;
+            try
+            {
+                File.Delete(_storePath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"[Consent] could not delete {_storePath} ({e.Message}); the answer is forgotten for this run only.");
+            }
+        }
+    }
+
+    private void ShowForm(ConsentFormMode mode, Action<ConsentError?> onDismissed)
+    {
+        var view = _form();
+        if (view == null)
+        {
+            Later(() => { lock (_gate) onDismissed(new ConsentError("no consent form to show")); }, TimeSpan.Zero);
+            return;
+        }
+        _main.Enqueue(() =>
+        {
+            if (view.IsShowing)
+            {
+                Later(() => { lock (_gate) onDismissed(new ConsentError("the consent form is already showing")); }, TimeSpan.Zero);
+                return;
+            }
+            view.Show(mode, Personalised ?? false, choice => Later(() =>
+            {
+                var record = new ConsentRecord(ConsentStatus.Obtained, choice.Personalised, DateTimeOffset.UtcNow);
+                if (_storePath != null) Store(_storePath, record);
+                lock (_gate)
+                {
+                    _record = record;
+                    _status = ConsentStatus.Obtained;
+                    onDismissed(null);
+                }
+            }, TimeSpan.Zero));
+        });
+    }
+
+    // Completions never run on the caller's thread, as a real SDK's do not.
+    private static void Later(Action action, TimeSpan? delay = null)
+    {
+        var wait = delay ?? Latency;
+        Task.Run(async () =>
+        {
+            if (wait > TimeSpan.Zero) await Task.Delay(wait).ConfigureAwait(false);
+            try { action(); }
+            catch (Exception e) { Log.Error($"[Consent] a completion failed: {e}"); }
+        });
+    }
+
+    private static ConsentRecord? Load(string path)
+    {
+        string text;
+        try
+        {
+            text = BoundedFile.ReadText(path, MaxRecordBytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (FileTooLargeException)
+        {
+            Log.Warning(MoveAside(path, $"larger than {MaxRecordBytes} bytes"));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Consent] could not read {path} ({e.Message}); the status is unknown and the form will ask again.");
+            return null;
+        }
+        try
+        {
+            return Parse(text);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            Log.Warning(MoveAside(path, e.Message));
+            return null;
+        }
+    }
+
+    private static ConsentRecord Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        // By name only: a number or a list of names would parse as some status too.
+        if (!root.TryGetProperty("status", out var s) || s.ValueKind != JsonValueKind.String
+            || !Enum.GetNames<ConsentStatus>().Contains(s.GetString(), StringComparer.Ordinal))
+            throw new FormatException("\"status\" is not one of " + string.Join(", ", Enum.GetNames<ConsentStatus>()));
+        var status = Enum.Parse<ConsentStatus>(s.GetString()!);
+        if (!root.TryGetProperty("personalised", out var p) || p.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            throw new FormatException("\"personalised\" is not true or false");
+        if (!root.TryGetProperty("time", out var t) || t.ValueKind != JsonValueKind.String
+            || !DateTimeOffset.TryParse(t.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time))
+            throw new FormatException("\"time\" is not a date and time");
+        return new ConsentRecord(status, p.GetBoolean(), time);
+    }
+
+    private static string MoveAside(string path, string reason)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = Path.Combine(dir, $"consent.damaged-{stamp}.json");
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = Path.Combine(dir, $"consent.damaged-{stamp}-{n}.json");
+        try
+        {
+            File.Move(path, aside);
+            return $"[Consent] {path} is damaged ({reason}); kept it as {aside}; the status is unknown and the form will ask again.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"[Consent] {path} is damaged ({reason}) and could not be moved to {aside} ({e.Message}); the status is unknown and the form will ask again.";
+        }
+    }
+
+    private static void Store(string path, ConsentRecord record)
+    {
+        var json = JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["status"] = record.Status.ToString(),
+            ["personalised"] = record.Personalised,
+            ["time"] = record.Time.ToString("O", CultureInfo.InvariantCulture),
+        });
+        // A name of its own, so two copies answering at once never write into the same temp file.
+        var tmp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
+        bool created = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                created = true;
+                fs.Write(System.Text.Encoding.UTF8.GetBytes(json));
+                fs.Flush(flushToDisk: true);
+            }
+            // The rename is the commit point: a crash before it leaves the old record whole.
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (created) try { File.Delete(tmp); } catch (IOException) { }
+            Log.Warning($"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only.");
+        }
+    }
 }
