@@ -21,6 +21,8 @@ public sealed class DesktopConsent : IConsentService
     private readonly IMainThreadDispatcher _main;
     private readonly Func<IConsentFormView?> _form;
     private readonly INetworkReachability _network;
+    // The run this SDK answers; an answer arriving after it is over is dropped rather than reaching the next run.
+    private readonly Runtime? _runtime = Runtime.CurrentOrNull;
 
     // Completions run while holding the gate, so a reader on the main thread sees the new status only
     // once the completion has finished: the game's wait loop then never overtakes the SDK's answer.
@@ -159,12 +161,13 @@ public sealed class DesktopConsent : IConsentService
     }
 
     // Completions never run on the caller's thread, as a real SDK's do not.
-    private static void Later(Action action, TimeSpan? delay = null)
+    private void Later(Action action, TimeSpan? delay = null)
     {
         var wait = delay ?? Latency;
         Task.Run(async () =>
         {
             if (wait > TimeSpan.Zero) await Task.Delay(wait).ConfigureAwait(false);
+            if (_runtime != null && !ReferenceEquals(Runtime.CurrentOrNull, _runtime)) return;
             try { action(); }
             catch (Exception e) { Log.Error($"[Consent] a completion failed: {e}"); }
         });
