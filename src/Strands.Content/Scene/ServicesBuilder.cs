@@ -12,6 +12,7 @@ internal static class ServicesBuilder
     {
         new SceneObject("AdsController", services.Transform).AddComponent<AdsController>();
         new SceneObject("GameConfig", services.Transform).AddComponent<GameConfig>();
+        new SceneObject("Tracking", services.Transform).AddComponent<Tracking>();
         new SceneObject("FirebaseLogger", services.Transform).AddComponent<FirebaseLogger>();
         new SceneObject("ATTHelper", services.Transform).AddComponent<ATTHelper>();
         var dataManager = new SceneObject("DataManager", services.Transform).AddComponent<DataManager>();

@@ -14,8 +14,6 @@ namespace Strands.Tests.Game.services;
 public sealed class LaunchTests : IDisposable
 {
     private const float Dt = 1 / 60f;
-    // The launch joins the scene with the consent object.
-    private const string Pending = "the scene has no consent object yet";
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("strands-launch-");
 
     public void Dispose() => _data.Delete(recursive: true);
@@ -51,8 +49,6 @@ public sealed class LaunchTests : IDisposable
                 services.Register<IRemoteConfig>(Remote);
                 services.Register<ISocialSdk>(Social);
                 services.Register<IConsentService>(Consent);
-                // Until the consent object is part of the scene.
-                if (UMP.Instance == null) new SceneObject("UMP").AddComponent<UMP>();
                 before?.Invoke(h);
             });
         }
@@ -101,7 +97,7 @@ public sealed class LaunchTests : IDisposable
     private static void AssertAbout(float expected, float actual, int frames = 2) =>
         Assert.InRange(actual, expected - 0.001f, expected + frames * Dt + 0.001f);
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void A_successful_fetch_fills_the_record_and_starts_the_ads_before_consent_which_then_starts_nothing_more()
     {
         using var server = new LocalServer(ServerAnswer.Json("{\"ip\":\"203.0.113.7\",\"country\":\"VN\"}"));
@@ -154,13 +150,10 @@ public sealed class LaunchTests : IDisposable
         Assert.DoesNotContain("203.0.113.7", prefs);
     }
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void A_launch_with_the_programs_own_stand_ins_and_nothing_configured_keeps_the_defaults_and_starts_the_ads_through_consent()
     {
-        using var s = new Salon(settle: 0, before: _ =>
-        {
-            if (UMP.Instance == null) new SceneObject("UMP").AddComponent<UMP>();
-        });
+        using var s = new Salon(settle: 0);
         var social = ServiceRegistry.Of(s.H.Runtime).Get<ISocialSdk>();
 
         var clock = Stopwatch.StartNew();
@@ -172,7 +165,7 @@ public sealed class LaunchTests : IDisposable
         Assert.False(Prefs.HasKey(App.Identifier + "_country"));
     }
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void Consent_first_starts_the_ads_and_a_fetch_that_lands_later_fills_the_record_and_starts_nothing_more()
     {
         using var l = new Launch(_data.FullName);
@@ -194,7 +187,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(1, l.Social.Inits);
     }
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void Without_network_the_defaults_hold_the_ads_wait_for_consent_which_cannot_be_had_and_the_social_SDK_still_comes_up()
     {
         using var l = new Launch(_data.FullName, new GameSettings { CountryService = "http://country.example/json", RemoteConfig = "https://remote.example/" },
@@ -256,7 +249,7 @@ public sealed class LaunchTests : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(reply), reply, null),
     };
 
-    [Theory(Skip = Pending)]
+    [Theory]
     [MemberData(nameof(CountryReplies))]
     public void The_country_reply_stores_only_a_country_text_and_anything_else_is_logged_and_start_up_goes_on(string reply, string? country, string? error)
     {
@@ -275,7 +268,7 @@ public sealed class LaunchTests : IDisposable
         if (server != null) Assert.All(server.Paths, p => Assert.Equal("/json", p));
     }
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void Without_a_country_address_nothing_is_asked_and_start_up_goes_on()
     {
         using var l = new Launch(_data.FullName, new GameSettings { CountryService = null });
@@ -298,7 +291,7 @@ public sealed class LaunchTests : IDisposable
         }
     }
 
-    [Theory(Skip = Pending)]
+    [Theory]
     [InlineData(DependencyStatus.UnavailableMissing)]
     [InlineData(DependencyStatus.UnavailableUpdateRequired)]
     public void Unavailable_dependencies_fetch_nothing_and_the_ads_start_through_consent(DependencyStatus status)
@@ -324,7 +317,7 @@ public sealed class LaunchTests : IDisposable
         { "invalid", LastFetchStatus.Failure, FetchFailureReason.Invalid, "https://remote.example/", LogLevel.Info, null },
     };
 
-    [Theory(Skip = Pending)]
+    [Theory]
     [MemberData(nameof(FetchOutcomes))]
     public void A_fetch_that_did_not_succeed_is_logged_by_its_outcome_and_the_defaults_hold(string outcome, LastFetchStatus status, FetchFailureReason reason,
         string? address, LogLevel level, string? line)
@@ -343,7 +336,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(line == null ? [] : [(level, line)], remoteLines);
     }
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void Without_the_consent_object_the_launch_stops_before_the_social_SDK()
     {
         using var l = new Launch(_data.FullName, before: _ => SceneObject.Destroy(UMP.Instance!.Object));
@@ -355,7 +348,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(0, l.Social.Inits);
     }
 
-    [Fact(Skip = Pending)]
+    [Fact]
     public void An_initialised_social_SDK_is_only_told_the_app_was_opened()
     {
         using var l = new Launch(_data.FullName);
