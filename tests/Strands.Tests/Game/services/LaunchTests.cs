@@ -166,6 +166,27 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void The_programs_remote_settings_over_http_fill_the_record_with_whole_numbers_and_start_the_ads()
+    {
+        using var server = new LocalServer(path => path == "/remote"
+            ? ServerAnswer.Json("{\"DurationBetweenAds\": 45.9, \"TimeAutoCloseAge\": 8, \"UseInterIngame\": true, \"TimeLoadBanner\": 12}")
+            : ServerAnswer.Json("{\"ip\":\"203.0.113.7\",\"country\":\"JP\"}"));
+        using var l = new Launch(_data.FullName, new GameSettings { CountryService = server.Address("/country"), RemoteConfig = server.Address("/remote") },
+            consent: new ConsentDouble { HoldUpdate = true },
+            before: h => ServiceRegistry.Of(h.Runtime).Register<IRemoteConfig>(new SettingsRemoteConfig(server.Address("/remote"), ServiceRegistry.Of(h.Runtime).Get<IWebClient>())));
+
+        l.Until(() => l.Ads.splashStarted, "the ads start");
+
+        var expected = new RemoteConfig { DurationBetweenAds = 45, TimeAutoCloseAge = 8, UseInterIngame = true, TimeLoadBanner = 12 };
+        Assert.Equal(Fields(expected), Fields(l.Record));
+        l.Until(() => l.Consent.UpdateAt != null, "consent gathering");
+        Assert.Equal("JP", l.StoredCountry);
+        Assert.Equal(["/country", "/remote"], server.Paths.Order());
+        l.Consent.Settle();
+        l.Until(() => l.Social.Inits == 1, "the social SDK");
+    }
+
+    [Fact]
     public void Consent_first_starts_the_ads_and_a_fetch_that_lands_later_fills_the_record_and_starts_nothing_more()
     {
         using var l = new Launch(_data.FullName);
