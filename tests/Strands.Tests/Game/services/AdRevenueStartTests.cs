@@ -47,6 +47,7 @@ public class AdRevenueStartTests
         }
     }
 
+    // The shipped scene always checks at awake, so the switched-off helper stands alone.
     [Fact]
     public void Without_check_at_awake_nothing_starts_until_asked()
     {
