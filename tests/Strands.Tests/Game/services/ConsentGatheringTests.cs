@@ -38,6 +38,8 @@ public sealed class ConsentGatheringTests : IDisposable
         {
             S = new Salon(options: new RuntimeOptions { DataDir = dataDir, Offline = offline }, before: h =>
             {
+                // These tests run the gathering themselves, so the launch's own start-up stays off.
+                if (Tracking.Instance is { } tracking) tracking.Enabled = false;
                 var services = ServiceRegistry.Of(h.Runtime);
                 services.Register<IAnalytics>(Analytics);
                 services.Register(sdk?.Invoke(Analytics) ?? new DesktopConsent(geography, Path.Combine(dataDir, DesktopConsent.FileName),
