@@ -189,6 +189,25 @@ public sealed class ConsentGatheringTests : IDisposable
         Assert.Equal(["ump_loadshow", "ump_loadshow_success", "ump_status_Obtained"], launch.Sent);
     }
 
+    [Fact]
+    public void An_answer_that_arrives_after_its_run_ended_reaches_nothing_of_the_next_run()
+    {
+        using (var launch = new Launch(_data.FullName, ConsentGeography.NotRequired))
+        {
+            launch.Gather();
+            Assert.True(launch.Ump.isChecking);
+        }
+        using var next = new Launch(_data.FullName, ConsentGeography.NotRequired);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < DesktopConsent.Latency * 4)
+        {
+            next.H.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.Empty(next.Sent);
+        Assert.False(next.Ump.HasUnknownError);
+    }
+
     /// <summary>Records what it is asked; the update answers "not required" at once, on a worker.</summary>
     private sealed class RecordingConsent(RecordingAnalytics analytics) : IConsentService
     {
