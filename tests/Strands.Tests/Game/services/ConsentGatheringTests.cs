@@ -125,7 +125,12 @@ public sealed class ConsentGatheringTests : IDisposable
         {
             var gathering = launch.Gather();
             launch.Until(() => launch.View.IsShowing, "the form showed");
+            // It comes in: faded and below its place at first, then at rest.
+            var fade = launch.H.Find(Form).GetComponent<FadeGroup>()!;
+            var card = launch.H.Find(Form + "/Card").RectTransform!;
+            Assert.True(fade.Alpha < 0.5f && card.AnchoredPosition.Y < 0, $"alpha {fade.Alpha}, card at {card.AnchoredPosition}");
             launch.H.StepSeconds(0.5f);
+            Assert.Equal((1f, System.Numerics.Vector2.Zero), (fade.Alpha, card.AnchoredPosition));
             Assert.True(launch.S.Shown(Form));
             Assert.Equal((0, false), (launch.Ran, gathering.IsDone));
             Assert.Equal(["ump_loadshow"], launch.Sent);
