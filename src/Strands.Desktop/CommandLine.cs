@@ -17,7 +17,8 @@ public static class CommandLine
                               a script; the window runs until it is closed)
           --dt S              seconds per frame, above 0 and at most 0.1 (default 1/60)
           --seed N            seed of the random source (default: from the clock)
-          --data-dir DIR      folder for prefs.json and the log strands.log
+          --data-dir DIR      folder for prefs.json, the log strands.log and the event
+                              files analytics.jsonl and revenue.jsonl
                               (default: the user's data folder, StrandsSalon)
           --settings FILE     read settings from FILE, which must exist (default:
                               settings.json in the data folder, if there is one)
@@ -47,6 +48,15 @@ public static class CommandLine
           "camera": "device", "none" or "pattern"
                                         the camera mode's picture: the machine's camera, none,
                                         or a moving test picture (default "device")
+          "remoteConfig": ADDRESS       where the remote settings come from: an http(s)
+                                        address, or a file path (relative to the settings
+                                        file's folder); a JSON object of setting to value
+                                        (default none: the in-app defaults hold)
+          "countryService": ADDRESS     the country lookup's http(s) address (default none)
+          "requestTimeout": 0.1 to 120  seconds a request to those may take (default 10)
+          "consentGeography": "notRequired" or "eea"
+                                        whether a first launch asks for consent, as in the
+                                        EEA (default "notRequired")
         A bad key or value is named in one error line and keeps its default.
 
         A flag's value may also be joined to it: --frames=120.

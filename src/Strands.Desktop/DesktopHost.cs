@@ -128,7 +128,28 @@ public static class DesktopHost
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'"));
         if (settings.Problem != null) Log.Error(settings.Problem);
         ServiceRegistry.Of(rt).Register(CameraFeed(settings.Settings.Camera, window: mode == "window"));
+        RegisterOutsideServices(ServiceRegistry.Of(rt), options, settings.Settings);
         return rt;
+    }
+
+    /// <summary>
+    /// The desktop's outside services, as the settings describe them. A relative remote-settings path
+    /// is read against the folder of the settings file that named it.
+    /// </summary>
+    private static void RegisterOutsideServices(ServiceRegistry services, CommandLineOptions options, GameSettings settings)
+    {
+        var network = services.Get<INetworkReachability>();
+        var main = services.Get<IMainThreadDispatcher>();
+        var web = new HttpWebClient(network, TimeSpan.FromSeconds(settings.RequestTimeout));
+        string settingsFolder = options.Settings != null ? Path.GetDirectoryName(options.Settings) ?? options.DataDir : options.DataDir;
+        services.Register<IGameSettings>(new FixedGameSettings(settings));
+        services.Register<IWebClient>(web);
+        services.Register<IRemoteConfig>(new SettingsRemoteConfig(settings.RemoteConfig, web, settingsFolder));
+        services.Register<IAnalytics>(new JsonLinesAnalytics(Path.Combine(options.DataDir, JsonLinesAnalytics.FileName)));
+        services.Register<IAdRevenueReporter>(new JsonLinesRevenue(Path.Combine(options.DataDir, JsonLinesRevenue.FileName)));
+        services.Register<ISocialSdk>(new LoggedSocialSdk(main));
+        services.Register<IConsentService>(new DesktopConsent(settings.ConsentGeography, Path.Combine(options.DataDir, DesktopConsent.FileName), main,
+            () => services.TryGet<IConsentFormView>(out var form) ? form : null, network));
     }
 
     /// <summary>

@@ -22,7 +22,11 @@ public static class SettingsFile
     };
 
     /// <summary>The keys a settings file may hold, in the order the usage text lists them.</summary>
-    public static readonly IReadOnlyList<string> KnownKeys = ["offline", "soundVolume", "muted", "camera"];
+    public static readonly IReadOnlyList<string> KnownKeys =
+        ["offline", "soundVolume", "muted", "camera", "remoteConfig", "countryService", "requestTimeout", "consentGeography"];
+
+    /// <summary>The least and most seconds <c>requestTimeout</c> may be.</summary>
+    public const double MinRequestTimeout = 0.1, MaxRequestTimeout = 120;
 
     /// <summary>Takes one key's value into <paramref name="s"/>; the problem with it, if any, leaves <paramref name="s"/> as it was.</summary>
     private static string? Read(string key, JsonElement v, ref GameSettings s)
@@ -40,6 +44,22 @@ public static class SettingsFile
             case "camera":
                 if (Camera(v, out var camera) is { } p4) return p4;
                 s = s with { Camera = camera };
+                return null;
+            case "remoteConfig":
+                if (Address(v, allowPath: true, out string? remote) is { } p5) return p5;
+                s = s with { RemoteConfig = remote };
+                return null;
+            case "countryService":
+                if (Address(v, allowPath: false, out string? country) is { } p6) return p6;
+                s = s with { CountryService = country };
+                return null;
+            case "requestTimeout":
+                if (Number(v, MinRequestTimeout, MaxRequestTimeout, out float timeout) is { } p7) return p7;
+                s = s with { RequestTimeout = timeout };
+                return null;
+            case "consentGeography":
+                if (Geography(v, out var geography) is { } p8) return p8;
+                s = s with { ConsentGeography = geography };
                 return null;
             default:
                 if (Bool(v, out bool muted) is { } p3) return p3;
@@ -142,7 +162,42 @@ public static class SettingsFile
         return "must be \"device\", \"none\" or \"pattern\", got " + Shown(v);
     }
 
-    private static string? Number(JsonElement v, float min, float max, out float value)
+    private static readonly (string Name, ConsentGeography Value)[] GeographyNames =
+        [("notRequired", ConsentGeography.NotRequired), ("eea", ConsentGeography.EEA)];
+
+    private static string? Geography(JsonElement v, out ConsentGeography value)
+    {
+        value = ConsentGeography.NotRequired;
+        if (v.ValueKind == JsonValueKind.String)
+            foreach (var (name, geography) in GeographyNames)
+                if (v.ValueEquals(name))
+                {
+                    value = geography;
+                    return null;
+                }
+        return "must be \"notRequired\" or \"eea\", got " + Shown(v);
+    }
+
+    /// <summary>An http(s) address, or with <paramref name="allowPath"/> a file path as well (any other scheme is a slip, not a path).</summary>
+    private static string? Address(JsonElement v, bool allowPath, out string? value)
+    {
+        value = null;
+        string need = allowPath ? "must be an http or https address or a file path" : "must be an http or https address";
+        if (v.ValueKind != JsonValueKind.String) return $"{need}, got {Shown(v)}";
+        string text = v.GetString()!;
+        if (HttpWebClient.TryHttpAddress(text, out _))
+        {
+            value = text;
+            return null;
+        }
+        bool otherScheme = text.Contains("://", StringComparison.Ordinal);
+        if (!allowPath || otherScheme || string.IsNullOrWhiteSpace(text) || text.IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+            return $"{need}, got {Shown(v)}";
+        value = text;
+        return null;
+    }
+
+    private static string? Number(JsonElement v, double min, double max, out float value)
     {
         value = 0;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && d >= min && d <= max)

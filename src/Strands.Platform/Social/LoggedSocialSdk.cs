@@ -4,16 +4,24 @@ namespace Strands.Platform;
 public sealed class LoggedSocialSdk : ISocialSdk
 {
     private readonly IMainThreadDispatcher _main;
+    private readonly ServiceLog _log = new();
+    private int _initialized;
 
     public LoggedSocialSdk(IMainThreadDispatcher main) => _main = main ?? throw new ArgumentNullException(nameof(main));
 
-    public bool IsInitialized { get; private set; }
+    public bool IsInitialized => Volatile.Read(ref _initialized) != 0;
 
-    public void ActivateApp() { }
+    public void ActivateApp()
+    {
+        if (IsInitialized) _log.Info("[Facebook] app activation reported");
+        else _log.Warning("[Facebook] app activation asked before the SDK was initialised; not reported");
+    }
 
+    /// <remarks>The window's visibility is not reported, so <paramref name="onHideUnity"/> is never called.</remarks>
     public void Init(Action onInitComplete, Action<bool> onHideUnity)
     {
-        IsInitialized = true;
+        ArgumentNullException.ThrowIfNull(onInitComplete);
+        if (Interlocked.Exchange(ref _initialized, 1) == 0) _log.Info("[Facebook] SDK initialised");
         _main.Enqueue(onInitComplete);
     }
 }

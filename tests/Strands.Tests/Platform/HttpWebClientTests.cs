@@ -10,7 +10,8 @@ public class HttpWebClientTests
         public NetworkReachability Reachability => Up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(0.3);
+    // Short only where running out of time is the case; a loaded machine must not fail the rest.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(0.3), Roomy = TimeSpan.FromSeconds(10);
 
     private static ServerAnswer Answer(string name) => name switch
     {
@@ -48,7 +49,7 @@ public class HttpWebClientTests
     public async Task Each_kind_of_reply_ends_as_a_reply_never_an_exception(string answer, bool success, string? error, int status)
     {
         using var server = new LocalServer(Answer(answer));
-        var web = new HttpWebClient(new SwitchedNetwork(), Limit);
+        var web = new HttpWebClient(new SwitchedNetwork(), answer is "slow" or "endless" ? Limit : Roomy);
         var reply = await web.GetAsync(server.Address("/where"));
         Assert.Equal(success, reply.Success);
         Assert.Equal(error, reply.Error);
@@ -109,7 +110,7 @@ public class HttpWebClientTests
     {
         using var server = new LocalServer(Answer("ok"));
         var network = new SwitchedNetwork { Up = false };
-        var web = new HttpWebClient(network, Limit);
+        var web = new HttpWebClient(network, Roomy);
         Assert.Equal(WebReply.Failed("the network is unreachable (offline)"), await web.GetAsync(server.Address()));
         Assert.Empty(server.Paths);
         network.Up = true;

@@ -31,6 +31,16 @@ public class SettingsFileTests
     [InlineData("""{ "camera": "front", "muted": true }""", "'camera' must be \"device\", \"none\" or \"pattern\", got \"front\"")]
     [InlineData("""{ "camera": "Pattern", "muted": true }""", "'camera' must be \"device\", \"none\" or \"pattern\", got \"Pattern\"")]
     [InlineData("""{ "camera": false, "muted": true }""", "'camera' must be \"device\", \"none\" or \"pattern\", got false")]
+    [InlineData("""{ "remoteConfig": "", "muted": true }""", "'remoteConfig' must be an http or https address or a file path, got \"\"")]
+    [InlineData("""{ "remoteConfig": "ftp://host/remote.json", "muted": true }""", "'remoteConfig' must be an http or https address or a file path, got \"ftp://host/remote.json\"")]
+    [InlineData("""{ "remoteConfig": 5, "muted": true }""", "'remoteConfig' must be an http or https address or a file path, got 5")]
+    [InlineData("""{ "countryService": "country.json", "muted": true }""", "'countryService' must be an http or https address, got \"country.json\"")]
+    [InlineData("""{ "countryService": null, "muted": true }""", "'countryService' must be an http or https address, got null")]
+    [InlineData("""{ "requestTimeout": 0.05, "muted": true }""", "'requestTimeout' must be a number from 0.1 to 120, got 0.05")]
+    [InlineData("""{ "requestTimeout": 121, "muted": true }""", "'requestTimeout' must be a number from 0.1 to 120, got 121")]
+    [InlineData("""{ "requestTimeout": "10", "muted": true }""", "'requestTimeout' must be a number from 0.1 to 120, got \"10\"")]
+    [InlineData("""{ "consentGeography": "EEA", "muted": true }""", "'consentGeography' must be \"notRequired\" or \"eea\", got \"EEA\"")]
+    [InlineData("""{ "consentGeography": true, "muted": true }""", "'consentGeography' must be \"notRequired\" or \"eea\", got true")]
     public void A_bad_key_is_named_on_one_line_and_only_it_keeps_its_default(string json, string problem)
     {
         var read = SettingsFile.Parse(json, "/data/settings.json");
@@ -52,12 +62,33 @@ public class SettingsFileTests
         Assert.Equal(Defaults with { Camera = source }, read.Settings);
     }
 
+    public static TheoryData<string, GameSettings> OutsideServices => new()
+    {
+        { """{ "remoteConfig": "https://config.example.org/strands.json" }""", Defaults with { RemoteConfig = "https://config.example.org/strands.json" } },
+        { """{ "remoteConfig": "remote/strands.json" }""", Defaults with { RemoteConfig = "remote/strands.json" } },
+        { """{ "remoteConfig": "/etc/strands/remote.json" }""", Defaults with { RemoteConfig = "/etc/strands/remote.json" } },
+        { """{ "countryService": "http://127.0.0.1:8080/country" }""", Defaults with { CountryService = "http://127.0.0.1:8080/country" } },
+        { """{ "requestTimeout": 0.1 }""", Defaults with { RequestTimeout = 0.1f } },
+        { """{ "requestTimeout": 120 }""", Defaults with { RequestTimeout = 120f } },
+        { """{ "consentGeography": "eea" }""", Defaults with { ConsentGeography = ConsentGeography.EEA } },
+        { """{ "consentGeography": "notRequired" }""", Defaults },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutsideServices))]
+    public void The_outside_service_keys_name_addresses_a_time_limit_and_the_consent_geography(string json, GameSettings expected)
+    {
+        Assert.Equal(new SettingsRead(expected, null), SettingsFile.Parse(json, "s.json"));
+        Assert.Null(Defaults.RemoteConfig ?? Defaults.CountryService);
+        Assert.Equal((10f, ConsentGeography.NotRequired), (Defaults.RequestTimeout, Defaults.ConsentGeography));
+    }
+
     [Fact]
     public void Several_slips_share_the_one_line()
     {
         var read = SettingsFile.Parse("""{ "volume": 1, "muted": 1, "soundVolume": 0.5 }""", "s.json");
         Assert.Equal("settings 's.json': unknown key 'volume'; 'muted' must be true or false, got 1; "
-            + "those keep their defaults (known keys: offline, soundVolume, muted, camera)", read.Problem);
+            + "those keep their defaults (known keys: offline, soundVolume, muted, camera, remoteConfig, countryService, requestTimeout, consentGeography)", read.Problem);
         Assert.Equal(Defaults with { SoundVolume = 0.5f }, read.Settings);
     }
 
