@@ -16,7 +16,7 @@ public sealed class Canvas : Component
 
     /// <summary>
     /// While a modal canvas is live, the pointer is the UI's alone: world colliders get no presses or
-    /// drags, and the game's pointer reads (<see cref="Input"/>) see the finger up. Its canvas should
+    /// drags, and the game's reads (<see cref="Input"/>) see the finger up and no back key. Its canvas should
     /// draw on top and cover the screen, so no UI under it is hit either.
     /// </summary>
     public bool Modal { get; set; }

@@ -44,6 +44,7 @@ public class UMP : Component
         if (Instance == null) throw new InvalidOperationException(logPrefix + "AdmobConsentController NULL");
         var sdk = Sdk;
         var main = Dispatcher;
+        var runtime = Runtime.Current;
         if (isChecking)
         {
             Log.Error(logPrefix + Upper(sdk.ConsentStatus) + " CHECKING");
@@ -61,7 +62,7 @@ public class UMP : Component
             };
 
         Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> UPDATE");
-        sdk.Update(request, error => OnUpdated(sdk, main, error));
+        sdk.Update(request, error => OnUpdated(runtime, sdk, main, error));
         Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> WAIT!");
 
         // A status cached from an earlier launch ends the wait at once, even while the update runs.
@@ -77,9 +78,11 @@ public class UMP : Component
         yield return continuation();
     }
 
-    // On the SDK's thread.
-    private void OnUpdated(IConsentService sdk, IMainThreadDispatcher main, ConsentError? error)
+    // On the SDK's thread. An answer that arrives after its run has ended is dropped: the events and
+    // lines would otherwise land in whichever run is current by then.
+    private void OnUpdated(Runtime runtime, IConsentService sdk, IMainThreadDispatcher main, ConsentError? error)
     {
+        if (!ReferenceEquals(Runtime.CurrentOrNull, runtime)) return;
         if (error != null)
         {
             // The SDK could not be reached or refused; start-up goes on without consent.
@@ -100,12 +103,13 @@ public class UMP : Component
         }
         Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> LOAD AND SHOW ConsentForm If Required");
         FirebaseLogger.RegularEvent("ump_loadshow", 0);
-        sdk.LoadAndShowConsentFormIfRequired(formError => OnFormDismissed(sdk, formError));
+        sdk.LoadAndShowConsentFormIfRequired(formError => OnFormDismissed(runtime, sdk, formError));
     }
 
     // On the SDK's thread.
-    private void OnFormDismissed(IConsentService sdk, ConsentError? error)
+    private void OnFormDismissed(Runtime runtime, IConsentService sdk, ConsentError? error)
     {
+        if (!ReferenceEquals(Runtime.CurrentOrNull, runtime)) return;
         if (error != null)
         {
             Log.Warning(logPrefix + Upper(sdk.ConsentStatus) + " --> " + error.Message);

@@ -8,7 +8,7 @@ public class ModalCanvasTests
 {
     private sealed class Touchable : Component
     {
-        public int Presses, Drags, HeldFrames, PolledPresses, PolledReleases;
+        public int Presses, Drags, HeldFrames, PolledPresses, PolledReleases, Backs;
         protected internal override void PointerPressed() => Presses++;
         protected internal override void PointerDragged() => Drags++;
         protected internal override void Update()
@@ -17,6 +17,7 @@ public class ModalCanvasTests
             if (Input.PointerHeld) HeldFrames++;
             if (Input.PointerPressed) PolledPresses++;
             if (Input.PointerReleased) PolledReleases++;
+            if (Input.BackPressed) Backs++;
         }
     }
 
@@ -28,7 +29,7 @@ public class ModalCanvasTests
     }
 
     [Fact]
-    public void A_modal_canvas_keeps_the_pointer_from_the_world_and_its_own_buttons_still_click()
+    public void A_modal_canvas_keeps_the_pointer_and_the_back_key_from_the_world_and_its_own_buttons_still_click()
     {
         using var h = new Harness(seed: 1);
         var rt = h.Runtime;
@@ -63,6 +64,9 @@ public class ModalCanvasTests
         Assert.Equal((1, 1), (touch.Presses, touch.Drags));
         Assert.Equal((1, 1, held), (touch.PolledPresses, touch.PolledReleases, touch.HeldFrames));
         Assert.Equal(2, clicks);
+        rt.Input.PressBack();
+        rt.Step(1 / 60f);
+        Assert.Equal(0, touch.Backs);
 
         // A drag of the world that is under way when the modal comes up stops there.
         canvas.Modal = false;
@@ -79,5 +83,8 @@ public class ModalCanvasTests
         root.SetActive(false);
         Pointer(rt, Vector2.Zero, held: true);
         Assert.Equal(3, touch.Presses);
+        rt.Input.PressBack();
+        rt.Step(1 / 60f);
+        Assert.Equal(1, touch.Backs);
     }
 }

@@ -38,8 +38,8 @@ public sealed class ConsentGatheringTests : IDisposable
         {
             S = new Salon(options: new RuntimeOptions { DataDir = dataDir, Offline = offline }, before: h =>
             {
-                // These tests gather by hand; the scene's own start-up would gather a second time.
-                Tracking.Instance!.Enabled = false;
+                // These tests run the gathering themselves, so the launch's own start-up stays off.
+                if (Tracking.Instance is { } tracking) tracking.Enabled = false;
                 var services = ServiceRegistry.Of(h.Runtime);
                 services.Register<IAnalytics>(Analytics);
                 services.Register(sdk?.Invoke(Analytics) ?? new DesktopConsent(geography, Path.Combine(dataDir, DesktopConsent.FileName),
@@ -125,7 +125,12 @@ public sealed class ConsentGatheringTests : IDisposable
         {
             var gathering = launch.Gather();
             launch.Until(() => launch.View.IsShowing, "the form showed");
+            // It comes in: faded and below its place at first, then at rest.
+            var fade = launch.H.Find(Form).GetComponent<FadeGroup>()!;
+            var card = launch.H.Find(Form + "/Card").RectTransform!;
+            Assert.True(fade.Alpha < 0.5f && card.AnchoredPosition.Y < 0, $"alpha {fade.Alpha}, card at {card.AnchoredPosition}");
             launch.H.StepSeconds(0.5f);
+            Assert.Equal((1f, System.Numerics.Vector2.Zero), (fade.Alpha, card.AnchoredPosition));
             Assert.True(launch.S.Shown(Form));
             Assert.Equal((0, false), (launch.Ran, gathering.IsDone));
             Assert.Equal(["ump_loadshow"], launch.Sent);
@@ -187,6 +192,25 @@ public sealed class ConsentGatheringTests : IDisposable
         launch.H.StepSeconds(0.5f);
         Assert.Equal((1, 0), (launch.Ran, second));
         Assert.Equal(["ump_loadshow", "ump_loadshow_success", "ump_status_Obtained"], launch.Sent);
+    }
+
+    [Fact]
+    public void An_answer_that_arrives_after_its_run_ended_reaches_nothing_of_the_next_run()
+    {
+        using (var launch = new Launch(_data.FullName, ConsentGeography.NotRequired))
+        {
+            launch.Gather();
+            Assert.True(launch.Ump.isChecking);
+        }
+        using var next = new Launch(_data.FullName, ConsentGeography.NotRequired);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < DesktopConsent.Latency * 4)
+        {
+            next.H.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.Empty(next.Sent);
+        Assert.False(next.Ump.HasUnknownError);
     }
 
     /// <summary>Records what it is asked; the update answers "not required" at once, on a worker.</summary>
