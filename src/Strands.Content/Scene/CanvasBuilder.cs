@@ -63,7 +63,18 @@ internal static class CanvasBuilder
         ui.characterBtnPrefab = BuildCharacterButton(canvas);
         ui.webcamBtn = UiBuilder.RoundButton("Webcam Button", home, new Vector2(1, 1), new Vector2(-120, -120), "ui/icon_webcam", 170);
         ui.rateBtn = UiBuilder.RoundButton("Rate Button", home, new Vector2(0, 1), new Vector2(120, -120), "ui/icon_rate", 170);
+        BuildPrivacyEntry(home);
         return home;
+    }
+
+    /// <summary>Under the rate button, the consent form's badge opens the privacy choices again where consent is asked.</summary>
+    private static void BuildPrivacyEntry(RectTransform home)
+    {
+        var rect = UiBuilder.Rect("Privacy Button", home, new Vector2(0, 1), new Vector2(120, -310), new Vector2(150, 150));
+        UiBuilder.Image(rect, "consent/badge");
+        var button = rect.Object.AddComponent<Button>();
+        var entry = home.Object.AddComponent<PrivacyOptionsEntry>();
+        entry.privacyButton = button;
     }
 
     /// <summary>In play: home and photo at the top, the tip arrows at the strip's ends.</summary>

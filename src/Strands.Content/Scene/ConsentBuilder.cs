@@ -20,7 +20,7 @@ internal static class ConsentBuilder
         "Strands Salon is free because it shows ads. With your OK, our ad partners may use data from this device, "
         + "such as an advertising ID, to show you ads that suit you and to measure how they do.\n\n"
         + "Accept allows personalised ads. Manage options lets you say no: you will still see ads, just not ones picked "
-        + "for you. You can change your mind whenever you like.";
+        + "for you. Change your mind at any time with the shield on the home screen.";
 
     public const string OptionsBody =
         "Choose whether our ad partners may use data from this device to pick the ads you see. "

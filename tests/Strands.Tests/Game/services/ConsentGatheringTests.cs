@@ -325,4 +325,30 @@ public sealed class ConsentGatheringTests : IDisposable
         Assert.Equal(("Obtained", false), Stored());
         Assert.Equal(["ump_status_Obtained", "ump_update_success_Obtained", "ump_option_show", "ump_option_show", "ump_option_show_error", "ump_option_show_success"], launch.Sent);
     }
+
+    [Theory]
+    [InlineData(ConsentGeography.EEA, true)]
+    [InlineData(ConsentGeography.NotRequired, false)]
+    public void The_home_screen_offers_the_privacy_choices_only_where_consent_is_asked(ConsentGeography geography, bool offered)
+    {
+        const string entry = Salon.Home + "/Privacy Button";
+        StoreObtained(personalised: true);
+        using var launch = new Launch(_data.FullName, geography);
+        // Not before the SDK knows whether it must be offered.
+        Assert.False(launch.S.Shown(entry));
+        launch.Gather();
+        launch.Until(() => !launch.Ump.isChecking, "the update completed");
+        launch.H.Step(2);
+        Assert.Equal(offered, launch.S.Shown(entry));
+        if (!offered) return;
+
+        launch.S.Press(entry, settle: 0.5f);
+        Assert.Equal((true, ConsentFormMode.PrivacyOptions), (launch.View.IsShowing, launch.View.Mode));
+        launch.S.Press(Switch, settle: 0.5f);
+        launch.S.Press(Confirm, settle: 0.5f);
+        launch.Until(() => launch.Sent.Contains("ump_option_show_success"), "the options were answered");
+        Assert.Equal(("Obtained", false), Stored());
+        Assert.True(launch.S.Shown(entry));
+        Assert.True(launch.H.Find(entry).GetComponent<Button>()!.Interactable);
+    }
 }
