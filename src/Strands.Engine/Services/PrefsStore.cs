@@ -211,23 +211,10 @@ public sealed class PrefsStore
         }
     }
 
-    private string MoveAside(string path, string reason)
-    {
-        var dir = Path.GetDirectoryName(path)!;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = Path.Combine(dir, $"prefs.damaged-{stamp}.json");
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = Path.Combine(dir, $"prefs.damaged-{stamp}-{n}.json");
-        try
-        {
-            File.Move(path, aside);
-            return $"Prefs: {path} is damaged ({reason}); kept it as {aside} and started with empty prefs.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Prefs: {path} is damaged ({reason}) and could not be moved to {aside} ({e.Message}); started with empty prefs.";
-        }
-    }
+    private static string MoveAside(string path, string reason) =>
+        DamagedFile.TryMoveAside(path, "prefs", out var aside, out var error)
+            ? $"Prefs: {path} is damaged ({reason}); kept it as {aside} and started with empty prefs."
+            : $"Prefs: {path} is damaged ({reason}) and could not be moved to {aside} ({error}); started with empty prefs.";
 
     private static bool IsDamage(Exception e) => e is JsonException or FormatException or OverflowException or InvalidOperationException;
 

@@ -223,23 +223,10 @@ public sealed class DesktopConsent : IConsentService
         return new ConsentRecord(status, p.GetBoolean(), time);
     }
 
-    private static string MoveAside(string path, string reason)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = Path.Combine(dir, $"consent.damaged-{stamp}.json");
-        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = Path.Combine(dir, $"consent.damaged-{stamp}-{n}.json");
-        try
-        {
-            File.Move(path, aside);
-            return $"[Consent] {path} is damaged ({reason}); kept it as {aside}; the status is unknown and the form will ask again.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"[Consent] {path} is damaged ({reason}) and could not be moved to {aside} ({e.Message}); the status is unknown and the form will ask again.";
-        }
-    }
+    private static string MoveAside(string path, string reason) =>
+        DamagedFile.TryMoveAside(path, "consent", out var aside, out var error)
+            ? $"[Consent] {path} is damaged ({reason}); kept it as {aside}; the status is unknown and the form will ask again."
+            : $"[Consent] {path} is damaged ({reason}) and could not be moved to {aside} ({error}); the status is unknown and the form will ask again.";
 
     private static void Store(string path, ConsentRecord record)
     {
