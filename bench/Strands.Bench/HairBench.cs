@@ -67,6 +67,7 @@ internal static class HairBench
         Copy(table, copies);
         // The roster is listed and the home screen in by 1 s; the stage is in 1 s after the pick.
         h.StepSeconds(1f);
+        SettleLaunch(h);
         h.Click("Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button");
         h.StepSeconds(1f);
         // The comb is on the strip's second page: a swipe brings it on screen, as a player's would.
@@ -102,6 +103,24 @@ internal static class HairBench
         h.Up();
         h.Step();
         return new Sample(Median(times), (double)bytes / frames, table.hair.Length);
+    }
+
+    /// <summary>
+    /// Steps until the launch's outside services have answered: consent answers on its own thread in real
+    /// time, and its once-a-launch work must not land in the timed frames of the hair at work.
+    /// </summary>
+    private static void SettleLaunch(Harness h)
+    {
+        var social = Strands.Platform.ServiceRegistry.Of(h.Runtime).Get<Strands.Platform.ISocialSdk>();
+        var clock = Stopwatch.StartNew();
+        while (!(social.IsInitialized && AdsController.Instance?.splashStarted == true) && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            h.Step();
+            Thread.Sleep(1);
+        }
+        if (!social.IsInitialized) throw new InvalidOperationException("the launch's start-up did not finish, so the bench cannot time a settled stage");
+        // The social SDK's completion comes on the next frame.
+        h.Step(2);
     }
 
     /// <summary>Where the finger is on frame <paramref name="f"/>: circling over the head for the dryer, a stroke a second across it for the comb.</summary>
