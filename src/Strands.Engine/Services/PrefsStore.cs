@@ -301,25 +301,12 @@ public sealed class PrefsStore
         if (_clearedAll) merged.Clear();
         foreach (var key in _changed) merged.Take(_v, key);
 
-        // A name of its own, so two copies saving at once never write into the same temp file.
-        var tmp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
-        bool created = false;
         try
         {
-            var bytes = Serialize(merged);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                created = true;
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
-            // The rename is the commit point: a crash before it leaves the old file whole.
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, Serialize(merged));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            if (created) TryDelete(tmp);
             Log.Error($"Prefs: could not write {path} ({e.Message}); the prefs stay in memory.");
             return false;
         }
@@ -353,12 +340,6 @@ public sealed class PrefsStore
         }
         current = _v.Copy();
         return true;
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>One set of prefs: a key holds a value of one type.</summary>

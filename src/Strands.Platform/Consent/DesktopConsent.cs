@@ -22,7 +22,7 @@ public sealed class DesktopConsent : IConsentService
     private readonly Func<IConsentFormView?> _form;
     private readonly INetworkReachability _network;
     // The run this SDK answers; an answer arriving after it is over is dropped rather than reaching the next run.
-    private readonly Runtime? _runtime = Runtime.CurrentOrNull;
+    private readonly ServiceLog _log = new();
 
     // Completions run while holding the gate, so a reader on the main thread sees the new status only
     // once the completion has finished: the game's wait loop then never overtakes the SDK's answer.
@@ -167,7 +167,7 @@ public sealed class DesktopConsent : IConsentService
         Task.Run(async () =>
         {
             if (wait > TimeSpan.Zero) await Task.Delay(wait).ConfigureAwait(false);
-            if (_runtime != null && !ReferenceEquals(Runtime.CurrentOrNull, _runtime)) return;
+            if (_log.RunIsOver) return;
             try { action(); }
             catch (Exception e) { Log.Error($"[Consent] a completion failed: {e}"); }
         });
@@ -236,24 +236,12 @@ public sealed class DesktopConsent : IConsentService
             ["personalised"] = record.Personalised,
             ["time"] = record.Time.ToString("O", CultureInfo.InvariantCulture),
         });
-        // A name of its own, so two copies answering at once never write into the same temp file.
-        var tmp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
-        bool created = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                created = true;
-                fs.Write(System.Text.Encoding.UTF8.GetBytes(json));
-                fs.Flush(flushToDisk: true);
-            }
-            // The rename is the commit point: a crash before it leaves the old record whole.
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(json));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (created) try { File.Delete(tmp); } catch (IOException) { }
             Log.Warning($"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only.");
         }
     }

@@ -13,9 +13,11 @@ internal sealed class ServiceLog
     public void Info(string line) => Write(LogLevel.Info, line);
     public void Warning(string line) => Write(LogLevel.Warning, line);
 
+    /// <summary>True once the run this was made in has ended: work finishing now belongs to no run.</summary>
+    public bool RunIsOver => _runtime != null && !ReferenceEquals(Runtime.CurrentOrNull, _runtime);
+
     public void Write(LogLevel level, string line)
     {
-        if (_runtime != null && !ReferenceEquals(Runtime.CurrentOrNull, _runtime)) return;
-        Log.Write(level, line);
+        if (!RunIsOver) Log.Write(level, line);
     }
 }
