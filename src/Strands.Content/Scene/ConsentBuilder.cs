@@ -5,13 +5,13 @@ using Strands.Platform;
 namespace Strands.Content;
 
 /// <summary>
-/// Consent: the component that gathers it and the form the consent SDK shows, on a canvas of its
-/// own above every other. Both survive scene loads, as the SDK's form and its gatherer do.
+/// Consent: the component that gathers it and the form the consent SDK shows, a view on the top
+/// layer of the overlay stack. Both survive scene loads, as the SDK's form and its gatherer do.
 /// </summary>
 internal static class ConsentBuilder
 {
-    /// <summary>Above the game's canvas and anything a later screen adds.</summary>
-    public const int SortingOrder = 1000;
+    /// <summary>Above the game's canvas and every other overlay layer.</summary>
+    public const int SortingOrder = (int)OverlayLayer.ConsentForm;
 
     private static readonly Color Plum = Color.FromBytes(0x6A, 0x2A, 0x8C);
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x6A);
@@ -32,23 +32,14 @@ internal static class ConsentBuilder
         ump.KeepAcrossLoads();
         ump.AddComponent<UMP>();
 
-        var form = BuildForm(roots.Add("Consent", ui: true));
-        form.Object.KeepAcrossLoads();
-        ServiceRegistry.Of(runtime).Register<IConsentFormView>(form);
+        var form = OverlayView.Build<ConsentForm, IConsentFormView>(runtime, roots, "Consent", OverlayLayer.ConsentForm,
+            OverlayBlocks.Pointer | OverlayBlocks.Back, "Form");
+        BuildForm(form);
     }
 
-    private static ConsentForm BuildForm(SceneObject root)
+    private static void BuildForm(ConsentForm form)
     {
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrder;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1080, 1920);
-        scaler.MatchWidthOrHeight = 0.5f;
-        var form = root.AddComponent<ConsentForm>();
-        form.canvas = canvas;
-
-        var panel = UiBuilder.Stretch("Form", root.Transform);
-        form.panel = panel.Object;
+        var panel = form.Panel.RectTransform!;
         form.fade = panel.Object.AddComponent<FadeGroup>();
         // The dim takes every press that misses the card, so nothing under the form is touched.
         var dim = UiBuilder.Stretch("Backdrop", panel).Object.AddComponent<Image>();
@@ -73,9 +64,6 @@ internal static class ConsentBuilder
         BuildSwitchRow(options, form);
         form.confirmButton = PillButton("Confirm Button", options, new Vector2(0, 146), "Confirm choices", primary: true);
         options.Object.SetActive(false);
-
-        panel.Object.SetActive(false);
-        return form;
     }
 
     private static void BodyText(string name, Transform parent, Vector2 position, Vector2 size, string value)

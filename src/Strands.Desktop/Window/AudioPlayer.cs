@@ -55,7 +55,7 @@ internal sealed unsafe class AudioPlayer : IDisposable
         _events.Clear();
         AudioEvents.Drain(_events);
         if (!_ready) return;
-        float master = AudioListener.Volume;
+        float master = AudioListener.Heard;
         foreach (var e in _events)
         {
             if (e.Kind == AudioEventKind.Started) Start(e, master);

@@ -9,4 +9,7 @@ public static class AudioListener
         get => Runtime.Current.PerRuntime<AudioState>().Volume;
         set => Runtime.Current.PerRuntime<AudioState>().Volume = value;
     }
+
+    /// <summary>The volume the game's sound is heard at: <see cref="Volume"/>, or 0 while an overlay layer holds the sound.</summary>
+    public static float Heard => Runtime.Current.PerRuntime<AudioState>().Heard;
 }

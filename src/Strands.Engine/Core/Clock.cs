@@ -22,12 +22,15 @@ public sealed class Clock
         }
     }
 
+    /// <summary>True while a live overlay layer stops the game clock; <see cref="Scale"/> stays as the game set it.</summary>
+    public bool Held { get; internal set; }
+
     internal void Advance(float dt)
     {
         Frame++;
         UnscaledDelta = dt;
         Unscaled += dt;
-        Delta = dt * _scale;
+        Delta = Held ? 0f : dt * _scale;
         Now += Delta;
     }
 }

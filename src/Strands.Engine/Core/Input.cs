@@ -8,11 +8,11 @@ public static class Input
     private static InputState State => Runtime.Current.Input;
 
     public static Vector2 PointerScreen => State.PointerScreen;
-    // Under a modal canvas the finger and the back key belong to its UI: the game sees the finger up and no back.
-    public static bool PointerHeld => State.PointerHeld && !State.CapturedByUi;
-    public static bool PointerPressed => State.PointerPressed && !State.CapturedByUi;
-    public static bool PointerReleased => State.PointerReleased && !State.CapturedByUi;
-    public static bool BackPressed => State.BackPressed && !State.CapturedByUi;
+    // A gesture an overlay layer holds is its UI's: the game sees the finger up; likewise the back key.
+    public static bool PointerHeld => State.PointerHeld && !State.PointerBlocked;
+    public static bool PointerPressed => State.PointerPressed && !State.PointerBlocked;
+    public static bool PointerReleased => State.PointerReleased && !State.PointerBlocked;
+    public static bool BackPressed => State.BackPressed && !State.BackBlocked;
     /// <summary>Wheel notches of this frame: +Y turned up, +X pushed left.</summary>
     public static Vector2 ScrollDelta => State.ScrollDelta;
 

@@ -15,8 +15,10 @@ public sealed class InputState
     public bool BackPressed { get; private set; }
     /// <summary>Wheel notches of this frame, as the wheel gives them: +Y turned up (away from the player), +X pushed left.</summary>
     public Vector2 ScrollDelta { get; private set; }
-    /// <summary>True in a frame that began with a modal canvas up: the pointer is the UI's alone.</summary>
-    public bool CapturedByUi { get; internal set; }
+    /// <summary>True in a frame whose gesture an overlay layer holds (noted at step 6): the world and the game's reads do not get it.</summary>
+    public bool PointerBlocked { get; internal set; }
+    /// <summary>True in a frame in which a live overlay layer holds the back key.</summary>
+    public bool BackBlocked { get; internal set; }
 
     /// <summary>Where the pointer is and whether it is down; "pressed" and "released" follow from the previous frame.</summary>
     public void SetPointer(Vector2 screen, bool held)

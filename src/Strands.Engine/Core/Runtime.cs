@@ -128,7 +128,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds.</summary>
     /// <remarks>
     /// Frame order: advance the clock → read input from the input sources → drain the main-thread
-    /// queue → advance scene loads → note whether a modal canvas holds the pointer → pointer events to colliders (<see cref="Component.PointerPressed"/>,
+    /// queue → advance scene loads → note which overlay layers are live and what they block → pointer events to colliders (<see cref="Component.PointerPressed"/>,
     /// <see cref="Component.PointerDragged"/>), then to the UI → <see cref="Component.Started"/> of
     /// components that went live since → zero or more fixed physics steps of <see cref="Time.FixedDelta"/>
     /// game time (trigger hooks run here; at most 8, a longer stall is dropped) →
@@ -149,7 +149,7 @@ public sealed class Runtime : IDisposable
         Input.BeginFrame(InputSources);
         MainQueue.Drain(this);
         Scenes.Update();
-        Input.CapturedByUi = Canvas.AnyModal(this);
+        OverlayStack.Note(this);
 
         Physics.RoutePointer();
         Ui.RoutePointer();

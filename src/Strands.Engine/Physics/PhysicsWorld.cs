@@ -405,7 +405,8 @@ internal sealed class PhysicsWorld
     public void RoutePointer()
     {
         var input = _rt.Input;
-        if (input.CapturedByUi)
+        // Held by an overlay layer: no press, and a drag under way stops here.
+        if (input.PointerBlocked)
         {
             _pointerTarget = null;
             return;

@@ -11,15 +11,8 @@ public sealed class Canvas : Component
 {
     private bool _warnedNoRect;
 
-    /// <summary>Canvases draw in ascending order, ties by creation order.</summary>
+    /// <summary>Canvases draw in ascending order, ties by creation order; an <see cref="Overlay"/> sets its canvas's from its layer.</summary>
     public int SortingOrder { get; set; }
-
-    /// <summary>
-    /// While a modal canvas is live, the pointer is the UI's alone: world colliders get no presses or
-    /// drags, and the game's reads (<see cref="Input"/>) see the finger up and no back key. Its canvas should
-    /// draw on top and cover the screen, so no UI under it is hit either.
-    /// </summary>
-    public bool Modal { get; set; }
 
     /// <summary>Kept for scene data that names a camera; overlay canvases do not use it.</summary>
     public Camera? WorldCamera { get; set; }
@@ -64,14 +57,6 @@ public sealed class Canvas : Component
             rect.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, size);
         var s = new Vector3(scale, scale, 1f);
         if (rect.LocalScale != s) rect.LocalScale = s;
-    }
-
-    internal static bool AnyModal(Runtime rt)
-    {
-        var list = rt.Registry<Canvas>();
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].Modal && list[i].IsActiveAndEnabled) return true;
-        return false;
     }
 
     internal static void LayoutAll(Runtime rt)

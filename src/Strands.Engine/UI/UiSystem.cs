@@ -6,11 +6,14 @@ namespace Strands.Kit;
 /// Turns the pointer into UI events each frame: the press goes to the nearest handler up from the top-most
 /// graphic, a drag to the nearest drag handler once the pointer has moved past the threshold (which cancels
 /// the click, so dragging a list never taps its rows), a click when the release lands on the pressed object,
-/// and the wheel to the nearest scroll handler under the pointer.
+/// and the wheel to the nearest scroll handler under the pointer. Where a live overlay layer holds the
+/// point, only its canvas and those above it are hit; a press under way on UI below a layer that holds
+/// every press is let go (no click) when that layer comes up.
 /// </summary>
 internal sealed class UiSystem
 {
     private readonly Runtime _rt;
+    private readonly OverlayStack _overlays;
     private readonly List<RaycastResult> _hits = new();
     private PointerEventData? _data;
     private bool _clickable;
@@ -18,6 +21,7 @@ internal sealed class UiSystem
     public UiSystem(Runtime rt)
     {
         _rt = rt;
+        _overlays = rt.PerRuntime<OverlayStack>();
         rt.Screen.Resized += () => Canvas.LayoutAll(rt);
     }
 
@@ -29,6 +33,11 @@ internal sealed class UiSystem
         Canvas.LayoutAll(_rt);
         var input = _rt.Input;
         var pos = input.PointerScreen;
+        if (_data != null && IsBelow(_data, _overlays.PointerFloor))
+        {
+            _clickable = false;
+            Release(pos);
+        }
         if (input.PointerPressed)
         {
             if (_data != null) Release(pos); // a release we never saw
@@ -106,21 +115,42 @@ internal sealed class UiSystem
 
     private SceneObject? TopObject(Vector2 pos)
     {
-        UiTree.Raycast(_rt, pos, _hits);
+        UiTree.Raycast(_rt, pos, _hits, _overlays.FloorAt(_rt, pos));
         return _hits.Count > 0 ? _hits[0].Object : null;
     }
 
     /// <summary>A drag that starts on bare viewport (nothing drawn there), or the wheel there, still scrolls it.</summary>
     private SceneObject? ScrollViewAt(Vector2 pos)
     {
+        int floor = _overlays.FloorAt(_rt, pos);
         var views = _rt.Registry<ScrollView>();
         for (int i = views.Count - 1; i >= 0; i--)
         {
             var v = views[i];
-            if (v.IsActiveAndEnabled && v.ViewportOrNull is { } vp && vp.Object.ActiveInHierarchy && vp.ContainsWorldPoint(pos))
+            if (v.IsActiveAndEnabled && v.ViewportOrNull is { } vp && vp.Object.ActiveInHierarchy && vp.ContainsWorldPoint(pos)
+                && CanvasOrderOf(v.Object) >= floor)
                 return v.Object;
         }
         return null;
+    }
+
+    private static bool IsBelow(PointerEventData data, int floor)
+    {
+        if (floor == OverlayStack.NoFloor) return false;
+        return (Engine.IsAlive(data.PointerPress) && CanvasOrderOf(data.PointerPress!) < floor)
+            || (Engine.IsAlive(data.PointerDrag) && CanvasOrderOf(data.PointerDrag!) < floor);
+    }
+
+    /// <summary>The sorting order of the canvas that draws the object: the nearest live one up its parents.</summary>
+    private static int CanvasOrderOf(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas c && c.IsActiveAndEnabled) return c.SortingOrder;
+        }
+        return OverlayStack.NoFloor;
     }
 
     private static SceneObject? FindUp(SceneObject? from, Func<Component, bool> match)

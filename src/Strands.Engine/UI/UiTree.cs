@@ -11,6 +11,8 @@ internal static class UiTree
     internal struct Entry
     {
         public Graphic Graphic;
+        /// <summary>The sorting order of the canvas that draws it.</summary>
+        public int Order;
         public float Alpha;
         public bool Blocks;
         public bool HasClip;
@@ -67,18 +69,19 @@ internal static class UiTree
         if (o.RectTransform != null)
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic g && g.IsActiveAndEnabled)
-                    into.Add(new Entry { Graphic = g, Alpha = alpha, Blocks = blocks, HasClip = clip.HasValue, Clip = clip.GetValueOrDefault() });
+                    into.Add(new Entry { Graphic = g, Order = owner.SortingOrder, Alpha = alpha, Blocks = blocks, HasClip = clip.HasValue, Clip = clip.GetValueOrDefault() });
 
         var kids = o.Transform.Children;
         for (int i = 0; i < kids.Count; i++) Visit(kids[i].Object, owner, alpha, blocks, clip, views, into);
     }
 
-    public static void Raycast(Runtime rt, Vector2 point, List<RaycastResult> results)
+    /// <param name="floor">Graphics on canvases below this order are not hit (an overlay layer holds the point).</param>
+    public static void Raycast(Runtime rt, Vector2 point, List<RaycastResult> results, int floor = OverlayStack.NoFloor)
     {
         results.Clear();
         var entries = Walk(rt);
         for (int i = entries.Count - 1; i >= 0; i--)
-            if (Hits(entries[i], point))
+            if (entries[i].Order >= floor && Hits(entries[i], point))
                 results.Add(new RaycastResult { Object = entries[i].Graphic.Object, Graphic = entries[i].Graphic, Depth = i });
     }
 

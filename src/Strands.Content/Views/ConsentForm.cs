@@ -5,17 +5,15 @@ namespace Strands.Content;
 
 /// <summary>
 /// The consent form the consent SDK shows: a card over a dimmed salon asking to allow personalised
-/// ads, with a page of options holding one switch. It lives on its own canvas on top of everything,
-/// and while it shows that canvas is modal. Main thread only.
+/// ads, with a page of options holding one switch. It is the top layer of the overlay stack: while it
+/// shows, nothing under it takes the finger or the back key. Main thread only.
 /// </summary>
-internal sealed class ConsentForm : Component, IConsentFormView
+internal sealed class ConsentForm : OverlayView, IConsentFormView
 {
     public const float InSeconds = 0.35f, OutSeconds = 0.22f;
     /// <summary>How far below its rest the card starts its slide in, and ends its slide out.</summary>
     public static readonly Vector2 SlideFrom = new(0, -160);
 
-    public Canvas? canvas;
-    public SceneObject? panel;
     public FadeGroup? fade;
     public RectTransform? card;
     public SceneObject? firstPage, optionsPage;
@@ -58,8 +56,7 @@ internal sealed class ConsentForm : Component, IConsentFormView
         optionsPage?.SetActive(options);
         if (optionsFade != null) optionsFade.Alpha = 1f;
 
-        canvas!.Modal = true;
-        panel!.SetActive(true);
+        Open();
         Tweens.Kill(this);
         fade!.Alpha = 0f;
         fade.Interactable = true;
@@ -111,8 +108,7 @@ internal sealed class ConsentForm : Component, IConsentFormView
 
     private void Close(bool personalised)
     {
-        panel!.SetActive(false);
-        canvas!.Modal = false;
+        Close();
         IsShowing = false;
         var chosen = _chosen;
         _chosen = null;
