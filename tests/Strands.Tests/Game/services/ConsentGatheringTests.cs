@@ -135,7 +135,7 @@ public sealed class ConsentGatheringTests : IDisposable
             Assert.Equal((0, false), (launch.Ran, gathering.IsDone));
             Assert.Equal(["ump_loadshow"], launch.Sent);
 
-            // Modal: a finger on a client under the form picks nothing.
+            // The form's layer holds every press: a finger on a client under it picks nothing.
             launch.S.Press(Salon.Client(0));
             Assert.True(launch.S.Shown(Salon.Home));
             Assert.False(launch.S.Shown(Salon.InGame));
@@ -157,6 +157,45 @@ public sealed class ConsentGatheringTests : IDisposable
         next.H.Step(2);
         Assert.Equal(["ump_status_Obtained", "ump_update_success_Obtained"], next.Sent);
         Assert.False(next.S.Shown(Form));
+    }
+
+    /// <summary>What any game part that polls the back key sees.</summary>
+    private sealed class BackProbe : Component
+    {
+        public int Backs;
+        protected internal override void Update()
+        {
+            if (Input.BackPressed) Backs++;
+        }
+    }
+
+    [Fact]
+    public void While_the_form_shows_nothing_under_it_takes_a_drag_or_the_back_key_and_once_it_is_answered_both_reach_the_game_again()
+    {
+        using var launch = new Launch(_data.FullName, ConsentGeography.EEA);
+        var probe = new SceneObject("Back Probe").AddComponent<BackProbe>();
+        var content = launch.H.Find(Salon.RosterContent).RectTransform!;
+        var view = launch.H.Find(Salon.RosterList).RectTransform!.WorldRect;
+        void Swipe() => launch.H.DragScreen(view.Center + new System.Numerics.Vector2(view.Width * 0.3f, 0), view.Center - new System.Numerics.Vector2(view.Width * 0.3f, 0), 0.3f);
+        launch.Gather();
+        launch.Until(() => launch.View.IsShowing, "the form showed");
+        launch.H.StepSeconds(0.5f);
+
+        var rest = content.AnchoredPosition;
+        Swipe();
+        launch.H.Back();
+        launch.H.StepSeconds(0.5f);
+        Assert.Equal(rest, content.AnchoredPosition);
+        Assert.Equal(0, probe.Backs);
+        Assert.True(launch.View.IsShowing);
+
+        launch.S.Press(Accept, settle: 0.5f);
+        launch.Until(() => launch.Ran > 0, "the continuation ran");
+        Swipe();
+        launch.H.Back();
+        launch.H.StepSeconds(0.5f);
+        Assert.NotEqual(rest, content.AnchoredPosition);
+        Assert.Equal(1, probe.Backs);
     }
 
     [Fact]
