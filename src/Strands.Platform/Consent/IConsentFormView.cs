@@ -1,6 +1,10 @@
 namespace Strands.Platform;
 
-/// <summary>The consent form as the window draws it; the scene registers it. Main thread only.</summary>
+/// <summary>
+/// The consent form as the window draws it: the contract the consent SDK calls, drawn by a view in
+/// Content that the scene's builder registers before the scene's first <c>Created</c>. The view holds
+/// the finger and the back key while it shows. Main thread only.
+/// </summary>
 public interface IConsentFormView
 {
     bool IsShowing { get; }
