@@ -11,7 +11,8 @@ internal static class CanvasBuilder
 {
     public static UIController Build(SceneObject root, GameController game, out CanvasScaler scaler)
     {
-        root.AddComponent<Canvas>();
+        // The bottom of the overlay stack: banners, pickers, ads and the consent form draw above it.
+        root.AddComponent<Canvas>().SortingOrder = (int)OverlayLayer.GameUi;
         scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;
