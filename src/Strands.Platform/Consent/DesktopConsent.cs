@@ -198,9 +198,10 @@ public sealed class DesktopConsent : IConsentService
         {
             return Parse(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning(MoveAside(path, e.Message));
+            // The reader throws the last two on an escaped half of a surrogate pair: damage like any other.
+            Log.Warning(MoveAside(path, e is InvalidOperationException or ArgumentException ? "it holds text that is not valid (a broken surrogate pair)" : e.Message));
             return null;
         }
     }

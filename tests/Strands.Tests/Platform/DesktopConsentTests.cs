@@ -158,6 +158,8 @@ public sealed class DesktopConsentTests : IDisposable
         { "personalised missing", """{"status":"Obtained","time":"2026-01-02T03:04:05Z"}""" },
         { "personalised as text", """{"status":"Obtained","personalised":"yes","time":"2026-01-02T03:04:05Z"}""" },
         { "time not a date", """{"status":"Obtained","personalised":true,"time":"soon"}""" },
+        { "status half a surrogate pair", """{"status":"\ud800","personalised":true,"time":"2026-01-02T03:04:05Z"}""" },
+        { "a key half a surrogate pair", """{"status":"Obtained","personalised":true,"time":"2026-01-02T03:04:05Z","\udc00":1}""" },
         { "too large", "{\"status\":\"Obtained\",\"personalised\":true,\"time\":\"2026-01-02T03:04:05Z\",\"pad\":\"" + new string('x', 70_000) + "\"}" },
     };
 
