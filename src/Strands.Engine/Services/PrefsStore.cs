@@ -39,6 +39,8 @@ public sealed class PrefsStore
             _pendingError = $"Prefs: the data folder '{dataDir}' is not a usable path ({e.Message}); prefs are kept in memory only.";
             return;
         }
+        // A write killed mid-way leaves its temp file; nothing else ever removes it.
+        AtomicFile.RemoveLeftovers(FilePath);
         Load();
     }
 

@@ -50,9 +50,14 @@ public class PhotoAlbum : Component
     // Main thread only.
     private readonly List<(int Shot, Job Job, Task Task)> _writing = new();
 
+    /// <summary>The hidden part-files photos are written into before they get their names.</summary>
+    public const string PartFiles = ".saving-*.tmp";
+
     protected override void Started()
     {
         if (playerController == null) playerController = Scene.FindFirst<PlayerController>();
+        // A photo write killed mid-way leaves its part-file; one of a copy still writing is newer than this start.
+        if (!string.IsNullOrEmpty(App.DataDir)) AtomicFile.RemoveLeftovers(Path.Combine(App.DataDir, Folder), PartFiles);
     }
 
     protected override void Update()
@@ -128,8 +133,9 @@ public class PhotoAlbum : Component
 
     /// <summary>
     /// On a worker: encodes the photo into a hidden file of its own, then moves it to the first free name.
-    /// A move never replaces a file, so an earlier photo stays whatever else writes there; a write cut short
-    /// (disk full, the program killed) leaves nothing under a photo's name.
+    /// The name is claimed exclusively before the move, so an earlier photo (or another copy's, written that
+    /// very moment) is never replaced; a write cut short (disk full, the program killed) leaves nothing under
+    /// a photo's name, and its part-file goes at the next start.
     /// </summary>
     private static void Save(Job job)
     {
@@ -146,8 +152,7 @@ public class PhotoAlbum : Component
             {
                 var path = Path.Combine(job.Folder, n == 1 ? job.Stem + ".png" : $"{job.Stem} ({n}).png");
                 job.Target = path;
-                try { File.Move(temp, path, overwrite: false); }
-                catch (IOException) when (File.Exists(path) || Directory.Exists(path)) { continue; }
+                if (!AtomicFile.MoveToNewName(temp, path)) continue;
                 temp = null;
                 return;
             }

@@ -175,6 +175,8 @@ public sealed class DesktopConsent : IConsentService
 
     private static ConsentRecord? Load(string path)
     {
+        // A write killed mid-way leaves its temp file; nothing else ever removes it.
+        AtomicFile.RemoveLeftovers(path);
         string text;
         try
         {

@@ -190,6 +190,26 @@ public class CommandLineTests
         finally { dir.Delete(recursive: true); }
     }
 
+    [Fact]
+    public void A_state_line_that_cannot_be_written_exits_2_naming_the_script_line_and_the_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            // A file where the folder should be stops even root.
+            File.WriteAllText(Path.Combine(dir.FullName, "taken"), "");
+            var script = Path.Combine(dir.FullName, "s.txt");
+            File.WriteAllText(script, "frames 1\nstate taken/state.json\n");
+            var err = new StringWriter();
+            int code = DesktopHost.Run(["--headless", "--script", script, "--data-dir", Path.Combine(dir.FullName, "data")], new StringWriter(), err, _ => { });
+            Assert.Equal(2, code);
+            var line = Assert.Single(err.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"error: {script}:2: cannot write '{Path.Combine(dir.FullName, "taken", "state.json")}': ", line);
+            Assert.DoesNotContain(".tmp", line);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData("settings.json", """{ "offline": true, "camera": "\ud800" }""", "error: settings '")]
     [InlineData("settings.json", """{ "offline": true, "\udc00": 1 }""", "error: settings '")]
