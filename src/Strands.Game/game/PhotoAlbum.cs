@@ -127,7 +127,7 @@ public class PhotoAlbum : Component
         foreach (var (shot, job, task) in _writing.ToArray())
         {
             if (task.Wait(QuitWait)) Finish(shot, job);
-            else Log.Warning($"[Photo] still being written at quit: {job.Target}");
+            else Log.Warning(LogText.Escape($"[Photo] still being written at quit: {job.Target}"));
         }
     }
 
@@ -162,7 +162,7 @@ public class PhotoAlbum : Component
         catch (Exception e)
         {
             // The file system's own words say enough; anything else is a fault of ours and keeps its trace.
-            job.Error = e is IOException or UnauthorizedAccessException ? e.Message : e.ToString();
+            job.Error = e is IOException or UnauthorizedAccessException ? LogText.Escape(e.Message) : e.ToString();
         }
         finally
         {
@@ -183,14 +183,14 @@ public class PhotoAlbum : Component
         if (job.Error != null)
         {
             lastError = job.Error;
-            Log.Error($"[Photo] not saved: {job.Target}: {job.Error}");
+            Log.Error($"[Photo] not saved: {LogText.Escape(job.Target)}: {job.Error}");
             ShowLine(shot, "Could not save the photo");
             return;
         }
         lastError = "";
         lastPath = job.Target;
         photosSaved++;
-        Log.Info($"[Photo] saved {job.Target}");
+        Log.Info(LogText.Escape($"[Photo] saved {job.Target}"));
         ShowLine(shot, $"Saved as {Path.GetFileName(job.Target)}\nin {Shown(Path.GetDirectoryName(job.Target) ?? "")}");
     }
 

@@ -126,7 +126,7 @@ public sealed class DesktopConsent : IConsentService
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"[Consent] could not delete {_storePath} ({e.Message}); the answer is forgotten for this run only.");
+                Log.Warning(LogText.Escape($"[Consent] could not delete {_storePath} ({e.Message}); the answer is forgotten for this run only."));
             }
         }
     }
@@ -188,12 +188,12 @@ public sealed class DesktopConsent : IConsentService
         }
         catch (FileTooLargeException)
         {
-            Log.Warning(MoveAside(path, $"larger than {MaxRecordBytes} bytes"));
+            Log.Warning(LogText.Escape(MoveAside(path, $"larger than {MaxRecordBytes} bytes")));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Consent] could not read {path} ({e.Message}); the status is unknown and the form will ask again.");
+            Log.Warning(LogText.Escape($"[Consent] could not read {path} ({e.Message}); the status is unknown and the form will ask again."));
             return null;
         }
         try
@@ -203,7 +203,7 @@ public sealed class DesktopConsent : IConsentService
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             // The reader throws the last two on an escaped half of a surrogate pair: damage like any other.
-            Log.Warning(MoveAside(path, e is InvalidOperationException or ArgumentException ? "it holds text that is not valid (a broken surrogate pair)" : e.Message));
+            Log.Warning(LogText.Escape(MoveAside(path, e is InvalidOperationException or ArgumentException ? "it holds text that is not valid (a broken surrogate pair)" : e.Message)));
             return null;
         }
     }
@@ -245,7 +245,7 @@ public sealed class DesktopConsent : IConsentService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only.");
+            Log.Warning(LogText.Escape($"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only."));
         }
     }
 }
