@@ -126,7 +126,7 @@ public sealed class DesktopConsent : IConsentService
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning(LogText.Escape($"[Consent] could not delete {_storePath} ({e.Message}); the answer is forgotten for this run only."));
+                Log.Warning($"[Consent] could not delete {_storePath} ({e.Message}); the answer is forgotten for this run only.");
             }
         }
     }
@@ -245,7 +245,7 @@ public sealed class DesktopConsent : IConsentService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(LogText.Escape($"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only."));
+            Log.Warning($"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only.");
         }
     }
 }
