@@ -1,12 +1,16 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Strands.Platform;
 
 namespace Strands.Desktop;
 
 /// <summary>Strict flag parsing: every flag is known, given once, and carries a valid value where it takes one.</summary>
 public static class CommandLine
 {
-    public const string Usage =
+    /// <summary>The help text; its settings part is made from <see cref="SettingsFile.Table"/>, so it lists every key there is.</summary>
+    public static readonly string Usage = UsageHead + SettingsUsage(SettingsFile.Table.Docs) + UsageTail;
+
+    private const string UsageHead =
         """
         Strands Salon: a casual hair-salon game.
 
@@ -42,26 +46,50 @@ public static class CommandLine
         Keys: Escape is back, F11 full screen, M turns the sound off and on.
 
         settings.json is a JSON object; its keys (each optional):
-          "offline": true or false      as --offline (default false)
-          "soundVolume": 0 to 1         loudness of the window's sound (default 1)
-          "muted": true or false        start with the sound off (default false)
-          "camera": "device", "none" or "pattern"
-                                        the camera mode's picture: the machine's camera, none,
-                                        or a moving test picture (default "device")
-          "remoteConfig": ADDRESS       where the remote settings come from: an http(s)
-                                        address, or a file path (relative to the settings
-                                        file's folder); a JSON object of setting to value
-                                        (default none: the in-app defaults hold)
-          "countryService": ADDRESS     the country lookup's http(s) address (default none)
-          "requestTimeout": 0.1 to 120  seconds a request to those may take (default 10)
-          "consentGeography": "notRequired" or "eea"
-                                        whether a first launch asks for consent, as in the
-                                        EEA (default "notRequired")
+
+        """;
+
+    private const string UsageTail =
+        """
         A bad key or value is named in one error line and keeps its default.
 
         A flag's value may also be joined to it: --frames=120.
 
         """;
+
+    // Where a key's words start, and how wide a line of them may be.
+    private const int SettingsColumn = 32, UsageWidth = 86;
+
+    /// <summary>One entry per key: the key and its values, then what it does and its default, wrapped under each other.</summary>
+    internal static string SettingsUsage(IEnumerable<SettingDoc> docs)
+    {
+        var sb = new System.Text.StringBuilder();
+        foreach (var d in docs)
+        {
+            string lead = $"  \"{d.Key}\": {d.UsageValue}";
+            var words = $"{d.Summary} (default {d.UsageDefault})".Split(' ');
+            // A long key and its values take a line of their own, as a short one's words start two spaces after it.
+            if (lead.Length <= SettingsColumn - 2) sb.Append(lead.PadRight(SettingsColumn));
+            else sb.Append(lead).Append('\n').Append(' ', SettingsColumn);
+            int col = SettingsColumn;
+            bool first = true;
+            foreach (var w in words)
+            {
+                if (!first && col + 1 + w.Length > UsageWidth)
+                {
+                    sb.Append('\n').Append(' ', SettingsColumn);
+                    col = SettingsColumn;
+                    first = true;
+                }
+                if (!first) { sb.Append(' '); col++; }
+                sb.Append(w);
+                col += w.Length;
+                first = false;
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
+    }
 
     /// <summary>The options of a command line; a bad one throws <see cref="CommandLineException"/>.</summary>
     public static CommandLineOptions Parse(string[] args)

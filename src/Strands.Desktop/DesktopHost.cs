@@ -35,7 +35,7 @@ public static class DesktopHost
         }
         catch (CommandLineException e)
         {
-            stderr.WriteLine("error: " + e.Message);
+            stderr.WriteLine("error: " + LogText.Escape(e.Message));
             stderr.WriteLine();
             stderr.Write(CommandLine.Usage);
             return ExitUsage;
@@ -59,7 +59,7 @@ public static class DesktopHost
         catch (IOException e)
         {
             // A file named on the command line is as much the user's word as a flag.
-            stderr.WriteLine("error: --settings: " + e.Message);
+            stderr.WriteLine("error: --settings: " + LogText.Escape(e.Message));
             return ExitUsage;
         }
 
@@ -78,12 +78,12 @@ public static class DesktopHost
         }
         catch (ScriptException e)
         {
-            stderr.WriteLine("error: " + e.Message);
+            stderr.WriteLine("error: " + LogText.Escape(e.Message));
             return ExitUsage;
         }
         catch (Exception e)
         {
-            stderr.WriteLine("error: " + e.Message);
+            stderr.WriteLine("error: " + LogText.Escape(e.Message));
             return ExitFailure;
         }
     }
@@ -99,7 +99,7 @@ public static class DesktopHost
         }
         catch (Exception e)
         {
-            stderr.WriteLine($"error: cannot bake into '{dir}': {e.Message}");
+            stderr.WriteLine(LogText.Escape($"error: cannot bake into '{dir}': {e.Message}"));
             return ExitFailure;
         }
     }
@@ -125,7 +125,7 @@ public static class DesktopHost
         var file = new FileLogSink(Path.Combine(options.DataDir, LogFileName));
         rt.LogSinks.Add(file);
         rt.LogSinks.Add(new StderrLogSink(stderr, file));
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'"));
+        Log.Info(LogText.Escape(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'")));
         if (settings.Problem != null) Log.Error(settings.Problem);
         ServiceRegistry.Of(rt).Register(CameraFeed(settings.Settings.Camera, window: mode == "window"));
         RegisterOutsideServices(ServiceRegistry.Of(rt), options, settings.Settings);
@@ -166,7 +166,7 @@ public static class DesktopHost
         }
         catch (Exception e)
         {
-            Log.Warning($"[Camera] the camera library cannot start ({e.Message}); the device-camera mode shows no picture");
+            Log.Warning(LogText.Escape($"[Camera] the camera library cannot start ({e.Message}); the device-camera mode shows no picture"));
             return new NoCameraFeed();
         }
     }

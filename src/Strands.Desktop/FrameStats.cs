@@ -85,11 +85,11 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
         try
         {
             Write();
-            Log.Info(string.Create(CultureInfo.InvariantCulture, $"[Desktop] frame stats: {_rows.Count} frames written to {FileName}"));
+            Log.Info(LogText.Escape(string.Create(CultureInfo.InvariantCulture, $"[Desktop] frame stats: {_rows.Count} frames written to {FileName}")));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"frame stats not written: {FileName}: {e.Message}");
+            Log.Warning(LogText.Escape($"frame stats not written: {FileName}: {e.Message}"));
         }
         finally { _file.Dispose(); }
     }

@@ -33,7 +33,7 @@ internal sealed class FlashCapFeed : ICameraFeed
         }
         catch (AggregateException e)
         {
-            Log.Warning($"[Camera] listing the cameras failed ({e.GetBaseException().Message}); the device-camera mode shows no picture");
+            Log.Warning(LogText.Escape($"[Camera] listing the cameras failed ({e.GetBaseException().Message}); the device-camera mode shows no picture"));
         }
         _descriptors ??= [];
         _devices = _descriptors.Select(d => new CameraDevice(d.Name, IsFrontFacing: true)).ToArray();

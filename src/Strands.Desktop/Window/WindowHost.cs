@@ -144,12 +144,12 @@ internal sealed class WindowHost : IDisposable
     {
         try
         {
-            if (_renderer.SaveScreenshot(file)) Log.Info($"[Desktop] screenshot: {file}");
-            else Log.Warning($"screenshot not written (no frame drawn yet, or the file cannot be written): {file}");
+            if (_renderer.SaveScreenshot(file)) Log.Info(LogText.Escape($"[Desktop] screenshot: {file}"));
+            else Log.Warning(LogText.Escape($"screenshot not written (no frame drawn yet, or the file cannot be written): {file}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"screenshot not written: {file}: {e.Message}");
+            Log.Warning(LogText.Escape($"screenshot not written: {file}: {e.Message}"));
         }
     }
 

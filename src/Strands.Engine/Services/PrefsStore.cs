@@ -39,6 +39,8 @@ public sealed class PrefsStore
             _pendingError = $"Prefs: the data folder '{dataDir}' is not a usable path ({e.Message}); prefs are kept in memory only.";
             return;
         }
+        // A write killed mid-way leaves its temp file; nothing else ever removes it.
+        AtomicFile.RemoveLeftovers(FilePath);
         Load();
     }
 
@@ -177,7 +179,7 @@ public sealed class PrefsStore
         if (_pendingError == null || Runtime.CurrentOrNull != _rt) return;
         var line = _pendingError;
         _pendingError = null;
-        Log.Error(line);
+        Log.Error(LogText.Escape(line));
     }
 
     private void Load()
@@ -293,7 +295,7 @@ public sealed class PrefsStore
         var kind = BoundedFile.KindOf(path);
         if (kind is FileKind.Folder or FileKind.Special)
         {
-            Log.Warning($"Prefs: {path} is not a regular file, so it is left alone; the prefs stay in memory.");
+            Log.Warning(LogText.Escape($"Prefs: {path} is not a regular file, so it is left alone; the prefs stay in memory."));
             return false;
         }
         // Another copy of the game may have written since this one read: its keys stay, ours go over them.
@@ -307,7 +309,7 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            Log.Error($"Prefs: could not write {path} ({e.Message}); the prefs stay in memory.");
+            Log.Error(LogText.Escape($"Prefs: could not write {path} ({e.Message}); the prefs stay in memory."));
             return false;
         }
         _v.ReplaceWith(merged);
@@ -331,11 +333,11 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is FileTooLargeException || IsDamage(e))
         {
-            Log.Error(MoveAside(path, e is FileTooLargeException ? $"larger than {MaxFileBytes} bytes" : e.Message));
+            Log.Error(LogText.Escape(MoveAside(path, e is FileTooLargeException ? $"larger than {MaxFileBytes} bytes" : e.Message)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Prefs: could not read {path} before writing it ({e.Message}); the prefs stay in memory.");
+            Log.Error(LogText.Escape($"Prefs: could not read {path} before writing it ({e.Message}); the prefs stay in memory."));
             return false;
         }
         current = _v.Copy();

@@ -4,7 +4,8 @@ namespace Strands.Kit.Testing;
 public sealed class ScriptException : Exception
 {
     public ScriptException(string fileName, int line, string message, Exception? inner = null)
-        : base(line > 0 ? $"{fileName}:{line}: {message}" : $"{fileName}: {message}", inner)
+        // Script text and file names are outside text that reaches the console and the log.
+        : base(LogText.Escape(line > 0 ? $"{fileName}:{line}: {message}" : $"{fileName}: {message}"), inner)
     {
         FileName = fileName;
         Line = line;

@@ -83,6 +83,11 @@ public sealed class ScriptPlayer
                 // Faults of the scene at that moment (no camera, an inactive object) belong to the line that met them.
                 throw new ScriptException(FileName, c.Line, e.Message, e);
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file the line names that cannot be written is the script's slip, as a bad name would be.
+                throw new ScriptException(FileName, c.Line, $"cannot write '{c.Text}': {e.Message}", e);
+            }
         }
     }
 

@@ -43,5 +43,5 @@ public class ScriptTarget : IScriptTarget
     public void WriteState(string file) => StateDump.WriteFile(Runtime, file);
 
     /// <summary>The picture of a run without a window: there is none to take.</summary>
-    public static void SkipScreenshot(string file) => Log.Warning($"screenshot skipped (no window): {file}");
+    public static void SkipScreenshot(string file) => Log.Warning(LogText.Escape($"screenshot skipped (no window): {file}"));
 }

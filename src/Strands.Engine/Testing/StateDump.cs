@@ -29,24 +29,16 @@ public static class StateDump
         writer.WriteLine();
     }
 
-    /// <summary>Writes the dump through a temporary file and a rename, so a reader never sees half a file.</summary>
+    /// <summary>
+    /// Writes the dump whole or not at all, so a reader never sees half a file. Throws <see cref="IOException"/>
+    /// or <see cref="UnauthorizedAccessException"/> naming <paramref name="path"/> when it cannot.
+    /// </summary>
     public static void WriteFile(Runtime runtime, string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
-        Directory.CreateDirectory(dir);
         var json = ToJson(runtime) + Environment.NewLine;
-        var tmp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            File.WriteAllText(tmp, json, new UTF8Encoding(false));
-            File.Move(tmp, full, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(tmp)) File.Delete(tmp);
-        }
+        AtomicFile.Write(full, new UTF8Encoding(false).GetBytes(json));
     }
 
     private static void WriteDocument(Runtime rt, Utf8JsonWriter w)

@@ -50,9 +50,14 @@ public class PhotoAlbum : Component
     // Main thread only.
     private readonly List<(int Shot, Job Job, Task Task)> _writing = new();
 
+    /// <summary>The hidden part-files photos are written into before they get their names.</summary>
+    public const string PartFiles = ".saving-*.tmp";
+
     protected override void Started()
     {
         if (playerController == null) playerController = Scene.FindFirst<PlayerController>();
+        // A photo write killed mid-way leaves its part-file; one of a copy still writing is newer than this start.
+        if (!string.IsNullOrEmpty(App.DataDir)) AtomicFile.RemoveLeftovers(Path.Combine(App.DataDir, Folder), PartFiles);
     }
 
     protected override void Update()
@@ -122,14 +127,15 @@ public class PhotoAlbum : Component
         foreach (var (shot, job, task) in _writing.ToArray())
         {
             if (task.Wait(QuitWait)) Finish(shot, job);
-            else Log.Warning($"[Photo] still being written at quit: {job.Target}");
+            else Log.Warning(LogText.Escape($"[Photo] still being written at quit: {job.Target}"));
         }
     }
 
     /// <summary>
     /// On a worker: encodes the photo into a hidden file of its own, then moves it to the first free name.
-    /// A move never replaces a file, so an earlier photo stays whatever else writes there; a write cut short
-    /// (disk full, the program killed) leaves nothing under a photo's name.
+    /// The name is claimed exclusively before the move, so an earlier photo (or another copy's, written that
+    /// very moment) is never replaced; a write cut short (disk full, the program killed) leaves nothing under
+    /// a photo's name, and its part-file goes at the next start.
     /// </summary>
     private static void Save(Job job)
     {
@@ -146,8 +152,7 @@ public class PhotoAlbum : Component
             {
                 var path = Path.Combine(job.Folder, n == 1 ? job.Stem + ".png" : $"{job.Stem} ({n}).png");
                 job.Target = path;
-                try { File.Move(temp, path, overwrite: false); }
-                catch (IOException) when (File.Exists(path) || Directory.Exists(path)) { continue; }
+                if (!AtomicFile.MoveToNewName(temp, path)) continue;
                 temp = null;
                 return;
             }
@@ -157,7 +162,7 @@ public class PhotoAlbum : Component
         catch (Exception e)
         {
             // The file system's own words say enough; anything else is a fault of ours and keeps its trace.
-            job.Error = e is IOException or UnauthorizedAccessException ? e.Message : e.ToString();
+            job.Error = e is IOException or UnauthorizedAccessException ? LogText.Escape(e.Message) : e.ToString();
         }
         finally
         {
@@ -178,14 +183,14 @@ public class PhotoAlbum : Component
         if (job.Error != null)
         {
             lastError = job.Error;
-            Log.Error($"[Photo] not saved: {job.Target}: {job.Error}");
+            Log.Error($"[Photo] not saved: {LogText.Escape(job.Target)}: {job.Error}");
             ShowLine(shot, "Could not save the photo");
             return;
         }
         lastError = "";
         lastPath = job.Target;
         photosSaved++;
-        Log.Info($"[Photo] saved {job.Target}");
+        Log.Info(LogText.Escape($"[Photo] saved {job.Target}"));
         ShowLine(shot, $"Saved as {Path.GetFileName(job.Target)}\nin {Shown(Path.GetDirectoryName(job.Target) ?? "")}");
     }
 

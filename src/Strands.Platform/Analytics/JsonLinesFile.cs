@@ -43,7 +43,7 @@ internal sealed class JsonLinesFile
                 tell = !_toldUnmade;
                 _toldUnmade = true;
             }
-            if (tell) _log.Warning($"{_prefix} a line could not be made ({e.Message}); such lines are left out");
+            if (tell) _log.Warning(LogText.Escape($"{_prefix} a line could not be made ({e.Message}); such lines are left out"));
             return;
         }
         string? problem = null;
@@ -66,7 +66,7 @@ internal sealed class JsonLinesFile
                 problem = e is UnauthorizedAccessException ? "no right to write it" : e.Message;
             }
         }
-        if (problem != null) _log.Warning($"{_prefix} cannot write {_path} ({problem}); {_what} are no longer kept");
+        if (problem != null) _log.Warning(LogText.Escape($"{_prefix} cannot write {_path} ({problem}); {_what} are no longer kept"));
     }
 
     /// <summary>The time of a line: UTC to the millisecond.</summary>

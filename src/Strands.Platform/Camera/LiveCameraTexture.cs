@@ -143,7 +143,7 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
     private void ReportFailure()
     {
         if (!Alive) return;
-        Log.Warning($"[Camera] camera '{DeviceName}' failed ({_failure}); the picture keeps its last frame");
+        Log.Warning(LogText.Escape($"[Camera] camera '{DeviceName}' failed ({_failure}); the picture keeps its last frame"));
     }
 
     /// <summary>The frame cut to the texture's shape about its middle, scaled, turned as the picture asks, into <paramref name="dest"/>.</summary>

@@ -175,6 +175,8 @@ public sealed class DesktopConsent : IConsentService
 
     private static ConsentRecord? Load(string path)
     {
+        // A write killed mid-way leaves its temp file; nothing else ever removes it.
+        AtomicFile.RemoveLeftovers(path);
         string text;
         try
         {
@@ -186,21 +188,22 @@ public sealed class DesktopConsent : IConsentService
         }
         catch (FileTooLargeException)
         {
-            Log.Warning(MoveAside(path, $"larger than {MaxRecordBytes} bytes"));
+            Log.Warning(LogText.Escape(MoveAside(path, $"larger than {MaxRecordBytes} bytes")));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Consent] could not read {path} ({e.Message}); the status is unknown and the form will ask again.");
+            Log.Warning(LogText.Escape($"[Consent] could not read {path} ({e.Message}); the status is unknown and the form will ask again."));
             return null;
         }
         try
         {
             return Parse(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning(MoveAside(path, e.Message));
+            // The reader throws the last two on an escaped half of a surrogate pair: damage like any other.
+            Log.Warning(LogText.Escape(MoveAside(path, e is InvalidOperationException or ArgumentException ? "it holds text that is not valid (a broken surrogate pair)" : e.Message)));
             return null;
         }
     }

@@ -111,9 +111,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
     }
 
     /// <summary>The address as a log line may show it: a password in an address is left out.</summary>
-    private string Shown => _filePath ?? (Uri.TryCreate(_address, UriKind.Absolute, out var u) && u.UserInfo.Length > 0
-        ? u.GetComponents(UriComponents.AbsoluteUri & ~UriComponents.UserInfo, UriFormat.UriEscaped)
-        : _address!);
+    private string Shown => _filePath != null ? LogText.Escape(_filePath) : LogText.Address(_address);
 
     private async Task Fetch()
     {
@@ -165,7 +163,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
             _info = outcome with { ThrottledEndTime = _throttledUntil };
             _inFlight = false;
         }
-        if (warning != null) _log.Warning($"{Prefix} {Shown}: {warning}");
+        if (warning != null) _log.Warning($"{Prefix} {Shown}: {LogText.Escape(warning)}");
     }
 
     /// <summary>The reply's text, or why there is none; a throttling server's wait comes as <c>retryAfter</c>.</summary>
@@ -209,29 +207,43 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 return "the reply must be a JSON object of settings, it is " + SystemJsonReader.Shown(root);
-            foreach (var p in root.EnumerateObject())
+            try
             {
-                var v = p.Value;
-                defaults.TryGetValue(p.Name, out var fallback);
-                string? need = fallback switch
-                {
-                    bool => v.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "true or false",
-                    int or long or float or double => v.ValueKind == JsonValueKind.Number ? null : "a number",
-                    string => v.ValueKind == JsonValueKind.String ? null : "text",
-                    // A key with no default is kept as it came, as long as it is one plain value.
-                    _ => v.ValueKind is JsonValueKind.Null or JsonValueKind.Array or JsonValueKind.Object ? "one plain value" : null,
-                };
-                if (need == null && v.ValueKind == JsonValueKind.Number && !v.TryGetInt64(out _) && !(v.TryGetDouble(out double d) && double.IsFinite(d)))
-                    need = "a number of a usable size";
-                if (need != null) return $"'{p.Name}' must be {need}, got {SystemJsonReader.Shown(v)}";
-                values[p.Name] = v.ValueKind switch
-                {
-                    JsonValueKind.True => true,
-                    JsonValueKind.False => false,
-                    JsonValueKind.String => v.GetString()!,
-                    _ => v.TryGetInt64(out long whole) ? (object)whole : v.GetDouble(),
-                };
+                return Take(root, defaults, values);
             }
+            catch (InvalidOperationException)
+            {
+                // An escaped half of a surrogate pair is valid JSON but no text: the reply is invalid, not the fetch broken.
+                values.Clear();
+                return "the reply holds text that is not valid (a broken surrogate pair)";
+            }
+        }
+    }
+
+    private static string? Take(JsonElement root, Dictionary<string, object> defaults, Dictionary<string, object> values)
+    {
+        foreach (var p in root.EnumerateObject())
+        {
+            var v = p.Value;
+            defaults.TryGetValue(p.Name, out var fallback);
+            string? need = fallback switch
+            {
+                bool => v.ValueKind is JsonValueKind.True or JsonValueKind.False ? null : "true or false",
+                int or long or float or double => v.ValueKind == JsonValueKind.Number ? null : "a number",
+                string => v.ValueKind == JsonValueKind.String ? null : "text",
+                // A key with no default is kept as it came, as long as it is one plain value.
+                _ => v.ValueKind is JsonValueKind.Null or JsonValueKind.Array or JsonValueKind.Object ? "one plain value" : null,
+            };
+            if (need == null && v.ValueKind == JsonValueKind.Number && !v.TryGetInt64(out _) && !(v.TryGetDouble(out double d) && double.IsFinite(d)))
+                need = "a number of a usable size";
+            if (need != null) return $"'{LogText.Escape(p.Name)}' must be {need}, got {SystemJsonReader.Shown(v)}";
+            values[p.Name] = v.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                JsonValueKind.String => v.GetString()!,
+                _ => v.TryGetInt64(out long whole) ? (object)whole : v.GetDouble(),
+            };
         }
         return null;
     }

@@ -42,7 +42,7 @@ public sealed class HttpWebClient : IWebClient
     public Task<WebReply> GetAsync(string address, CancellationToken cancel = default)
     {
         if (!TryHttpAddress(address, out var uri))
-            return Task.FromResult(WebReply.Failed($"'{address}' is not an http or https address"));
+            return Task.FromResult(WebReply.Failed($"'{LogText.Address(address)}' is not an http or https address"));
         if (_network.Reachability == NetworkReachability.NotReachable)
             return Task.FromResult(WebReply.Failed(OfflineError));
         // Off the caller's thread from the first step: name lookup and connecting may block for a while.
@@ -101,13 +101,14 @@ public sealed class HttpWebClient : IWebClient
         catch (Exception e)
         {
             // Whatever else the stack throws (a broken stream, a bad header) is still just a failed request.
-            return WebReply.Failed(e.Message);
+            return WebReply.Failed(LogText.Escape(e.Message));
         }
     }
 
     private static string StatusText(int status, string? reason)
     {
-        reason = string.IsNullOrWhiteSpace(reason) ? "" : " " + (reason.Length <= 60 ? reason : reason[..60] + "...");
+        // The server's own words reach the log: escape codes or a line break in them are shown, not obeyed.
+        reason = string.IsNullOrWhiteSpace(reason) ? "" : " " + LogText.Escape(reason.Length <= 60 ? reason : reason[..60] + "...");
         return string.Create(CultureInfo.InvariantCulture, $"the server answered {status}{reason}");
     }
 
@@ -130,12 +131,12 @@ public sealed class HttpWebClient : IWebClient
         HttpRequestError.InvalidResponse => "the reply is not valid HTTP",
         HttpRequestError.ResponseEnded => "the server closed the connection before a whole reply",
         HttpRequestError.ConfigurationLimitExceeded => "the reply's headers are too large",
-        _ => e.Message,
+        _ => LogText.Escape(e.Message),
     };
 
     private static string Innermost(Exception e)
     {
         while (e.InnerException != null) e = e.InnerException;
-        return e.Message;
+        return LogText.Escape(e.Message);
     }
 }

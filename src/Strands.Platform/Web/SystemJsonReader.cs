@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Strands.Kit;
 
 namespace Strands.Platform;
 
@@ -33,17 +34,22 @@ public sealed class SystemJsonReader : IJsonReader
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the reply is not a JSON object, it is {Shown(root)}");
             // The serializer's own words for a mismatch are long and name .NET types; the common ones are said plainly first.
-            foreach (var p in root.EnumerateObject())
-                if (MemberType(typeof(T), p.Name) is { } type && Expected(type, p.Value) is { } expected)
-                    throw new FormatException($"field '{p.Name}' must be {expected}, got {Shown(p.Value)}");
             try
             {
+                foreach (var p in root.EnumerateObject())
+                    if (MemberType(typeof(T), p.Name) is { } type && Expected(type, p.Value) is { } expected)
+                        throw new FormatException($"field '{LogText.Escape(p.Name)}' must be {expected}, got {Shown(p.Value)}");
                 return root.Deserialize<T>(Options) ?? throw new FormatException("the reply is null, not a JSON object");
             }
             catch (JsonException e)
             {
-                string field = e.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? $"field '{path[2..]}' " : "";
-                throw new FormatException($"{field}cannot be read: {e.Message}", e);
+                string field = e.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? $"field '{LogText.Escape(path[2..])}' " : "";
+                throw new FormatException($"{field}cannot be read: {LogText.Escape(e.Message)}", e);
+            }
+            catch (InvalidOperationException e)
+            {
+                // An escaped half of a surrogate pair is valid JSON but no text; the caller hears of a bad reply, as for any other.
+                throw new FormatException("the reply holds text that is not valid (a broken surrogate pair)", e);
             }
         }
     }
@@ -79,8 +85,8 @@ public sealed class SystemJsonReader : IJsonReader
     /// <summary>The JSON value's kind, with a short sample of it, for an error line.</summary>
     internal static string Shown(JsonElement v)
     {
-        string raw = v.GetRawText();
-        string sample = raw.Length <= 40 ? raw : raw[..40] + "...";
+        string raw = LogText.Escape(v.GetRawText());
+        string sample = raw.Length <= 40 ? raw : raw[..(char.IsHighSurrogate(raw[39]) ? 39 : 40)] + "...";
         return v.ValueKind switch
         {
             JsonValueKind.Object => "an object",

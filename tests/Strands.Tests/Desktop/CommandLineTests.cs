@@ -191,6 +191,48 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_state_line_that_cannot_be_written_exits_2_naming_the_script_line_and_the_file()
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            // A file where the folder should be stops even root.
+            File.WriteAllText(Path.Combine(dir.FullName, "taken"), "");
+            var script = Path.Combine(dir.FullName, "s.txt");
+            File.WriteAllText(script, "frames 1\nstate taken/state.json\n");
+            var err = new StringWriter();
+            int code = DesktopHost.Run(["--headless", "--script", script, "--data-dir", Path.Combine(dir.FullName, "data")], new StringWriter(), err, _ => { });
+            Assert.Equal(2, code);
+            var line = Assert.Single(err.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith($"error: {script}:2: cannot write '{Path.Combine(dir.FullName, "taken", "state.json")}': ", line);
+            Assert.DoesNotContain(".tmp", line);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Theory]
+    [InlineData("settings.json", """{ "offline": true, "camera": "\ud800" }""", "error: settings '")]
+    [InlineData("settings.json", """{ "offline": true, "\udc00": 1 }""", "error: settings '")]
+    [InlineData("consent.json", """{"status":"\ud800","personalised":true,"time":"2026-01-02T03:04:05Z"}""", "warning: [Consent] ")]
+    public void Half_a_surrogate_pair_in_a_file_costs_one_line_and_the_launch_goes_on(string file, string content, string line)
+    {
+        var dir = Directory.CreateTempSubdirectory("strands-host-");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir.FullName, file), content);
+            var err = new StringWriter();
+            Assert.Equal(0, DesktopHost.Run(["--headless", "--frames", "1", "--data-dir", dir.FullName], new StringWriter(), err, _ => { }));
+            Assert.StartsWith(line, Assert.Single(err.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries)));
+            if (file == "consent.json")
+            {
+                Assert.False(File.Exists(Path.Combine(dir.FullName, file)));
+                Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(dir.FullName, "consent.damaged-*.json"))));
+            }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void Bake_writes_into_its_folder_and_says_how_many_files_and_a_bad_folder_exits_1()
     {
         var dir = Directory.CreateTempSubdirectory("strands-bake-");

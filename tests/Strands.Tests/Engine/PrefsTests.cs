@@ -104,6 +104,9 @@ public sealed class PrefsTests : IDisposable
     [InlineData("{\"ints\":{\"coins\":\"twelve\"}}")]
     [InlineData("{\"ints\":{\"coins\":99999999999}}")]
     [InlineData("{\"floats\":[]}")]
+    // Escaped halves of a surrogate pair parse as JSON but are no text: damage, not a crash.
+    [InlineData("{\"strings\":{\"name\":\"\\ud800\"}}")]
+    [InlineData("{\"ints\":{\"\\udc00coins\":1}}")]
     public void Damaged_file_is_kept_aside_with_one_error_and_play_starts_empty(string content)
     {
         File.WriteAllText(PrefsPath, content);

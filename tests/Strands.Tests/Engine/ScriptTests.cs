@@ -21,6 +21,8 @@ public class ScriptTests
     [InlineData("key enter", "unknown key 'enter'")]
     [InlineData("click", "'click' takes a name")]
     [InlineData("state", "'state' takes 1 argument (FILE)")]
+    // Script text reaches the console: escape codes in it are shown, not obeyed.
+    [InlineData("\u001b[2Jjump", "unknown command '\\x1b[2Jjump'")]
     public void A_bad_line_names_file_and_line_and_fails_before_any_frame_runs(string bad, string reason)
     {
         using var h = new Harness();

@@ -148,6 +148,20 @@ public sealed class DesktopConsentTests : IDisposable
         Assert.Equal(ConsentStatus.Required, formless.ConsentStatus);
     }
 
+    [Fact]
+    public void The_temp_files_of_writes_killed_before_this_start_are_removed_and_newer_ones_kept()
+    {
+        using var h = new Harness(seed: 1);
+        var killed = Record + ".4242-0123abcd.tmp";
+        var writing = Record + ".4343-4567cdef.tmp"; // another copy's, started after this one
+        File.WriteAllText(killed, "{");
+        File.WriteAllText(writing, "{");
+        File.SetLastWriteTimeUtc(killed, Strands.Kit.AtomicFile.ProcessStartUtc.AddMinutes(-1));
+        Make(h, ConsentGeography.EEA);
+        Assert.False(File.Exists(killed));
+        Assert.True(File.Exists(writing));
+    }
+
     public static TheoryData<string, string> Damaged => new()
     {
         { "not JSON", "{\"status\": \"Obt" },
@@ -158,6 +172,8 @@ public sealed class DesktopConsentTests : IDisposable
         { "personalised missing", """{"status":"Obtained","time":"2026-01-02T03:04:05Z"}""" },
         { "personalised as text", """{"status":"Obtained","personalised":"yes","time":"2026-01-02T03:04:05Z"}""" },
         { "time not a date", """{"status":"Obtained","personalised":true,"time":"soon"}""" },
+        { "status half a surrogate pair", """{"status":"\ud800","personalised":true,"time":"2026-01-02T03:04:05Z"}""" },
+        { "a key half a surrogate pair", """{"status":"Obtained","personalised":true,"time":"2026-01-02T03:04:05Z","\udc00":1}""" },
         { "too large", "{\"status\":\"Obtained\",\"personalised\":true,\"time\":\"2026-01-02T03:04:05Z\",\"pad\":\"" + new string('x', 70_000) + "\"}" },
     };
 

@@ -21,6 +21,7 @@ public class HttpWebClientTests
         "429" => ServerAnswer.Reply(429, "", "Retry-After: 30"),
         "429 dated" => ServerAnswer.Reply(429, "", "Retry-After: " + DateTime.UtcNow.AddMinutes(2).ToString("R")),
         "garbage" => ServerAnswer.Garbage(),
+        "escape codes" => new ServerAnswer.Raw(System.Text.Encoding.ASCII.GetBytes("HTTP/1.1 503 \u001b[2J\u001b]0;owned\u0007 down\r\nContent-Length: 0\r\nConnection: close\r\n\r\n")),
         "hang-up" => ServerAnswer.Hangup(),
         "slow" => ServerAnswer.Slow(TimeSpan.FromSeconds(5), "{}"),
         "endless" => ServerAnswer.Endless(sized: false),
@@ -40,6 +41,8 @@ public class HttpWebClientTests
     [InlineData("500", false, "the server answered 500 Internal Server Error", 500)]
     [InlineData("429", false, "the server answered 429 Too Many Requests", 429)]
     [InlineData("garbage", false, "the reply is not valid HTTP", 0)]
+    // The reason phrase is the server's own text, bound for the log and the terminal.
+    [InlineData("escape codes", false, @"the server answered 503 \x1b[2J\x1b]0;owned\x07 down", 503)]
     [InlineData("hang-up", false, "the server closed the connection before a whole reply", 0)]
     [InlineData("slow", false, "no reply within 0.3 s", 0)]
     [InlineData("endless", false, "no reply within 0.3 s", 0)]
@@ -93,6 +96,7 @@ public class HttpWebClientTests
     [Theory]
     [InlineData("ftp://127.0.0.1/x")]
     [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://tester:secret@host/c")]
     [InlineData("settings/remote.json")]
     [InlineData("http://")]
     [InlineData("")]
@@ -101,7 +105,7 @@ public class HttpWebClientTests
         using var server = new LocalServer(Answer("ok"));
         var reply = await new HttpWebClient(new SwitchedNetwork(), Limit).GetAsync(address);
         Assert.False(reply.Success);
-        Assert.Equal($"'{address}' is not an http or https address", reply.Error);
+        Assert.Equal($"'{address.Replace("tester:secret@", "", StringComparison.Ordinal)}' is not an http or https address", reply.Error);
         Assert.Empty(server.Paths);
     }
 

@@ -52,6 +52,35 @@ public class SettingsFileTests
     }
 
     [Theory]
+    [InlineData("""{ "\ud800": true, "muted": true }""", "a key is not valid text (a broken surrogate pair): \"\\ud800\": true")]
+    [InlineData("""{ "camera": "\udc00", "muted": true }""", "'camera' holds text that is not valid (a broken surrogate pair), got \"\\udc00\"")]
+    [InlineData("""{ "remoteConfig": "http://h/\ud800", "muted": true }""", "'remoteConfig' holds text that is not valid (a broken surrogate pair), got \"http://h/\\ud800\"")]
+    [InlineData("""{ "muted": true, "line\n[Desktop] forged": 1 }""", "unknown key 'line\\n[Desktop] forged'")]
+    [InlineData("""{ "\u001b[2Jcamera": "none", "muted": true }""", "unknown key '\\x1b[2Jcamera'")]
+    [InlineData("""{ "camera": "\u001b[31mred", "muted": true }""", "'camera' must be \"device\", \"none\" or \"pattern\", got \"\\x1b[31mred\"")]
+    [InlineData("{ \"muted\": true, \"camera\": {\n \"a\": 1 } }", "'camera' must be \"device\", \"none\" or \"pattern\", got {\\n \"a\": 1 }")]
+    [InlineData("""{ "countryService": "ftp://tester:secret@host/c", "muted": true }""", "'countryService' must be an http or https address, got \"ftp://host/c\"")]
+    [InlineData("""{ "remoteConfig": "gopher://tester:secret@host/", "muted": true }""", "got \"gopher://host/\"")]
+    [InlineData("""{ "countryService": "http://tester:secret@bad host/", "muted": true }""", "got \"http://bad host/\"")]
+    public void Outside_text_in_the_file_is_shown_escaped_and_an_address_without_its_password(string json, string problem)
+    {
+        var read = SettingsFile.Parse(json, "/data/set\ntings.json");
+        Assert.StartsWith("settings '/data/set\\ntings.json': ", read.Problem);
+        Assert.Contains(problem, read.Problem);
+        Assert.DoesNotContain("secret", read.Problem);
+        Assert.DoesNotContain(read.Problem!, c => char.IsControl(c) || char.IsSurrogate(c));
+        Assert.Equal((json.Contains("\"muted\": true", StringComparison.Ordinal), CameraSource.Device), (read.Settings.Muted, read.Settings.Camera));
+        Assert.Equal(Defaults with { Muted = read.Settings.Muted }, read.Settings);
+    }
+
+    [Fact]
+    public void Text_holding_half_a_surrogate_pair_leaves_every_default()
+    {
+        var read = SettingsFile.Parse("{ \"muted\": true, \"camera\": \"\ud800\" }", "s.json");
+        Assert.Equal(new SettingsRead(Defaults, "settings 's.json' is not valid text (a broken surrogate pair); every setting is at its default"), read);
+    }
+
+    [Theory]
     [InlineData("device", CameraSource.Device)]
     [InlineData("none", CameraSource.None)]
     [InlineData("pattern", CameraSource.Pattern)]

@@ -142,6 +142,9 @@ public class SettingsRemoteConfigTests
     [InlineData("\"ShowInter\"", "the reply must be a JSON object of settings, it is text (\"ShowInter\")")]
     [InlineData("<html>busy</html>", "the reply is not valid JSON (line 1)")]
     [InlineData("", "the reply is not valid JSON (line 1)")]
+    [InlineData("""{"Greeting": "\ud800"}""", "the reply holds text that is not valid (a broken surrogate pair)")]
+    [InlineData("""{"\ud800": 1}""", "the reply holds text that is not valid (a broken surrogate pair)")]
+    [InlineData("""{"Show\u001b[2JInter": [1]}""", "'Show\\x1b[2JInter' must be one plain value, got an array")]
     public async Task A_reply_of_the_wrong_shape_is_invalid_as_a_whole(string body, string problem)
     {
         using var h = new Harness();

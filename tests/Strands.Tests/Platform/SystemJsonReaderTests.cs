@@ -37,6 +37,8 @@ public class SystemJsonReaderTests
     [InlineData("null", "the reply is not a JSON object, it is null")]
     [InlineData("<html>busy</html>", "the reply is not valid JSON (line 1)")]
     [InlineData("", "the reply is not valid JSON")]
+    [InlineData("""{"country":"\ud800"}""", "field 'country' cannot be read: ")]
+    [InlineData("""{"\ud800":1}""", "the reply holds text that is not valid (a broken surrogate pair)")]
     public void Anything_else_is_a_format_error_saying_what_was_wrong(string json, string message)
     {
         var e = Assert.Throws<FormatException>(() => Reader.FromJson<Reply>(json));

@@ -220,6 +220,28 @@ public sealed partial class PhotoSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_start_removes_the_part_files_of_photo_writes_killed_before_it_and_keeps_the_rest()
+    {
+        Directory.CreateDirectory(Photos);
+        string Make(string name, DateTime written)
+        {
+            var path = Path.Combine(Photos, name);
+            File.WriteAllBytes(path, [1, 2, 3]);
+            File.SetLastWriteTimeUtc(path, written);
+            return path;
+        }
+        var old = AtomicFile.ProcessStartUtc.AddHours(-1);
+        var killed = new[] { Make(".saving-a1b2c3d4.e5f.tmp", old), Make(".saving-zz.tmp", old.AddDays(-3)) };
+        // Another copy of the game, started after this one, is writing this one right now.
+        var writing = Make(".saving-now.tmp", DateTime.UtcNow);
+        var photo = Make("2026-12-23 21-04-05.png", old);
+        var (s, _) = Play();
+        using var _ = s;
+        Assert.All(killed, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(writing) && File.Exists(photo));
+    }
+
+    [Fact]
     public void A_photo_still_being_written_when_the_game_quits_is_filed_first()
     {
         var (s, capture) = Play();
