@@ -144,9 +144,9 @@ public static class DesktopHost
         string settingsFolder = options.Settings != null ? Path.GetDirectoryName(options.Settings) ?? options.DataDir : options.DataDir;
         services.Register<IGameSettings>(new FixedGameSettings(settings));
         services.Register<IWebClient>(web);
-        services.Register<IRemoteConfig>(new SettingsRemoteConfig(settings.RemoteConfig, web, settingsFolder));
-        services.Register<IAnalytics>(new JsonLinesAnalytics(Path.Combine(options.DataDir, JsonLinesAnalytics.FileName)));
-        services.Register<IAdRevenueReporter>(new JsonLinesRevenue(Path.Combine(options.DataDir, JsonLinesRevenue.FileName)));
+        services.Register<IRemoteConfig>(new SettingsRemoteConfig(settings.RemoteConfig, web, main, settingsFolder));
+        services.Register<IAnalytics>(new JsonLinesAnalytics(Path.Combine(options.DataDir, JsonLinesAnalytics.FileName), main));
+        services.Register<IAdRevenueReporter>(new JsonLinesRevenue(Path.Combine(options.DataDir, JsonLinesRevenue.FileName), main));
         services.Register<ISocialSdk>(new LoggedSocialSdk(main));
         services.Register<IConsentService>(new DesktopConsent(settings.ConsentGeography, Path.Combine(options.DataDir, DesktopConsent.FileName), main,
             () => services.TryGet<IConsentFormView>(out var form) ? form : null, network));
@@ -333,10 +333,12 @@ public static class DesktopHost
     /// </summary>
     private static void AfterFirstFrame(WindowHost host, IContentPack pack, StartupKnobs knobs)
     {
+        // Taken here, on the main thread: the failure is told from a worker, to this run or to none.
+        var main = ServiceRegistry.Of(host.Runtime).Get<IMainThreadDispatcher>();
         var rest = pack.AfterFirstFrame(knobs);
         var letters = host.Runtime.Glyphs?.Prepare(host.Runtime, includeHidden: true) ?? Task.CompletedTask;
         host.Preupload(pack.KeptTextures);
-        Task.WhenAll(rest, letters).ContinueWith(t => MainThread.Post(() => Log.Error("[Desktop] preparing the content failed: " + t.Exception!.GetBaseException().Message)),
+        Task.WhenAll(rest, letters).ContinueWith(t => main.WriteLog(LogLevel.Error, "[Desktop] preparing the content failed: " + t.Exception!.GetBaseException().Message),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 

@@ -14,6 +14,9 @@ internal sealed class WindowCapture : IScreenCapture
     public const int Width = 1080, Height = 1920;
 
     private readonly List<Action<ScreenPicture?>> _waiting = new();
+    private readonly IMainThreadDispatcher _main;
+
+    public WindowCapture(IMainThreadDispatcher main) => _main = main ?? throw new ArgumentNullException(nameof(main));
 
     public void CaptureWorld(Action<ScreenPicture?> done)
     {
@@ -26,7 +29,7 @@ internal sealed class WindowCapture : IScreenCapture
     /// <summary>Hands the picture (null: none could be made) to everyone who asked, each on the next frame.</summary>
     public void Answer(ScreenPicture? picture)
     {
-        foreach (var done in _waiting) MainThread.Post(() => done(picture));
+        foreach (var done in _waiting) _main.Enqueue(() => done(picture));
         _waiting.Clear();
     }
 }

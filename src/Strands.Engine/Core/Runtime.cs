@@ -16,7 +16,8 @@ public sealed class Runtime : IDisposable
     private float _fixedAccumulator;
     // Made once: a lambda reading this runtime's Gui would be a new delegate for every call, every frame.
     private readonly Action<Component> _drawGui;
-    private bool _disposed;
+    // Read from any thread: posts and service lines check it.
+    private volatile bool _disposed;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -68,8 +69,23 @@ public sealed class Runtime : IDisposable
     internal Random Random { get; set; }
     internal MainThreadQueue MainQueue { get; } = new();
 
-    /// <summary>Runs <paramref name="action"/> on this runtime's main thread at the next frame; safe from any thread, and harmless once the runtime is gone.</summary>
-    public void Post(Action action) => MainQueue.Enqueue(action);
+    /// <summary>True once this runtime has been disposed: nothing of it runs again, so work for it is dropped.</summary>
+    public bool HasEnded => _disposed;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on this runtime's main thread at the next frame; safe from any thread.
+    /// Once the runtime has ended the work is dropped, never run by a later runtime, and this returns false.
+    /// </summary>
+    public bool Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_disposed) return false;
+        MainQueue.Enqueue(action);
+        if (!_disposed) return true;
+        // Ended between the check and the enqueue: its queue is never drained again, so nothing is kept.
+        MainQueue.Clear();
+        return false;
+    }
     internal RoutineScheduler Routines { get; }
     internal PhysicsWorld Physics { get; }
     internal TweenEngine Tweens { get; }
@@ -247,6 +263,7 @@ public sealed class Runtime : IDisposable
         if (_disposed) return;
         Prefs.FlushOnExit();
         _disposed = true;
+        MainQueue.Clear();
         foreach (var s in LogSinks) (s as IDisposable)?.Dispose();
         if (_current == this) _current = null;
     }

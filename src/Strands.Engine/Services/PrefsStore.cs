@@ -176,7 +176,7 @@ public sealed class PrefsStore
 
     private void ReportPending()
     {
-        if (_pendingError == null || Runtime.CurrentOrNull != _rt) return;
+        if (_pendingError == null || _rt.HasEnded) return;
         var line = _pendingError;
         _pendingError = null;
         Log.Error(LogText.Escape(line));

@@ -106,17 +106,13 @@ public class PhotoAlbum : Component
         }
         // Named when the picture was taken, in the player's own time.
         var job = new Job { Folder = folder, Stem = DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture), Picture = picture, Target = folder };
-        var runtime = Runtime.Current;
+        // A runtime that has ended meanwhile (a test, the window closed) hears nothing: its dispatcher drops the outcome.
+        var main = ServiceRegistry.Current.Get<IMainThreadDispatcher>();
         // Encoding a full picture takes longer than a frame; the main thread only hears the outcome.
         var task = Task.Run(() =>
         {
             Save(job);
-            // A runtime that has ended meanwhile (a test, the window closed) hears nothing.
-            try
-            {
-                if (ReferenceEquals(Runtime.CurrentOrNull, runtime)) MainThread.Post(() => Finish(shot, job));
-            }
-            catch (InvalidOperationException) { }
+            main.Enqueue(() => Finish(shot, job));
         });
         _writing.Add((shot, job, task));
     }

@@ -145,13 +145,12 @@ public class Tracking : Singleton<Tracking>
                 // Whatever the activation's result, the active values are copied.
                 remote.ActivateAsync().ContinueWith(_ => main.Enqueue(SetAllKeys), TaskScheduler.Default);
                 break;
+            // A failed reply is the remote settings' own warning, naming the address and what was wrong; these are notes beside it.
             case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
-                Say(main, LogLevel.Warning, "[Firebase Remote] Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
+                Say(main, LogLevel.Info, "[Firebase Remote] Fetch throttled until " + info.ThrottledEndTime.ToString("u", CultureInfo.InvariantCulture));
                 break;
             case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Error:
-                // With no address set there was nothing to fetch from: the defaults holding is the plain case.
-                bool configured = !string.IsNullOrWhiteSpace(Services.Get<IGameSettings>().Settings.RemoteConfig);
-                Say(main, configured ? LogLevel.Warning : LogLevel.Info, "[Firebase Remote] Fetch failed for unknown reason");
+                Say(main, LogLevel.Info, "[Firebase Remote] Fetch failed for unknown reason");
                 break;
             case LastFetchStatus.Pending:
                 Say(main, LogLevel.Warning, "[Firebase Remote] Latest Fetch call still pending.");
@@ -159,8 +158,8 @@ public class Tracking : Singleton<Tracking>
         }
     }
 
-    // A line from another thread is written by the main thread, so it lands in this run's log and no other.
-    private static void Say(IMainThreadDispatcher main, LogLevel level, string line) => main.Enqueue(() => Log.Write(level, line));
+    // A line from another thread goes through this run's dispatcher, so it lands in this run's log and no other.
+    private static void Say(IMainThreadDispatcher main, LogLevel level, string line) => main.WriteLog(level, line);
 
     public void SetAllKeys()
     {
@@ -187,7 +186,7 @@ public class Tracking : Singleton<Tracking>
         var error = CountryOf(request, out var country);
         if (error != null)
         {
-            Log.Warning("Get country error: " + error);
+            Log.Warning($"Get country error: {LogText.Address(address)}: {LogText.Escape(error)}");
             yield break;
         }
         Prefs.SetString(App.Identifier + "_country", country);

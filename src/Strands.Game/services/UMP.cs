@@ -43,8 +43,8 @@ public class UMP : Component
     {
         if (Instance == null) throw new InvalidOperationException(logPrefix + "AdmobConsentController NULL");
         var sdk = Sdk;
+        // This run's way home, taken here on the main thread: the SDK's answers are handled through it.
         var main = Dispatcher;
-        var runtime = Runtime.Current;
         if (isChecking)
         {
             Log.Error(logPrefix + Upper(sdk.ConsentStatus) + " CHECKING");
@@ -62,7 +62,7 @@ public class UMP : Component
             };
 
         Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> UPDATE");
-        sdk.Update(request, error => OnUpdated(runtime, sdk, main, error));
+        sdk.Update(request, error => main.RunUnlessEnded(() => OnUpdated(sdk, main, error)));
         Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> WAIT!");
 
         // A status cached from an earlier launch ends the wait at once, even while the update runs.
@@ -78,15 +78,15 @@ public class UMP : Component
         yield return continuation();
     }
 
-    // On the SDK's thread. An answer that arrives after its run has ended is dropped: the events and
-    // lines would otherwise land in whichever run is current by then.
-    private void OnUpdated(Runtime runtime, IConsentService sdk, IMainThreadDispatcher main, ConsentError? error)
+    // On the SDK's thread, handled there so the flags are set before the main thread reads the new status.
+    // An answer that arrives after its run has ended is dropped by the dispatcher: the events and lines
+    // would otherwise land in whichever run is current by then.
+    private void OnUpdated(IConsentService sdk, IMainThreadDispatcher main, ConsentError? error)
     {
-        if (!ReferenceEquals(Runtime.CurrentOrNull, runtime)) return;
         if (error != null)
         {
             // The SDK could not be reached or refused; start-up goes on without consent.
-            Log.Warning(logPrefix + Upper(sdk.ConsentStatus) + " --> " + error.Message);
+            main.WriteLog(LogLevel.Warning, logPrefix + Upper(sdk.ConsentStatus) + " --> " + error.Message);
             FirebaseLogger.RegularEvent("ump_update_error_" + sdk.ConsentStatus, 0);
             isChecking = false;
             HasUnknownError = true;
@@ -94,31 +94,30 @@ public class UMP : Component
         }
         if (sdk.CanRequestAds)
         {
-            Log.Info(logPrefix + "Update " + Upper(sdk.ConsentStatus) + " -- Consent has already been gathered or not required");
+            main.WriteLog(LogLevel.Info, logPrefix + "Update " + Upper(sdk.ConsentStatus) + " -- Consent has already been gathered or not required");
             FirebaseLogger.RegularEvent("ump_update_success_" + sdk.ConsentStatus, 0);
             var continuation = OnCanRequestAd;
             isChecking = false;
             if (continuation != null) main.Enqueue(continuation);
             return;
         }
-        Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> LOAD AND SHOW ConsentForm If Required");
+        main.WriteLog(LogLevel.Info, logPrefix + Upper(sdk.ConsentStatus) + " --> LOAD AND SHOW ConsentForm If Required");
         FirebaseLogger.RegularEvent("ump_loadshow", 0);
-        sdk.LoadAndShowConsentFormIfRequired(formError => OnFormDismissed(runtime, sdk, formError));
+        sdk.LoadAndShowConsentFormIfRequired(formError => main.RunUnlessEnded(() => OnFormDismissed(sdk, main, formError)));
     }
 
-    // On the SDK's thread.
-    private void OnFormDismissed(Runtime runtime, IConsentService sdk, ConsentError? error)
+    // On the SDK's thread, as OnUpdated.
+    private void OnFormDismissed(IConsentService sdk, IMainThreadDispatcher main, ConsentError? error)
     {
-        if (!ReferenceEquals(Runtime.CurrentOrNull, runtime)) return;
         if (error != null)
         {
-            Log.Warning(logPrefix + Upper(sdk.ConsentStatus) + " --> " + error.Message);
+            main.WriteLog(LogLevel.Warning, logPrefix + Upper(sdk.ConsentStatus) + " --> " + error.Message);
             FirebaseLogger.RegularEvent("ump_loadshow_error", 0);
             HasUnknownError = true;
         }
         else
         {
-            Log.Info(logPrefix + Upper(sdk.ConsentStatus) + " --> LOAD AND SHOW SUCCESS");
+            main.WriteLog(LogLevel.Info, logPrefix + Upper(sdk.ConsentStatus) + " --> LOAD AND SHOW SUCCESS");
             FirebaseLogger.RegularEvent("ump_loadshow_success", 0);
         }
         isChecking = false;

@@ -11,10 +11,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     private readonly JsonLinesFile _file;
 
-    public JsonLinesAnalytics(string path)
+    /// <param name="main">Its runtime's dispatcher, which writes the file's one warning while that run lasts.</param>
+    public JsonLinesAnalytics(string path, IMainThreadDispatcher main)
     {
         FilePath = path ?? throw new ArgumentNullException(nameof(path));
-        _file = new JsonLinesFile(path, "[Analytics]", "events");
+        _file = new JsonLinesFile(path, "[Analytics]", "events", main);
     }
 
     public string FilePath { get; }

@@ -9,10 +9,12 @@ public sealed class JsonLinesRevenue : IAdRevenueReporter
     private readonly JsonLinesFile? _file;
     private volatile bool _started;
 
-    public JsonLinesRevenue(string? path)
+    /// <param name="main">Its runtime's dispatcher, which writes the file's one warning while that run lasts.</param>
+    public JsonLinesRevenue(string? path, IMainThreadDispatcher main)
     {
+        ArgumentNullException.ThrowIfNull(main);
         FilePath = path;
-        if (path != null) _file = new JsonLinesFile(path, "[Ad revenue]", "impressions");
+        if (path != null) _file = new JsonLinesFile(path, "[Ad revenue]", "impressions", main);
     }
 
     public string? FilePath { get; }

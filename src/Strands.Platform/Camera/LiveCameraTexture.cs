@@ -10,7 +10,8 @@ namespace Strands.Platform;
 /// </summary>
 public sealed class LiveCameraTexture : ICameraSink, IDisposable
 {
-    private readonly Runtime _runtime;
+    // Its runtime's way home: frames and failures of a camera that outlives its run are dropped there.
+    private readonly IMainThreadDispatcher _main;
     private readonly ICameraFeed _feed;
     private readonly CameraPicture _picture;
     private readonly byte[]? _coverage;
@@ -30,8 +31,9 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
     {
         ArgumentNullException.ThrowIfNull(deviceName);
         ArgumentNullException.ThrowIfNull(picture);
-        _runtime = Runtime.Current;
-        _feed = ServiceRegistry.Of(_runtime).Get<ICameraFeed>();
+        var services = ServiceRegistry.Current;
+        _main = services.Get<IMainThreadDispatcher>();
+        _feed = services.Get<ICameraFeed>();
         DeviceName = deviceName;
         _picture = picture;
         // Clear until the first frame: no camera shows no picture.
@@ -85,7 +87,7 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
     void ICameraSink.Frame(ReadOnlySpan<byte> pixels, int width, int height, CameraPixelOrder order)
     {
         if (!_playing || HasFailed || width <= 0 || height <= 0 || pixels.Length < (long)width * height * 4) return;
-        if (!Alive)
+        if (_main.HasEnded)
         {
             // The runtime is gone: nobody will draw this camera again. Closed off this thread, as a
             // stream may wait for its own delivery to return before it closes.
@@ -103,7 +105,7 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
                 _fresh = true;
             }
         }
-        if (Interlocked.Exchange(ref _posted, 1) == 0) Post(_upload);
+        if (Interlocked.Exchange(ref _posted, 1) == 0) _main.Enqueue(_upload);
     }
 
     void ICameraSink.Failed(string reason) => Failed(reason);
@@ -113,23 +115,14 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
         if (Interlocked.Exchange(ref _failed, 1) != 0) return;
         _failure = reason;
         _playing = false;
-        Post(_reportFailure);
-    }
-
-    private bool Alive => ReferenceEquals(Runtime.CurrentOrNull, _runtime);
-
-    private void Post(Action action)
-    {
-        if (!Alive) return;
-        try { MainThread.Post(action); }
-        catch (InvalidOperationException) { } // the runtime went between the check and the post
+        _main.Enqueue(_reportFailure);
     }
 
     /// <summary>On the main thread: the newest frame into the texture, unless paused or failed meanwhile.</summary>
     private void Upload()
     {
         Volatile.Write(ref _posted, 0);
-        if (!Alive || !_playing || HasFailed) return;
+        if (!_playing || HasFailed) return;
         lock (_backGate)
         {
             if (!_fresh) return;
@@ -142,7 +135,6 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
 
     private void ReportFailure()
     {
-        if (!Alive) return;
         Log.Warning(LogText.Escape($"[Camera] camera '{DeviceName}' failed ({_failure}); the picture keeps its last frame"));
     }
 

@@ -18,11 +18,10 @@ public sealed class DesktopConsent : IConsentService
 
     private readonly ConsentGeography _geography;
     private readonly string? _storePath;
+    // The run this SDK answers: an answer arriving after it is over is dropped there rather than reaching the next run.
     private readonly IMainThreadDispatcher _main;
     private readonly Func<IConsentFormView?> _form;
     private readonly INetworkReachability _network;
-    // The run this SDK answers; an answer arriving after it is over is dropped rather than reaching the next run.
-    private readonly ServiceLog _log = new();
 
     // Completions run while holding the gate, so a reader on the main thread sees the new status only
     // once the completion has finished: the game's wait loop then never overtakes the SDK's answer.
@@ -167,9 +166,8 @@ public sealed class DesktopConsent : IConsentService
         Task.Run(async () =>
         {
             if (wait > TimeSpan.Zero) await Task.Delay(wait).ConfigureAwait(false);
-            if (_log.RunIsOver) return;
-            try { action(); }
-            catch (Exception e) { Log.Error($"[Consent] a completion failed: {e}"); }
+            try { _main.RunUnlessEnded(action); }
+            catch (Exception e) { _main.WriteLog(LogLevel.Error, $"[Consent] a completion failed: {e}"); }
         });
     }
 

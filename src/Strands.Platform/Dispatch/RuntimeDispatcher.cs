@@ -3,22 +3,43 @@ using Strands.Kit;
 
 namespace Strands.Platform;
 
-/// <summary>The runtime's own main-thread queue; it keeps its runtime, so a late callback never reaches the next run.</summary>
+/// <summary>
+/// One runtime's main-thread queue and log. It keeps its runtime, so a late callback or line never reaches
+/// the next run: the one place that asks whether the run is over.
+/// </summary>
 public sealed class RuntimeDispatcher : IMainThreadDispatcher
 {
     private readonly Runtime _runtime;
 
     public RuntimeDispatcher(Runtime runtime) => _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
 
-    public void Enqueue(Action action)
+    public bool HasEnded => _runtime.HasEnded;
+
+    public bool Enqueue(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        _runtime.Post(action);
+        return _runtime.Post(action);
     }
 
-    public void Enqueue(Func<IEnumerator> routine)
+    public bool Enqueue(Func<IEnumerator> routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        _runtime.Post(() => MainThread.StartRoutine(routine()));
+        return _runtime.Post(() => MainThread.StartRoutine(routine()));
+    }
+
+    public bool RunUnlessEnded(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (_runtime.HasEnded) return false;
+        action();
+        return true;
+    }
+
+    public void WriteLog(LogLevel level, string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        if (_runtime.HasEnded) return;
+        // Into this runtime's own sinks rather than the current one's, so a line racing the end cannot land in the next run.
+        foreach (var sink in _runtime.LogSinks.ToArray()) sink.Write(level, line);
     }
 }

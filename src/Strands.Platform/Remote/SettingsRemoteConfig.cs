@@ -18,7 +18,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
     private readonly string? _address;
     private readonly IWebClient _web;
     private readonly string? _filePath;
-    private readonly ServiceLog _log = new();
+    private readonly IMainThreadDispatcher _main;
     private readonly Lock _lock = new();
 
     private Dictionary<string, object> _defaults = new(StringComparer.Ordinal);
@@ -29,13 +29,15 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
     private DateTime? _lastSuccess;
     private bool _inFlight, _toldNoAddress;
 
-    public SettingsRemoteConfig(string? address, IWebClient web) : this(address, web, null) { }
+    public SettingsRemoteConfig(string? address, IWebClient web, IMainThreadDispatcher main) : this(address, web, main, null) { }
 
+    /// <param name="main">Its runtime's dispatcher, which writes the fetch's lines while that run lasts.</param>
     /// <param name="baseFolder">What a relative file path is read against; the working folder when null.</param>
-    public SettingsRemoteConfig(string? address, IWebClient web, string? baseFolder)
+    public SettingsRemoteConfig(string? address, IWebClient web, IMainThreadDispatcher main, string? baseFolder)
     {
         _address = string.IsNullOrWhiteSpace(address) ? null : address;
         _web = web ?? throw new ArgumentNullException(nameof(web));
+        _main = main ?? throw new ArgumentNullException(nameof(main));
         if (_address != null && !HttpWebClient.TryHttpAddress(_address, out _))
         {
             try
@@ -81,7 +83,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
             else
                 ask = _inFlight = true;
         }
-        if (tellNoAddress) _log.Info($"{Prefix} no address is set; the in-app defaults hold");
+        if (tellNoAddress) _main.WriteLog(LogLevel.Info, $"{Prefix} no address is set; the in-app defaults hold");
         // Completions come from a worker thread, as the real service's do, whether or not anything was asked.
         return ask ? Task.Run(Fetch) : Task.Run(static () => { });
     }
@@ -163,7 +165,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
             _info = outcome with { ThrottledEndTime = _throttledUntil };
             _inFlight = false;
         }
-        if (warning != null) _log.Warning($"{Prefix} {Shown}: {LogText.Escape(warning)}");
+        if (warning != null) _main.WriteLog(LogLevel.Warning, $"{Prefix} {Shown}: {LogText.Escape(warning)}");
     }
 
     /// <summary>The reply's text, or why there is none; a throttling server's wait comes as <c>retryAfter</c>.</summary>
@@ -184,6 +186,26 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
         catch (FileTooLargeException) { return (null, "the file is larger than 64 KiB", null); }
         catch (NotAFileException e) { return (null, e.Kind == FileKind.Folder ? "it is a folder, not a file" : "it is not a regular file", null); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, "the file cannot be read (" + e.Message + ")", null); }
+    }
+
+    // Beyond 2^63 a double no longer names a long; the cast would saturate.
+    private const double LongLimit = 9223372036854775808d;
+
+    /// <summary>What a number must be to fit its default's type, or null when it fits: a cast must never wrap it.</summary>
+    private static string? OutOfRange(JsonElement v, object? fallback)
+    {
+        double d = v.GetDouble();
+        bool whole = Math.Floor(d) == d;
+        return fallback switch
+        {
+            int when !(whole && d >= int.MinValue && d <= int.MaxValue) =>
+                string.Create(CultureInfo.InvariantCulture, $"a whole number from {int.MinValue} to {int.MaxValue}"),
+            long when !v.TryGetInt64(out _) && !(whole && d >= -LongLimit && d < LongLimit) =>
+                string.Create(CultureInfo.InvariantCulture, $"a whole number from {long.MinValue} to {long.MaxValue}"),
+            float when Math.Abs(d) > float.MaxValue =>
+                string.Create(CultureInfo.InvariantCulture, $"a number from {-float.MaxValue:R} to {float.MaxValue:R}"),
+            _ => null,
+        };
     }
 
     private static readonly JsonDocumentOptions JsonOptions = new() { MaxDepth = 8 };
@@ -236,6 +258,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
             };
             if (need == null && v.ValueKind == JsonValueKind.Number && !v.TryGetInt64(out _) && !(v.TryGetDouble(out double d) && double.IsFinite(d)))
                 need = "a number of a usable size";
+            if (need == null && v.ValueKind == JsonValueKind.Number) need = OutOfRange(v, fallback);
             if (need != null) return $"'{LogText.Escape(p.Name)}' must be {need}, got {SystemJsonReader.Shown(v)}";
             values[p.Name] = v.ValueKind switch
             {

@@ -32,9 +32,9 @@ public sealed class ServiceRegistry
         Register<IJsonReader>(new SystemJsonReader());
         Register<IFirebaseApp>(new ReadyFirebaseApp());
         // No address: the fetch fails and the in-app defaults hold, as on a machine with nothing set.
-        Register<IRemoteConfig>(new SettingsRemoteConfig(null, web));
+        Register<IRemoteConfig>(new SettingsRemoteConfig(null, web, main));
         Register<IAnalytics>(new NoAnalytics());
-        Register<IAdRevenueReporter>(new JsonLinesRevenue(null));
+        Register<IAdRevenueReporter>(new JsonLinesRevenue(null, main));
         Register<ISocialSdk>(new LoggedSocialSdk(main));
         Register<IConsentService>(new DesktopConsent(ConsentGeography.NotRequired, null, main,
             () => TryGet<IConsentFormView>(out var form) ? form : null, network));

@@ -1,10 +1,11 @@
+using Strands.Kit;
+
 namespace Strands.Platform;
 
 /// <summary>The desktop's social SDK: nothing to talk to, so initialising and each activation are logged.</summary>
 public sealed class LoggedSocialSdk : ISocialSdk
 {
     private readonly IMainThreadDispatcher _main;
-    private readonly ServiceLog _log = new();
     private int _initialized;
 
     public LoggedSocialSdk(IMainThreadDispatcher main) => _main = main ?? throw new ArgumentNullException(nameof(main));
@@ -13,15 +14,15 @@ public sealed class LoggedSocialSdk : ISocialSdk
 
     public void ActivateApp()
     {
-        if (IsInitialized) _log.Info("[Facebook] app activation reported");
-        else _log.Warning("[Facebook] app activation asked before the SDK was initialised; not reported");
+        if (IsInitialized) _main.WriteLog(LogLevel.Info, "[Facebook] app activation reported");
+        else _main.WriteLog(LogLevel.Warning, "[Facebook] app activation asked before the SDK was initialised; not reported");
     }
 
     /// <remarks>The window's visibility is not reported, so <paramref name="onHideUnity"/> is never called.</remarks>
     public void Init(Action onInitComplete, Action<bool> onHideUnity)
     {
         ArgumentNullException.ThrowIfNull(onInitComplete);
-        if (Interlocked.Exchange(ref _initialized, 1) == 0) _log.Info("[Facebook] SDK initialised");
+        if (Interlocked.Exchange(ref _initialized, 1) == 0) _main.WriteLog(LogLevel.Info, "[Facebook] SDK initialised");
         _main.Enqueue(onInitComplete);
     }
 }

@@ -12,6 +12,8 @@ public sealed class JsonLinesTests : IDisposable
 
     private string PathOf(string name) => Path.Combine(_dir.FullName, name);
 
+    private static IMainThreadDispatcher MainOf(Harness h) => ServiceRegistry.Of(h.Runtime).Get<IMainThreadDispatcher>();
+
     private static void AssertTime(JsonElement line)
     {
         string time = line.GetProperty("time").GetString()!;
@@ -23,7 +25,7 @@ public sealed class JsonLinesTests : IDisposable
     public void Each_event_is_one_line_with_its_parameters_in_order_and_typed()
     {
         using var h = new Harness();
-        var analytics = new JsonLinesAnalytics(PathOf(JsonLinesAnalytics.FileName));
+        var analytics = new JsonLinesAnalytics(PathOf(JsonLinesAnalytics.FileName), MainOf(h));
         analytics.LogEvent("Level_all_win", [
             AnalyticsParameter.Of("TypeAds", "Inter_Default"),
             AnalyticsParameter.Of("value", 5L),
@@ -51,8 +53,8 @@ public sealed class JsonLinesTests : IDisposable
     public void Events_from_many_threads_at_once_are_whole_lines()
     {
         using var h = new Harness();
-        var analytics = new JsonLinesAnalytics(PathOf("a.jsonl"));
-        var revenue = new JsonLinesRevenue(PathOf("r.jsonl"));
+        var analytics = new JsonLinesAnalytics(PathOf("a.jsonl"), MainOf(h));
+        var revenue = new JsonLinesRevenue(PathOf("r.jsonl"), MainOf(h));
         revenue.Start();
         Parallel.For(0, 8, t =>
         {
@@ -76,7 +78,7 @@ public sealed class JsonLinesTests : IDisposable
     public void An_impression_is_filed_only_once_started_and_only_with_a_path()
     {
         using var h = new Harness();
-        var revenue = new JsonLinesRevenue(PathOf(JsonLinesRevenue.FileName));
+        var revenue = new JsonLinesRevenue(PathOf(JsonLinesRevenue.FileName), MainOf(h));
         var impression = new AdImpression("LocalAds", "desktop", 0.0125, "USD", "rewarded");
         revenue.ReportImpression(impression);
         Assert.False(File.Exists(revenue.FilePath));
@@ -89,10 +91,40 @@ public sealed class JsonLinesTests : IDisposable
         Assert.Equal("""{"network":"LocalAds","mediation":"desktop","revenue":0.0125,"currency":"USD","ad_type":"rewarded"}""",
             JsonSerializer.Serialize(doc.RootElement.EnumerateObject().Where(p => p.Name != "time").ToDictionary(p => p.Name, p => p.Value)));
 
-        var nowhere = new JsonLinesRevenue(null);
+        var nowhere = new JsonLinesRevenue(null, MainOf(h));
         nowhere.Start();
         nowhere.ReportImpression(impression);
         Assert.True(nowhere.IsStarted);
+    }
+
+    // The first line a run writes must not be glued onto a line a killed run left without its newline.
+    [Theory]
+    [InlineData(JsonLinesAnalytics.FileName, "{\"name\":\"Ad_open_c", 2)]
+    [InlineData(JsonLinesRevenue.FileName, "{\"time\":\"2026-01-02T03:04:05.000Z\",\"netw", 2)]
+    [InlineData(JsonLinesAnalytics.FileName, "", 1)]
+    [InlineData(JsonLinesRevenue.FileName, "", 1)]
+    public void A_torn_last_line_is_ended_before_the_next_run_writes_and_readers_pass_over_it(string name, string torn, int whole)
+    {
+        using var h = new Harness();
+        string path = PathOf(name);
+        const string earlier = "{\"name\":\"Level_all_start\",\"time\":\"2026-01-02T03:04:05.000Z\",\"params\":[]}\n";
+        File.WriteAllText(path, earlier + torn);
+        bool analytics = name == JsonLinesAnalytics.FileName;
+        var events = new JsonLinesAnalytics(path, MainOf(h));
+        var revenue = new JsonLinesRevenue(path, MainOf(h));
+        revenue.Start();
+        for (int i = 0; i < 2; i++)
+        {
+            if (analytics) events.LogEvent("Ad_open_call", [AnalyticsParameter.Of("i", (long)i)]);
+            else revenue.ReportImpression(new AdImpression("LocalAds", "desktop", 0.5 * i, "USD", "banner"));
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(whole + 2, lines.Length);
+        if (torn.Length > 0) Assert.Equal(torn, lines[1]);
+        var read = JsonLinesReader.Read(path);
+        Assert.Equal(3, read.Count);
+        Assert.All(read.Skip(1), e => Assert.Equal(analytics ? "Ad_open_call" : "banner", e.GetProperty(analytics ? "name" : "ad_type").GetString()));
     }
 
     [Theory]
@@ -107,8 +139,8 @@ public sealed class JsonLinesTests : IDisposable
         string path = PathOf(where);
         h.ExpectLog($"[Analytics] cannot write {path} (");
         h.ExpectLog($"[Ad revenue] cannot write {path} (");
-        var analytics = new JsonLinesAnalytics(path);
-        var revenue = new JsonLinesRevenue(path);
+        var analytics = new JsonLinesAnalytics(path, MainOf(h));
+        var revenue = new JsonLinesRevenue(path, MainOf(h));
         revenue.Start();
         for (int i = 0; i < 3; i++)
         {

@@ -15,11 +15,15 @@ public class SettingsRemoteConfigTests
         ["TimeFirstInter"] = 1,
         ["UseInterIngame"] = false,
         ["Greeting"] = "hello",
+        ["Stamp"] = 5L,
     };
+
+    // The running harness's dispatcher, as the registry hands it out.
+    private static IMainThreadDispatcher Main => ServiceRegistry.Current.Get<IMainThreadDispatcher>();
 
     private static async Task<SettingsRemoteConfig> Fetched(string? address, string? baseFolder = null, TimeSpan? limit = null)
     {
-        var config = new SettingsRemoteConfig(address, new HttpWebClient(new HttpWebClientTests.SwitchedNetwork(), limit ?? Cap), baseFolder);
+        var config = new SettingsRemoteConfig(address, new HttpWebClient(new HttpWebClientTests.SwitchedNetwork(), limit ?? Cap), Main, baseFolder);
         await config.SetDefaultsAsync(Defaults());
         await config.FetchAsync(TimeSpan.Zero).WaitAsync(Cap);
         return config;
@@ -29,7 +33,7 @@ public class SettingsRemoteConfigTests
     public async Task A_fetched_reply_becomes_active_on_activation_and_reads_by_type()
     {
         using var h = new Harness();
-        using var server = new LocalServer(ServerAnswer.Json("""{"DurationBetweenAds": 45, "ShowInter": false, "TimeFirstInter": 7.9, "Greeting": "hi", "NewKey": 3}"""));
+        using var server = new LocalServer(ServerAnswer.Json("""{"DurationBetweenAds": 45.9, "ShowInter": false, "TimeFirstInter": 7.0, "Greeting": "hi", "NewKey": 3}"""));
         var config = await Fetched(server.Address("/remote"));
         Assert.Equal(LastFetchStatus.Success, config.Info.LastFetchStatus);
         // Fetched is not yet active.
@@ -157,12 +161,56 @@ public class SettingsRemoteConfigTests
         Assert.True(h.Log.Contains($"[Remote settings] {server.Address()}: {problem}; the in-app defaults hold", LogLevel.Warning));
     }
 
+    // A number is read back through its default's type, so one that type cannot hold would wrap or saturate.
+    [Theory]
+    [InlineData("TimeFirstInter", "2147483648", "a whole number from -2147483648 to 2147483647")]
+    [InlineData("TimeFirstInter", "-2147483649", "a whole number from -2147483648 to 2147483647")]
+    [InlineData("TimeFirstInter", "99999999999", "a whole number from -2147483648 to 2147483647")]
+    [InlineData("TimeFirstInter", "1e300", "a whole number from -2147483648 to 2147483647")]
+    [InlineData("TimeFirstInter", "-1e300", "a whole number from -2147483648 to 2147483647")]
+    [InlineData("TimeFirstInter", "1.5", "a whole number from -2147483648 to 2147483647")]
+    [InlineData("Stamp", "9223372036854775808", "a whole number from -9223372036854775808 to 9223372036854775807")]
+    [InlineData("Stamp", "-1e19", "a whole number from -9223372036854775808 to 9223372036854775807")]
+    [InlineData("Stamp", "0.25", "a whole number from -9223372036854775808 to 9223372036854775807")]
+    [InlineData("DurationBetweenAds", "1e300", "a number from -3.4028235E+38 to 3.4028235E+38")]
+    [InlineData("DurationBetweenAds", "-1e39", "a number from -3.4028235E+38 to 3.4028235E+38")]
+    public async Task A_number_its_default_s_type_cannot_hold_is_a_wrong_value_and_the_defaults_hold(string key, string number, string need)
+    {
+        using var h = new Harness();
+        string problem = $"'{key}' must be {need}, got a number ({number})";
+        h.ExpectLog(problem);
+        using var server = new LocalServer(ServerAnswer.Json($$"""{"ShowInter": false, "{{key}}": {{number}}}"""));
+        var config = await Fetched(server.Address());
+        Assert.Equal((LastFetchStatus.Failure, FetchFailureReason.Invalid), (config.Info.LastFetchStatus, config.Info.LastFetchFailureReason));
+        Assert.False(await config.ActivateAsync().WaitAsync(Cap));
+        Assert.Equal(RemoteValueSource.Default, config.GetValue(key).Source);
+        Assert.Equal(new RemoteValue(true, RemoteValueSource.Default), config.GetValue("ShowInter"));
+        Assert.True(h.Log.Contains($"[Remote settings] {server.Address()}: {problem}; the in-app defaults hold", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("TimeFirstInter", "2147483647", 2147483647L)]
+    [InlineData("TimeFirstInter", "-2147483648", -2147483648L)]
+    [InlineData("TimeFirstInter", "3e2", 300L)]
+    [InlineData("Stamp", "9223372036854775807", long.MaxValue)]
+    [InlineData("Stamp", "-9223372036854775808", long.MinValue)]
+    [InlineData("DurationBetweenAds", "12.75", 12L)]
+    public async Task A_number_at_the_edge_of_its_default_s_type_is_kept(string key, string number, long read)
+    {
+        using var h = new Harness();
+        using var server = new LocalServer(ServerAnswer.Json($$"""{"{{key}}": {{number}}}"""));
+        var config = await Fetched(server.Address());
+        Assert.Equal(LastFetchStatus.Success, config.Info.LastFetchStatus);
+        Assert.True(await config.ActivateAsync().WaitAsync(Cap));
+        Assert.Equal((RemoteValueSource.Remote, read), (config.GetValue(key).Source, config.GetValue(key).LongValue));
+    }
+
     [Fact]
     public async Task A_fetch_asked_while_one_is_out_is_pending_and_the_first_goes_on()
     {
         using var h = new Harness();
         using var server = new LocalServer(ServerAnswer.Slow(TimeSpan.FromSeconds(0.5), """{"ShowInter": false}"""));
-        var config = new SettingsRemoteConfig(server.Address(), new HttpWebClient(new HttpWebClientTests.SwitchedNetwork(), Cap));
+        var config = new SettingsRemoteConfig(server.Address(), new HttpWebClient(new HttpWebClientTests.SwitchedNetwork(), Cap), Main);
         await config.SetDefaultsAsync(Defaults());
         var first = config.FetchAsync(TimeSpan.Zero);
         await config.FetchAsync(TimeSpan.Zero).WaitAsync(Cap);
@@ -222,7 +270,7 @@ public class SettingsRemoteConfigTests
         using var h = new Harness();
         h.ExpectLog(": the network is unreachable (offline); the in-app defaults hold");
         using var server = new LocalServer(ServerAnswer.Json("{}"));
-        var config = new SettingsRemoteConfig(server.Address(), new HttpWebClient(new HttpWebClientTests.SwitchedNetwork { Up = false }, Cap));
+        var config = new SettingsRemoteConfig(server.Address(), new HttpWebClient(new HttpWebClientTests.SwitchedNetwork { Up = false }, Cap), Main);
         await config.FetchAsync(TimeSpan.Zero).WaitAsync(Cap);
         Assert.Equal(FetchFailureReason.Error, config.Info.LastFetchFailureReason);
         Assert.Empty(server.Paths);
@@ -234,7 +282,7 @@ public class SettingsRemoteConfigTests
         using var server = new LocalServer(ServerAnswer.Slow(TimeSpan.FromSeconds(5), "{}"));
         Task fetch;
         using (new Harness())
-            fetch = new SettingsRemoteConfig(server.Address(), new HttpWebClient(new HttpWebClientTests.SwitchedNetwork(), TimeSpan.FromSeconds(0.3))).FetchAsync(TimeSpan.Zero);
+            fetch = new SettingsRemoteConfig(server.Address(), new HttpWebClient(new HttpWebClientTests.SwitchedNetwork(), TimeSpan.FromSeconds(0.3)), Main).FetchAsync(TimeSpan.Zero);
         using var next = new Harness();
         await fetch.WaitAsync(Cap);
         Assert.Empty(next.Log.Lines);

@@ -135,6 +135,8 @@ internal sealed class ConsentDouble : IConsentService
     /// <summary>What the update answers: the status it learns, or an error.</summary>
     public ConsentStatus Learns { get; set; } = ConsentStatus.NotRequired;
     public string? FailsWith { get; set; }
+    /// <summary>What the consent form answers, when it fails; the status stays as the update left it.</summary>
+    public string? FormFailsWith { get; set; }
     public bool HoldUpdate { get; set; }
     /// <summary>Game-clock time of the first update request.</summary>
     public float? UpdateAt { get; private set; }
@@ -164,6 +166,7 @@ internal sealed class ConsentDouble : IConsentService
 
     public void LoadAndShowConsentFormIfRequired(Action<ConsentError?> onDismissed) => Answer(() =>
     {
+        if (FormFailsWith != null) { onDismissed(new ConsentError(FormFailsWith)); return; }
         _status = ConsentStatus.Obtained;
         onDismissed(null);
     });

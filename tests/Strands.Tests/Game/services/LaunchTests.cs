@@ -173,7 +173,7 @@ public sealed class LaunchTests : IDisposable
             : ServerAnswer.Json("{\"ip\":\"203.0.113.7\",\"country\":\"JP\"}"));
         using var l = new Launch(_data.FullName, new GameSettings { CountryService = server.Address("/country"), RemoteConfig = server.Address("/remote") },
             consent: new ConsentDouble { HoldUpdate = true },
-            before: h => ServiceRegistry.Of(h.Runtime).Register<IRemoteConfig>(new SettingsRemoteConfig(server.Address("/remote"), ServiceRegistry.Of(h.Runtime).Get<IWebClient>())));
+            before: h => ServiceRegistry.Of(h.Runtime).Register<IRemoteConfig>(new SettingsRemoteConfig(server.Address("/remote"), ServiceRegistry.Of(h.Runtime).Get<IWebClient>(), ServiceRegistry.Of(h.Runtime).Get<IMainThreadDispatcher>())));
 
         l.Until(() => l.Ads.splashStarted, "the ads start");
 
@@ -216,8 +216,8 @@ public sealed class LaunchTests : IDisposable
         l.Remote.Outcome = new(LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue);
         l.Remote.Server["ShowInter"] = false;
         l.H.Runtime.App.ForceOffline = true;
-        l.H.ExpectLog("Get country error: " + HttpWebClient.OfflineError);
-        l.H.ExpectLog("[Firebase Remote] Fetch failed for unknown reason");
+        const string countryLine = "Get country error: http://country.example/json: " + HttpWebClient.OfflineError;
+        l.H.ExpectLog(countryLine);
         l.H.ExpectLog("UMP UNKNOWN --> the network is unreachable");
 
         l.Until(() => l.Social.Inits == 1, "the social SDK");
@@ -227,26 +227,26 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(0, l.Remote.Activations);
         Assert.False(l.Ads.splashStarted);
         Assert.Null(l.StoredCountry);
-        Assert.True(l.H.Log.Contains("Get country error: " + HttpWebClient.OfflineError, LogLevel.Warning));
+        Assert.True(l.H.Log.Contains(countryLine, LogLevel.Warning));
     }
 
     public static TheoryData<string, string?, string?> CountryReplies => new()
     {
         { "a country", "DE", null },
         { "slow, within the limit", "FR", null },
-        { "not JSON", null, "Get country error: the reply is not valid JSON" },
-        { "not an object", null, "Get country error: the reply is not a JSON object, it is an array" },
-        { "country not text", null, "Get country error: field 'country' must be text, got a number (49)" },
-        { "ip not text", null, "Get country error: field 'ip' must be text, got an array" },
-        { "no country", null, "Get country error: the reply has no country text" },
-        { "country null", null, "Get country error: the reply has no country text" },
-        { "error status", null, "Get country error: the server answered 503" },
-        { "not HTTP", null, "Get country error: the reply is not valid HTTP" },
-        { "hung up", null, "Get country error: the server closed the connection" },
-        { "too slow", null, "Get country error: no reply within 1 s" },
-        { "endless", null, "Get country error: no reply within 1 s" },
-        { "huge", null, "Get country error: " + HttpWebClient.TooLargeError },
-        { "refused", null, "Get country error: cannot connect" },
+        { "not JSON", null, "the reply is not valid JSON" },
+        { "not an object", null, "the reply is not a JSON object, it is an array" },
+        { "country not text", null, "field 'country' must be text, got a number (49)" },
+        { "ip not text", null, "field 'ip' must be text, got an array" },
+        { "no country", null, "the reply has no country text" },
+        { "country null", null, "the reply has no country text" },
+        { "error status", null, "the server answered 503" },
+        { "not HTTP", null, "the reply is not valid HTTP" },
+        { "hung up", null, "the server closed the connection" },
+        { "too slow", null, "no reply within 1 s" },
+        { "endless", null, "no reply within 1 s" },
+        { "huge", null, HttpWebClient.TooLargeError },
+        { "refused", null, "cannot connect" },
     };
 
     // The server's answer for each row; none means nothing listens.
@@ -272,21 +272,66 @@ public sealed class LaunchTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CountryReplies))]
-    public void The_country_reply_stores_only_a_country_text_and_anything_else_is_logged_and_start_up_goes_on(string reply, string? country, string? error)
+    public void The_country_reply_stores_only_a_country_text_and_anything_else_is_one_warning_naming_the_address_and_start_up_goes_on(string reply, string? country, string? error)
     {
         var answer = CountryAnswer(reply);
         using var server = answer == null ? null : new LocalServer(answer);
         var address = server?.Address("/json") ?? LocalServer.RefusedAddress();
         using var l = new Launch(_data.FullName, new GameSettings { CountryService = address, RequestTimeout = 1 },
             before: h => ServiceRegistry.Of(h.Runtime).Register<IWebClient>(new HttpWebClient(ServiceRegistry.Of(h.Runtime).Get<INetworkReachability>(), TimeSpan.FromSeconds(1))));
-        if (error != null) l.H.ExpectLog(error);
+        string? line = error == null ? null : $"Get country error: {address}: {error}";
+        if (line != null) l.H.ExpectLog(line);
 
         l.Until(() => l.Social.Inits == 1, "the launch's end, after the country");
 
         Assert.Equal(country, l.StoredCountry);
-        if (error != null) Assert.True(l.H.Log.Contains(error, LogLevel.Warning), reply);
+        var warnings = l.H.Log.Lines.Where(x => x.Level == LogLevel.Warning).Select(x => x.Line).ToList();
+        if (line == null) Assert.Empty(warnings);
+        else Assert.StartsWith(line, Assert.Single(warnings));
         // One GET; the client itself may try a dropped connection again.
         if (server != null) Assert.All(server.Paths, p => Assert.Equal("/json", p));
+    }
+
+    [Fact]
+    public void A_failed_remote_settings_reply_and_a_failed_country_reply_are_one_warning_each_naming_the_address_without_its_password()
+    {
+        using var server = new LocalServer(ServerAnswer.Reply(503, "{}"));
+        string remote = server.Address("/remote"), country = server.Address("/country");
+        static string WithPassword(string address) => address.Replace("http://", "http://tester:secret@", StringComparison.Ordinal);
+        using var l = new Launch(_data.FullName, new GameSettings { CountryService = WithPassword(country), RemoteConfig = WithPassword(remote) },
+            before: h =>
+            {
+                var services = ServiceRegistry.Of(h.Runtime);
+                services.Register<IRemoteConfig>(new SettingsRemoteConfig(WithPassword(remote), services.Get<IWebClient>(), services.Get<IMainThreadDispatcher>()));
+            });
+        string remoteLine = $"[Remote settings] {remote}: the server answered 503", countryLine = $"Get country error: {country}: the server answered 503";
+        l.H.ExpectLog(remoteLine);
+        l.H.ExpectLog(countryLine);
+
+        // The fetch's outcome is noted after the remote settings have warned, on the fetch's thread.
+        l.Until(() => l.Social.Inits == 1 && l.H.Log.Contains("[Firebase Remote] Fetch failed for unknown reason", LogLevel.Info), "the launch's end and the fetch's outcome");
+
+        var warnings = l.H.Log.Lines.Where(x => x.Level == LogLevel.Warning).Select(x => x.Line).Order(StringComparer.Ordinal).ToList();
+        Assert.Collection(warnings, w => Assert.StartsWith(countryLine, w), w => Assert.StartsWith(remoteLine, w));
+        Assert.DoesNotContain(l.H.Log.Lines, x => x.Line.Contains("secret", StringComparison.Ordinal));
+        AssertDefaults(l.Record);
+        Assert.Null(l.StoredCountry);
+    }
+
+    [Fact]
+    public void A_consent_form_that_fails_ends_the_gathering_and_the_launch_goes_on_to_the_status_event_the_ads_and_the_social_SDK()
+    {
+        var analytics = new RecordingAnalytics();
+        using var l = new Launch(_data.FullName, consent: new ConsentDouble { Learns = ConsentStatus.Required, FormFailsWith = "the form could not be loaded" },
+            before: h => ServiceRegistry.Of(h.Runtime).Register<IAnalytics>(analytics));
+        l.H.ExpectLog("UMP REQUIRED --> the form could not be loaded");
+
+        l.Until(() => l.Social.Inits == 1, "the social SDK");
+
+        Assert.Equal(["ump_loadshow", "ump_loadshow_error", "ump_status_Required"], analytics.Names.Where(n => n.StartsWith("ump_", StringComparison.Ordinal)));
+        Assert.False(UMP.Instance!.isChecking);
+        Assert.True(UMP.Instance.HasUnknownError);
+        Assert.True(l.Ads.splashStarted);
     }
 
     [Fact]
@@ -326,14 +371,16 @@ public sealed class LaunchTests : IDisposable
         Assert.Empty(l.Remote.Fetches);
         AssertDefaults(l.Record);
         Assert.True(l.Ads.splashStarted);
-        Assert.True(l.H.Log.Contains("[Firebase] Could not resolve all Firebase dependencies: " + status, LogLevel.Info));
+        // The check answers from its own thread, which may come after the launch has ended.
+        l.Until(() => l.H.Log.Contains("[Firebase] Could not resolve all Firebase dependencies: " + status, LogLevel.Info), "the dependency check's answer");
     }
 
     public static TheoryData<string, LastFetchStatus, FetchFailureReason, string?, LogLevel, string?> FetchOutcomes => new()
     {
-        { "throttled", LastFetchStatus.Failure, FetchFailureReason.Throttled, "https://remote.example/", LogLevel.Warning, "[Firebase Remote] Fetch throttled until 2026-12-24 18:30:00Z" },
+        // A failed reply is the remote settings' own one warning; the launch only notes the outcome.
+        { "throttled", LastFetchStatus.Failure, FetchFailureReason.Throttled, "https://remote.example/", LogLevel.Info, "[Firebase Remote] Fetch throttled until 2026-12-24 18:30:00Z" },
         { "error, no address", LastFetchStatus.Failure, FetchFailureReason.Error, null, LogLevel.Info, "[Firebase Remote] Fetch failed for unknown reason" },
-        { "error", LastFetchStatus.Failure, FetchFailureReason.Error, "https://remote.example/", LogLevel.Warning, "[Firebase Remote] Fetch failed for unknown reason" },
+        { "error", LastFetchStatus.Failure, FetchFailureReason.Error, "https://remote.example/", LogLevel.Info, "[Firebase Remote] Fetch failed for unknown reason" },
         { "pending", LastFetchStatus.Pending, FetchFailureReason.Error, "https://remote.example/", LogLevel.Warning, "[Firebase Remote] Latest Fetch call still pending." },
         { "invalid", LastFetchStatus.Failure, FetchFailureReason.Invalid, "https://remote.example/", LogLevel.Info, null },
     };
@@ -349,6 +396,8 @@ public sealed class LaunchTests : IDisposable
         if (line != null && level == LogLevel.Warning) l.H.ExpectLog(line);
 
         l.Until(() => l.Social.Inits == 1, "the social SDK");
+        // The outcome is told from the fetch's own thread, which may come after the launch has ended.
+        if (line != null) l.Until(() => l.H.Log.Contains(line, level), "the fetch's outcome");
 
         Assert.Equal(0, l.Remote.Activations);
         AssertDefaults(l.Record);
