@@ -163,20 +163,26 @@ public class SettingsRemoteConfigTests
 
     // A number is read back through its default's type, so one that type cannot hold would wrap or saturate.
     [Theory]
-    [InlineData("TimeFirstInter", "2147483648", "a whole number from -2147483648 to 2147483647")]
-    [InlineData("TimeFirstInter", "-2147483649", "a whole number from -2147483648 to 2147483647")]
-    [InlineData("TimeFirstInter", "99999999999", "a whole number from -2147483648 to 2147483647")]
-    [InlineData("TimeFirstInter", "1e300", "a whole number from -2147483648 to 2147483647")]
-    [InlineData("TimeFirstInter", "-1e300", "a whole number from -2147483648 to 2147483647")]
-    [InlineData("TimeFirstInter", "1.5", "a whole number from -2147483648 to 2147483647")]
-    [InlineData("Stamp", "9223372036854775808", "a whole number from -9223372036854775808 to 9223372036854775807")]
-    [InlineData("Stamp", "-1e19", "a whole number from -9223372036854775808 to 9223372036854775807")]
-    [InlineData("Stamp", "0.25", "a whole number from -9223372036854775808 to 9223372036854775807")]
-    [InlineData("DurationBetweenAds", "1e300", "a number from -3.4028235E+38 to 3.4028235E+38")]
-    [InlineData("DurationBetweenAds", "-1e39", "a number from -3.4028235E+38 to 3.4028235E+38")]
-    public async Task A_number_its_default_s_type_cannot_hold_is_a_wrong_value_and_the_defaults_hold(string key, string number, string need)
+    [InlineData("TimeFirstInter", "2147483648")]
+    [InlineData("TimeFirstInter", "-2147483649")]
+    [InlineData("TimeFirstInter", "99999999999")]
+    [InlineData("TimeFirstInter", "1e300")]
+    [InlineData("TimeFirstInter", "-1e300")]
+    [InlineData("TimeFirstInter", "1.5")]
+    [InlineData("Stamp", "9223372036854775808")]
+    [InlineData("Stamp", "-1e19")]
+    [InlineData("Stamp", "0.25")]
+    [InlineData("DurationBetweenAds", "1e300")]
+    [InlineData("DurationBetweenAds", "-1e39")]
+    public async Task A_number_its_default_s_type_cannot_hold_is_a_wrong_value_and_the_defaults_hold(string key, string number)
     {
         using var h = new Harness();
+        string need = key switch
+        {
+            "TimeFirstInter" => "a whole number from -2147483648 to 2147483647",
+            "Stamp" => "a whole number from -9223372036854775808 to 9223372036854775807",
+            _ => "a number from -3.4028235E+38 to 3.4028235E+38",
+        };
         string problem = $"'{key}' must be {need}, got a number ({number})";
         h.ExpectLog(problem);
         using var server = new LocalServer(ServerAnswer.Json($$"""{"ShowInter": false, "{{key}}": {{number}}}"""));
