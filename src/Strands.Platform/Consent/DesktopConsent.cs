@@ -229,7 +229,8 @@ public sealed class DesktopConsent : IConsentService
             ? $"[Consent] {path} is damaged ({reason}); kept it as {aside}; the status is unknown and the form will ask again."
             : $"[Consent] {path} is damaged ({reason}) and could not be moved to {aside} ({error}); the status is unknown and the form will ask again.";
 
-    private static void Store(string path, ConsentRecord record)
+    // On a completion's thread, so its warning goes through the run's dispatcher.
+    private void Store(string path, ConsentRecord record)
     {
         var json = JsonSerializer.Serialize(new Dictionary<string, object>
         {
@@ -243,7 +244,7 @@ public sealed class DesktopConsent : IConsentService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only.");
+            _main.WriteLog(LogLevel.Warning, $"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only.");
         }
     }
 }
