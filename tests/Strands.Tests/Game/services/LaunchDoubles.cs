@@ -38,6 +38,8 @@ internal sealed class RemoteConfigDouble : IRemoteConfig
     public int Activations { get; private set; }
 
     public RemoteFetchInfo Info { get { lock (_lock) return _info; } }
+    /// <summary>True once a held fetch has been asked for and waits for <see cref="ReleaseFetch"/>.</summary>
+    public bool FetchWaiting { get { lock (_lock) return _held != null; } }
 
     public Task SetDefaultsAsync(IDictionary<string, object> defaults)
     {

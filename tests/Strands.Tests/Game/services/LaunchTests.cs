@@ -125,7 +125,9 @@ public sealed class LaunchTests : IDisposable
         float adsAt = l.Until(() => l.Ads.splashStarted, "the ads start");
         AssertAbout(0.1f, adsAt - filled);
 
-        float consentAt = l.Until(() => l.Consent.UpdateAt != null, "consent gathering");
+        l.Until(() => l.Consent.UpdateAt != null, "consent gathering");
+        // When the double was asked, not when the wait saw it: a slow fetch may have held the wait long after.
+        float consentAt = l.Consent.UpdateAt!.Value;
         Assert.Equal("VN", l.StoredCountry);
         Assert.Equal(["/json"], server.Paths);
         AssertAbout(2.5f, consentAt - l.Seen("country"));
@@ -201,6 +203,8 @@ public sealed class LaunchTests : IDisposable
         AssertDefaults(l.Record);
 
         l.Ads.splashStarted = false;
+        // The fetch goes out once the dependency check has answered from its own thread.
+        l.Until(() => l.Remote.FetchWaiting, "the fetch asked for");
         l.Remote.ReleaseFetch();
         l.Until(() => l.Record.TimeLoadOpenAds == 9, "the late fetch");
         l.H.StepSeconds(0.3f);
@@ -326,12 +330,12 @@ public sealed class LaunchTests : IDisposable
             before: h => ServiceRegistry.Of(h.Runtime).Register<IAnalytics>(analytics));
         l.H.ExpectLog("UMP REQUIRED --> the form could not be loaded");
 
-        l.Until(() => l.Social.Inits == 1, "the social SDK");
+        // The ads start once the remote values are in, which may land before or after the social SDK.
+        l.Until(() => l.Social.Inits == 1 && l.Ads.splashStarted, "the social SDK and the ads");
 
         Assert.Equal(["ump_loadshow", "ump_loadshow_error", "ump_status_Required"], analytics.Names.Where(n => n.StartsWith("ump_", StringComparison.Ordinal)));
         Assert.False(UMP.Instance!.isChecking);
         Assert.True(UMP.Instance.HasUnknownError);
-        Assert.True(l.Ads.splashStarted);
     }
 
     [Fact]
