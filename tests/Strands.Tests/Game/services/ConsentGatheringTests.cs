@@ -214,6 +214,25 @@ public sealed class ConsentGatheringTests : IDisposable
     }
 
     [Fact]
+    public void A_form_that_cannot_show_ends_the_gathering_with_its_status_event()
+    {
+        using var launch = new Launch(_data.FullName, ConsentGeography.EEA);
+        launch.H.ExpectLog("UMP REQUIRED --> the consent form is already showing");
+        // The privacy options are up when the gathering asks for the form, so the form answers with an error.
+        launch.Ump.ShowPrivacyOptionsForm(null, null);
+        launch.Until(() => launch.View.IsShowing, "the options showed");
+
+        var gathering = launch.Gather();
+        launch.Until(() => gathering.IsDone, "the gathering ended");
+
+        Assert.Equal(["ump_option_show", "ump_loadshow", "ump_loadshow_error", "ump_status_Required"], launch.Sent);
+        Assert.False(launch.Ump.isChecking);
+        Assert.True(launch.Ump.HasUnknownError);
+        Assert.Equal(0, launch.Ran);
+        Assert.Equal(ConsentFormMode.PrivacyOptions, launch.View.Mode);
+    }
+
+    [Fact]
     public void A_second_gathering_while_one_is_checking_ends_at_once_and_its_continuation_never_runs()
     {
         using var launch = new Launch(_data.FullName, ConsentGeography.EEA);
