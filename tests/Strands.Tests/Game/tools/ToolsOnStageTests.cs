@@ -16,10 +16,11 @@ public class ToolsOnStageTests
     /// <summary>Client 0 on the stage with <paramref name="tool"/> picked.</summary>
     private static Salon Styling(string tool)
     {
-        var s = new Salon();
-        s.Pick(0);
-        StripPaging.PressTool(s, tool, settle: 0.5f);
-        return s;
+        return new Salon().Then(s =>
+        {
+            s.Pick(0);
+            StripPaging.PressTool(s, tool, settle: 0.5f);
+        });
     }
 
     /// <summary>Holds the finger down at each point for a frame, in order (a press, a move and a release each run one frame).</summary>
