@@ -36,11 +36,11 @@ public class FrameOrderTests
         public void OnPointerDown(PointerEventData data) => P.Add("Pointer (UI)");
     }
 
-    private sealed class Observer(Phases p) : IFrameObserver, IRenderBackend, IInputSource
+    private sealed class Observer(Phases p, string prefsFile) : IFrameObserver, IRenderBackend, IInputSource
     {
         public bool Press;
         public void FrameBegan(Runtime runtime) => p.Add($"Began (frame {runtime.Clock.Frame})");
-        public void FrameEnded(Runtime runtime) => p.Add("Ended");
+        public void FrameEnded(Runtime runtime) => p.Add(File.Exists(prefsFile) && File.ReadAllText(prefsFile).Contains("set at the end") ? "Ended (prefs saved)" : "Ended (prefs unsaved)");
         public void Render(Runtime runtime) => p.Add("Render");
         public void Poll(InputState state)
         {
@@ -53,8 +53,21 @@ public class FrameOrderTests
     public void One_frame_runs_its_phases_in_the_engine_order()
     {
         var p = new Phases();
-        using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-        var io = new Observer(p);
+        var data = Directory.CreateTempSubdirectory("frame-order-");
+        try
+        {
+            Record(p, data.FullName);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static void Record(Phases p, string dataDir)
+    {
+        using var rt = new Runtime(new RuntimeOptions { Seed = 1, DataDir = dataDir });
+        var io = new Observer(p, Path.Combine(dataDir, "prefs.json"));
         rt.FrameObserver = io;
         rt.Backend = io;
         rt.InputSources.Add(io);
@@ -120,7 +133,7 @@ public class FrameOrderTests
             "DrawGui",
             "Render",
             "Routine (end of frame)",
-            "Ended",
+            "Ended (prefs saved)",
         }, p.Seen);
     }
 
@@ -140,5 +153,7 @@ public class FrameOrderTests
     {
         yield return Wait.EndOfFrame;
         p.Add("Routine (end of frame)");
+        // Saved after the end-of-frame routines, before the frame is over.
+        Prefs.SetInt("set at the end", 1);
     }
 }
