@@ -152,6 +152,29 @@ public class HairTableTests
     }
 
     [Fact]
+    public void A_line_turned_by_all_zeros_keeps_its_strand_in_the_scenes_pose_and_the_frame_finite()
+    {
+        var shipped = Tables.Load("hair").Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = shipped[30].Split(';');
+        line[3] = line[4] = line[5] = line[6] = "0";
+        shipped[30] = string.Join(';', line);
+        using var s = new Salon(before: h =>
+        {
+            h.ExpectLog("hair table \"zeros\", line 31: rotation \"0;0;0;0\" is no turn", LogLevel.Error);
+            h.Find("Stage/Hair/Hair Table").GetComponent<HairTest>()!.hairInfo = new TextAsset("zeros", string.Join('\n', shipped));
+        });
+        s.Pick(0);
+
+        Assert.All(s.Strands, h => Assert.True(Finite(h.Transform.Rotation), $"{h.Name} turned by {h.Transform.Rotation}"));
+        var frame = new FrameList();
+        FrameBuilder.Build(s.H.Runtime, frame);
+        var strand = s.Strands[30]._sprietRendereHair!;
+        Assert.Contains(frame.Items, i => ReferenceEquals(i.Source, strand));
+        foreach (var v in frame.Vertices)
+            Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y), $"a corner at {v.Position}");
+    }
+
+    [Fact]
     public void No_table_of_any_kind_throws_or_puts_a_strand_off_the_number_line()
     {
         var rng = new Random(20261223);
