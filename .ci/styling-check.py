@@ -195,14 +195,15 @@ def blown(tool, after, finger):
         d = math.hypot(*away)
         if (s.up[0] * away[0] + s.up[1] * away[1]) / d < 0.999:
             wrong.append(k)
-        # Front hair is drawn 65 − 10 × d (a float's rounding may tip the whole number over).
-        if s.hair['layer'] > 0 and abs(s.order - (65 - int(10 * d))) > 1:
-            orders.append((k, s.order, 65 - int(10 * d)))
+        # Front hair is drawn 65 − 10 × d, back hair its own layer less 10 × d (a float's rounding may tip the whole number over).
+        expected = 65 - int(10 * d) if s.hair['layer'] > 0 else s.hair['layer'] - int(10 * d)
+        if abs(s.order - expected) > 1:
+            orders.append((k, s.order, expected))
     check(not wrong, f'{tool}: every strand points away from the finger at {finger}' + (f' (but {wrong[:8]})' if wrong else ''))
-    check(not orders, f'{tool}: front strands are drawn by their distance from the finger' + (f' (but {orders[:5]})' if orders else ''))
+    check(not orders, f'{tool}: every strand is drawn by its distance from the finger' + (f' (but {orders[:5]})' if orders else ''))
 
 
-TOOLS = {
+CURLS = {
     'curlerbig': 1, 'curlersmall': 2, 'straightener': 0,
 }
 PAINTS = {'red': 7, 'pink': 1, 'purple': 5, 'blue': 2, 'green': 3, 'blond': 4}
@@ -248,8 +249,8 @@ for tool, stroke in paths.items():
             check(all(after[k].shown for k in hidden), f'{name}: the hidden locks it reached show ({hidden})')
             long = [k for k, s in after.items() if s.hair['leng'] > 2.02]
             check(not long, f'{name}: no strand grown past 2' + (f' (but {long})' if long else ''))
-        elif tool in TOOLS:
-            curl = TOOLS[tool]
+        elif tool in CURLS:
+            curl = CURLS[tool]
             curled = [k for k in before if after[k].hair['_idHairCurlet'] == curl != before[k].hair['_idHairCurlet']]
             only_near(name, curled, before, after, stroke, f'given curl {curl}', lambda s: s.hair['_idHairCurlet'] != curl)
             unchanged(name, before, after, ['_idHairColor'], 'no colour changed')
@@ -261,7 +262,7 @@ for tool, stroke in paths.items():
         else:
             check(False, f'{name}: no rule for this tool')
 
-for tool in ['shampoo', 'shower', 'towel', 'hairdryer', 'comb', 'scissors', 'hairgrow', *TOOLS, *('paint-' + p for p in PAINTS)]:
+for tool in ['shampoo', 'shower', 'towel', 'hairdryer', 'comb', 'scissors', 'hairgrow', *CURLS, *('paint-' + p for p in PAINTS)]:
     check(tool in paths, f'{tool}: used in the script')
 
 
