@@ -1,12 +1,13 @@
 #!/usr/bin/env python3
-"""Writes the styling script: a client picked, every tool used on its hair, paging the strip to each tool's page, a screenshot before and after each."""
+"""Writes the styling script: a client picked, every tool used on its hair, paging the strip to each tool's page,
+a screenshot and a state dump before and after each (.ci/styling-check.py reads the strokes back from the script)."""
 import math, os, sys
 OUT = sys.argv[1] if len(sys.argv) > 1 else os.path.join(os.path.dirname(os.path.abspath(__file__)), "styling.txt")
 
 L = []
 def w(s): L.append(s)
 def wait(t): w(f"wait {t}")
-def shot(name): w(f"screenshot {name}.png")
+def shot(name): w(f"screenshot {name}.png"); w(f"state {name}.json")
 TOOLS = "Tool Strip/Table/Tool "
 TIPS = "Canvas/Game UI/In Game/"
 # The strip shows one page at a time; a tool is pressed on its own page.
@@ -50,7 +51,7 @@ def zigzag(x0, x1, y0, y1, n):
     return pts
 
 w("# A client picked, then every tool on the strip used on its hair, as a finger would;")
-w("# each tool's screenshot pair is checked to differ where the hair is.")
+w("# each tool's state pair is checked strand by strand, its screenshots for a picture.")
 wait(1.5)
 w("click Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button")
 wait(1.5)
@@ -77,12 +78,15 @@ path([(-1.2 + 0.08 * i, 1.0 + 0.05 * math.sin(i)) for i in range(31)] + [(1.2 - 
 # The lotion grows the strands it touches and brings out hidden ones.
 pick("Hair Grow"); shot("hairgrow-before")
 path(zigzag(-0.9, 0.9, 0.6, 2.3, 60), 0.04); shot("hairgrow-growing"); up(); wait(0.5); shot("hairgrow")
-for tool in ["Curler Big", "Curler Small", "Straightener"]:
+# The curlers each on one side, then the straightener over the whole head; strands the stroke
+# never came near keep their curl.
+for tool, (x0, x1) in [("Curler Big", (-1.0, -0.3)), ("Curler Small", (0.3, 1.0)), ("Straightener", (-1.0, 1.0))]:
     pick(tool); shot(tool.lower().replace(" ", "") + "-before")
-    path(zigzag(-1.0, 1.0, 0.8, 2.3, 40), 0.03); up(); wait(0.5); shot(tool.lower().replace(" ", ""))
-# Each paint over the same strokes: every colour lands on the hair.
-for name in ["Red", "Pink", "Purple", "Blue", "Green", "Blond"]:
+    path(zigzag(x0, x1, 0.8, 2.3, 40), 0.03); up(); wait(0.5); shot(tool.lower().replace(" ", ""))
+# Each paint on its own part of the hair, the last over all of it: every colour lands, and only where it went.
+for name, (x0, x1, y0, y1) in [("Red", (-1.0, -0.4, 0.8, 2.3)), ("Pink", (0.4, 1.0, 0.8, 2.3)), ("Purple", (-0.3, 0.3, 0.8, 2.3)),
+                               ("Blue", (-1.0, 1.0, 0.6, 1.2)), ("Green", (-1.0, 1.0, 2.0, 2.4)), ("Blond", (-1.0, 1.0, 0.8, 2.3))]:
     pick("Paint " + name); shot("paint-" + name.lower() + "-before")
-    path(zigzag(-1.0, 1.0, 0.8, 2.3, 40), 0.03); up(); wait(0.5); shot("paint-" + name.lower())
+    path(zigzag(x0, x1, y0, y1, 40), 0.03); up(); wait(0.5); shot("paint-" + name.lower())
 open(OUT, "w").write("\n".join(L) + "\n")
 print(len(L), "lines")

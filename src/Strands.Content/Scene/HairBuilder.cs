@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Strands.Game;
 
@@ -75,8 +74,8 @@ internal static class HairBuilder
         foreach (var line in Tables.Load("hair").Text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             var t = line.Split(';', '_');
-            float D(int i) => float.Parse(t[i], NumberStyles.Any, CultureInfo.InvariantCulture);
-            int I(int i) => int.Parse(t[i], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            float D(int i) => HairTableNumbers.TryDecimal(t[i], out var v) ? v : throw new FormatException($"hair table: \"{t[i]}\" is not a number");
+            int I(int i) => HairTableNumbers.TryInteger(t[i], out var v) ? v : throw new FormatException($"hair table: \"{t[i]}\" is not a whole number");
             float angle = 2f * MathF.Atan2(D(5), D(6)) * 180f / MathF.PI;
             int cls = Hair.PositionClass(I(9)) ?? 0;
             list.Add(new Placed(D(0), D(1), I(2), angle, D(7), D(8), cls));

@@ -8,8 +8,9 @@ namespace Strands.Kit.Testing;
 
 /// <summary>
 /// A JSON picture of every object: <c>{"frame": N, "time": T, "objects": [{"path": P, "active": B,
-/// "components": [{"type": NAME, "enabled": B, "fields": {...}}]}]}</c>. Fields are those of simple
-/// types, public or not; other types are left out.
+/// "transform": {"position": [x, y, z], "rotation": [x, y, z, w], "scale": [x, y, z]},
+/// "components": [{"type": NAME, "enabled": B, "fields": {...}}]}]}</c>. The transform is the local one,
+/// as the object holds it. Fields are those of simple types, public or not; other types are left out.
 /// </summary>
 public static class StateDump
 {
@@ -68,6 +69,16 @@ public static class StateDump
         w.WriteStartObject();
         w.WriteString("path", path);
         w.WriteBoolean("active", o.ActiveSelf);
+        // Local, as held: a reader composes the parents' to find an object in the world.
+        var t = o.Transform;
+        w.WriteStartObject("transform");
+        w.WritePropertyName("position");
+        WriteValue(w, t.LocalPosition);
+        w.WritePropertyName("rotation");
+        WriteValue(w, t.LocalRotation);
+        w.WritePropertyName("scale");
+        WriteValue(w, t.LocalScale);
+        w.WriteEndObject();
         w.WriteStartArray("components");
         foreach (var c in o.Components)
         {

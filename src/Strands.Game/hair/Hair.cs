@@ -178,7 +178,8 @@ public class Hair : Component
     {
         var u = Direction(Transform.Position, pos);
         comboEnd = false;
-        Transform.Rotation = AboutZ(MathF.Atan2(u.X, -u.Y) * Rad2Deg);
+        // Air from the root itself blows no way: atan2(0, -0) would turn the strand upside down.
+        Transform.Rotation = AboutZ(u.X == 0 && u.Y == 0 ? 0f : MathF.Atan2(u.X, -u.Y) * Rad2Deg);
         LauerValue(0);
         _timeCount -= Time.Delta;
         if (_timeCount < 0)

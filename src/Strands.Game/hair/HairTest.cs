@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Strands.Game;
@@ -6,15 +5,13 @@ namespace Strands.Game;
 /// <summary>Reads the hair table and places the strands under it once per game start.</summary>
 /// <remarks>
 /// Line k places strand k: x;y;layer;qx;qy;qz;qw;sx;sy;code; with ";" or "_" ending each token. A line that
-/// cannot place its strand (missing, short, a layer or code that is not a whole number, a value too large)
-/// leaves that strand in the scene's pose; one error names the table and the first such line.
+/// cannot place its strand (missing, short, a layer or code that is not a whole number, a value too large,
+/// a rotation of all zeros) leaves that strand in the scene's pose; one error names the table and the first such line.
 /// Its start is virtual so a test can record the order of the game's calls.
 /// </remarks>
 public class HairTest : Component
 {
     private const int Tokens = 10;
-    // The table is written with a point for decimals and commas for thousands.
-    private static readonly CultureInfo EnUs = CultureInfo.InvariantCulture;
 
     public Dictionary<int, List<string>> _dictionaryLines = new();
     public Hair[] hair = Array.Empty<Hair>();
@@ -97,16 +94,21 @@ public class HairTest : Component
         {
             if (i == 2 || i == 9) continue;
             // A decimal that does not read counts as 0; one too large for a float would throw the strand off the stage.
-            d[i] = float.TryParse(t[i], NumberStyles.Any, EnUs, out var v) ? v : 0f;
+            d[i] = HairTableNumbers.TryDecimal(t[i], out var v) ? v : 0f;
             if (!float.IsFinite(d[i])) return $"token {i + 1} \"{Shown(t[i])}\" is out of range";
         }
-        if (!int.TryParse(t[2], NumberStyles.Integer, EnUs, out int layer)) return $"layer \"{Shown(t[2])}\" is not a whole number";
-        if (!int.TryParse(t[9], NumberStyles.Integer, EnUs, out int code)) return $"position code \"{Shown(t[9])}\" is not a whole number";
+        if (!HairTableNumbers.TryInteger(t[2], out int layer)) return $"layer \"{Shown(t[2])}\" is not a whole number";
+        if (!HairTableNumbers.TryInteger(t[9], out int code)) return $"position code \"{Shown(t[9])}\" is not a whole number";
+        // A rotation of length 0 (or past a float) has no direction: normalised it is NaN, and so is every corner of the strand.
+        var rotation = new Quaternion(d[3], d[4], d[5], d[6]);
+        float length2 = rotation.LengthSquared();
+        if (!(length2 > 0 && float.IsFinite(length2)))
+            return $"rotation \"{Shown(t[3])};{Shown(t[4])};{Shown(t[5])};{Shown(t[6])}\" is no turn (all zeros or too large)";
 
         var tr = strand.Transform;
         tr.LocalPosition = new Vector3(d[0], d[1], 0);
         strand.layer = layer;
-        tr.LocalRotation = new Quaternion(d[3], d[4], d[5], d[6]);
+        tr.LocalRotation = rotation;
         tr.LocalScale = new Vector3(d[7], d[8], 0);
         strand.SetSpriteHair(code);
         return null;

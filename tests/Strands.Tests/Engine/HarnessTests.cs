@@ -214,6 +214,10 @@ public class HarnessTests
         var salon = new SceneObject("Salon");
         var first = new SceneObject("Chair", salon.Transform);
         var second = new SceneObject("Chair", salon.Transform);
+        salon.Transform.LocalPosition = new Vector3(9, 9, 0);
+        second.Transform.LocalPosition = new Vector3(1, 2, 3);
+        second.Transform.LocalRotation = new Quaternion(0, 0, 1, 0);
+        second.Transform.LocalScale = new Vector3(2, 0.5f, 0);
         new SceneObject("Mirror", salon.Transform);
         new SceneObject("Chair", salon.Transform);
         new SceneObject("Leg", second.Transform);
@@ -234,6 +238,12 @@ public class HarnessTests
             objects.Select(o => o.GetProperty("path").GetString()));
         Assert.False(objects[2].GetProperty("active").GetBoolean());
         Assert.True(objects[3].GetProperty("active").GetBoolean());
+        // The transform as the object holds it: local, not composed with the parent's.
+        double[] Read(JsonElement o, string what) => o.GetProperty("transform").GetProperty(what).EnumerateArray().Select(e => e.GetDouble()).ToArray();
+        Assert.Equal(new[] { 1.0, 2, 3 }, Read(objects[2], "position"));
+        Assert.Equal(new[] { 0.0, 0, 1, 0 }, Read(objects[2], "rotation"));
+        Assert.Equal(new[] { 2.0, 0.5, 0 }, Read(objects[2], "scale"));
+        Assert.Equal(new[] { 0.0, 0, 0, 1 }, Read(objects[1], "rotation"));
 
         var comb = Assert.Single(objects[1].GetProperty("components").EnumerateArray());
         Assert.Equal("Comb", comb.GetProperty("type").GetString());

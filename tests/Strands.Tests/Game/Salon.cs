@@ -35,13 +35,37 @@ internal sealed class Salon : IDisposable
         options ??= new RuntimeOptions();
         options.Seed ??= seed;
         H = new Harness(options) { Dt = dt };
-        GameScene.Build(H.Runtime);
-        Table = H.Find("Stage/Hair/Hair Table").GetComponent<HairTest>()!;
-        // Kept now: after a photo the client figure stands in a backdrop, under another path.
-        ClientFigure = H.Find("Stage/Figure Client").GetComponent<PlayerStats>()!;
-        WebcamFigure = H.Find("Stage/Figure Webcam").GetComponent<PlayerStats>()!;
-        before?.Invoke(H);
-        H.StepSeconds(settle);
+        try
+        {
+            GameScene.Build(H.Runtime);
+            Table = H.Find("Stage/Hair/Hair Table").GetComponent<HairTest>()!;
+            // Kept now: after a photo the client figure stands in a backdrop, under another path.
+            ClientFigure = H.Find("Stage/Figure Client").GetComponent<PlayerStats>()!;
+            WebcamFigure = H.Find("Stage/Figure Webcam").GetComponent<PlayerStats>()!;
+            before?.Invoke(H);
+            H.StepSeconds(settle);
+        }
+        catch
+        {
+            // The one runtime of the process goes with the failure, or every later test fails to start its own.
+            H.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs a helper's set-up on this salon; a set-up that fails disposes it, as a failing constructor does.</summary>
+    public Salon Then(Action<Salon> setUp)
+    {
+        try
+        {
+            setUp(this);
+            return this;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public Harness H { get; }

@@ -10,7 +10,8 @@ public class BannerTests
     {
         var times = new List<float>();
         float end = Time.Now + seconds;
-        while (Time.Now < end)
+        // Capped in frames too: a stopped game clock ends the watch instead of looping on.
+        for (int frame = 0; Time.Now < end && frame < seconds / s.H.Dt + 10; frame++)
         {
             float last = s.Game._startTime;
             s.H.Step();

@@ -1,14 +1,59 @@
+using System.Numerics;
 using Strands.Content;
 using Strands.Game;
 
 namespace Strands.Tests.Game.game;
 
-/// <summary>
-/// The sound controller of the shipped scene with its real clips. No tool is in the scene yet, so
-/// the tool sounds are played as the tools will call them.
-/// </summary>
+/// <summary>The sound controller of the shipped scene with its real clips, called directly and by the tools a finger picks.</summary>
 public class SoundTests
 {
+    // Tool, its pick sound (an interface clip) and its working sound.
+    public static TheoryData<string, int, int> ToolSounds => new()
+    {
+        { "Shampoo", 2, 0 },
+        { "Shower", 4, 1 },
+        { "Towel", 4, 2 },
+        { "Hairdryer", 4, 3 },
+        { "Comb", 4, 4 },
+        { "Scissors", 5, 5 },
+        { "Hair Grow", 6, 6 },
+        { "Curler Big", 4, 7 },
+        { "Curler Small", 4, 7 },
+        { "Straightener", 4, 7 },
+        { "Paint Red", 7, 8 },
+        { "Paint Pink", 7, 8 },
+        { "Paint Purple", 7, 8 },
+        { "Paint Blue", 7, 8 },
+        { "Paint Green", 7, 8 },
+        { "Paint Blond", 7, 8 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ToolSounds))]
+    public void Each_tool_picked_by_the_finger_plays_its_own_pick_sound_and_then_its_own_working_sound(string tool, int pick, int working)
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        var button = StripPaging.Table + "Tool " + tool;
+        StripPaging.TurnTo(s, StripPaging.PageOf(s.H.Find(button)));
+        s.Started();
+
+        s.H.Click(button);
+        Assert.Equal(new[] { SoundKit.InterfaceClips[pick] }, s.Started(s.Sound._clik));
+
+        // Worked over the hair: back and forth, from over the crown (where the shower pours) down the face.
+        s.H.Down(new Vector2(-1f, 2.6f));
+        for (int i = 0; i < 60; i++)
+        {
+            s.H.Move(new Vector2(-1f + 2f * (i % 20) / 19f, 2.6f - 0.025f * i));
+            s.H.Step();
+        }
+        var played = s.Started(s.Sound._instrument);
+        s.H.Up();
+        Assert.NotEmpty(played);
+        Assert.All(played, c => Assert.Same(SoundKit.WorkSounds[working], c));
+    }
+
     [Theory]
     [InlineData(false, 4, -1)]
     [InlineData(true, 4, 4)]

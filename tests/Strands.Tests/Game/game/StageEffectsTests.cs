@@ -13,9 +13,7 @@ public class StageEffectsTests
     /// <summary>A client on the stage, settled: the head sits at (0, 1.5).</summary>
     private static Salon Picked()
     {
-        var s = new Salon();
-        s.Pick(0, settle: 1.5f);
-        return s;
+        return new Salon().Then(s => s.Pick(0, settle: 1.5f));
     }
 
     [Theory]

@@ -136,7 +136,8 @@ public class StageTests
         var picks = new List<float>();
         float start = Time.Now;
 
-        while (Time.Now - start < 5f)
+        // Capped in frames too: a stopped game clock fails the count below instead of looping on.
+        for (int frame = 0; Time.Now - start < 5f && frame < 5 * 60 + 10; frame++)
         {
             s.Face.Play("Photo"); // a marker: only a fresh pick replaces it
             s.Stage.AnimatorControllerOnOff(1);

@@ -25,8 +25,11 @@ internal static class StripPaging
     /// </summary>
     public static void TurnTo(Salon s, int page, bool byArrows = false)
     {
-        while (s.Strip.index != page)
+        // Each turn should move one page; a swipe or arrow that stops working fails here instead of looping on.
+        for (int turns = 0; s.Strip.index != page; turns++)
         {
+            Assert.True(turns < 2 * GameSceneLayout.StripPages,
+                $"the strip is still on page {s.Strip.index}, not {page}, after {turns} {(byArrows ? "arrow taps" : "swipes")}");
             bool right = s.Strip.index < page;
             if (byArrows) s.H.Click(right ? Salon.RightTip : Salon.LeftTip);
             else Swipe(s, right ? -2f : 2f);

@@ -9,9 +9,7 @@ public class ToolStripTests
 {
     private static Salon Playing(float dt = 1 / 60f)
     {
-        var s = new Salon(dt: dt);
-        s.Pick(0);
-        return s;
+        return new Salon(dt: dt).Then(s => s.Pick(0));
     }
 
     private static TipMover Tip(Salon s, string path) => s.H.Find(path).GetComponent<TipMover>()!;
@@ -99,12 +97,14 @@ public class ToolStripTests
         var seen = new List<(int Page, bool Left, bool Right)> { (s.Strip.index, left.ActiveSelf, right.ActiveSelf) };
         while (right.ActiveSelf)
         {
+            Assert.True(seen.Count <= GameSceneLayout.StripPages, "the right arrow still shows past the last page");
             s.H.Click(Salon.RightTip);
             s.H.Step();
             seen.Add((s.Strip.index, left.ActiveSelf, right.ActiveSelf));
         }
         while (left.ActiveSelf)
         {
+            Assert.True(seen.Count <= 2 * GameSceneLayout.StripPages, "the left arrow still shows past the first page");
             s.H.Click(Salon.LeftTip);
             s.H.Step();
             seen.Add((s.Strip.index, left.ActiveSelf, right.ActiveSelf));

@@ -69,6 +69,10 @@ public class HairTableTests
         { "0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;1.5;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;x;\n", "line 3: layer \"1.5\"", new[] { 2, 3 } },
         { "0;0;99999999999;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n", "line 1: layer \"99999999999\"", new[] { 0 } },
         { "0;0;1;0;0;0;1;1;1;1;\n1e39;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n", "line 2: token 1 \"1e39\" is out of range", new[] { 1 } },
+        { "0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;0;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n", "line 2: rotation \"0;0;0;0\" is no turn", new[] { 1 } },
+        // Words read as 0, so this rotation is all zeros too; one past a float has no length either.
+        { "0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;1;x;-0;$0;(0);1;1;1;\n0;0;1;1e20;1e20;0;0;1;1;1;\n", "line 3: rotation \"x;-0;$0;(0)\" is no turn", new[] { 2, 3 } },
+        { "0;0;1,000;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;1;0;0;0;1;1;1;1;\n0;0;$1;0;0;0;1;1;1;1;\n", "line 1: layer \"1,000\"", new[] { 0, 3 } },
         { "", "line 1: missing", new[] { 0, 1, 2, 3 } },
         { "\u0000\u0001\u00ff;\u0007;\n\u0010\u0011", "line 1: 2 tokens", new[] { 0, 1, 2, 3 } },
     };
@@ -84,7 +88,47 @@ public class HairTableTests
 
         for (int k = 0; k < 4; k++)
             Assert.Equal(unplaced.Contains(k) ? ScenePose : Vector3.Zero, t.hair[k].Transform.LocalPosition);
+        Assert.All(t.hair, s => Assert.True(Finite(s.Transform.Rotation), $"{s.Name} turned by {s.Transform.Rotation}"));
         Assert.Equal(1, Errors(h));
+    }
+
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    // Read as US English numbers with every style allowed: a point for decimals, commas grouping, "$", signs
+    // before or after, parentheses, exponents. Anything else reads as 0.
+    [Theory]
+    [InlineData("1.5", 1.5f)]
+    [InlineData("1,5", 15f)]
+    [InlineData("1,000.25", 1000.25f)]
+    [InlineData(" +3 ", 3f)]
+    [InlineData("2-", -2f)]
+    [InlineData("(2)", -2f)]
+    [InlineData("1e2", 100f)]
+    [InlineData("-1.5E-1", -0.15f)]
+    [InlineData("1.", 1f)]
+    [InlineData("$1.5", 1.5f)]
+    [InlineData("1.5$", 1.5f)]
+    [InlineData("$ 1", 1f)]
+    [InlineData("-$1", -1f)]
+    [InlineData("$-1", -1f)]
+    [InlineData("$(1,234.5)", -1234.5f)]
+    [InlineData("\u00a41.5", 0f)] // the invariant culture's currency sign is not ours
+    [InlineData("\u20ac1", 0f)]
+    [InlineData("1.234,5", 0f)]
+    [InlineData("1 234", 0f)]
+    [InlineData(",5", 0f)]
+    [InlineData("(-1)", 0f)]
+    [InlineData("$1$", 0f)]
+    [InlineData("Infinity", 0f)]
+    [InlineData("one", 0f)]
+    [InlineData("", 0f)]
+    public void A_decimal_reads_as_a_us_english_number_of_any_style(string spelled, float expected)
+    {
+        using var h = new Harness(seed: 1);
+        var t = Table(h, 1, spelled + ";0;1;0;0;0;1;1;1;1;\n");
+        t.StartGame();
+        Assert.Equal(expected, t.hair[0].Transform.LocalPosition.X, 1e-5f);
+        Assert.Equal(0, Errors(h));
     }
 
     [Fact]
@@ -105,6 +149,29 @@ public class HairTableTests
         s.Pick(0);
         Assert.True(s.Game.start);
         Assert.All(s.Strands, h => Assert.Equal((0, 0), (h._idHairColor, h._idHairCurlet)));
+    }
+
+    [Fact]
+    public void A_line_turned_by_all_zeros_keeps_its_strand_in_the_scenes_pose_and_the_frame_finite()
+    {
+        var shipped = Tables.Load("hair").Text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = shipped[30].Split(';');
+        line[3] = line[4] = line[5] = line[6] = "0";
+        shipped[30] = string.Join(';', line);
+        using var s = new Salon(before: h =>
+        {
+            h.ExpectLog("hair table \"zeros\", line 31: rotation \"0;0;0;0\" is no turn", LogLevel.Error);
+            h.Find("Stage/Hair/Hair Table").GetComponent<HairTest>()!.hairInfo = new TextAsset("zeros", string.Join('\n', shipped));
+        });
+        s.Pick(0);
+
+        Assert.All(s.Strands, h => Assert.True(Finite(h.Transform.Rotation), $"{h.Name} turned by {h.Transform.Rotation}"));
+        var frame = new FrameList();
+        FrameBuilder.Build(s.H.Runtime, frame);
+        var strand = s.Strands[30]._sprietRendereHair!;
+        Assert.Contains(frame.Items, i => ReferenceEquals(i.Source, strand));
+        foreach (var v in frame.Vertices)
+            Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y), $"a corner at {v.Position}");
     }
 
     [Fact]
@@ -150,7 +217,8 @@ public class HairTableTests
             {
                 var p = strand.Transform.LocalPosition;
                 var sc = strand.Transform.LocalScale;
-                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(sc.X) && float.IsFinite(sc.Y), $"round {round}: {p} {sc}");
+                var q = strand.Transform.LocalRotation;
+                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(sc.X) && float.IsFinite(sc.Y) && Finite(q), $"round {round}: {p} {sc} {q}");
             }
             SceneObject.Destroy(t.Object);
         }

@@ -11,9 +11,7 @@ public class ToolDispatchTests
 {
     private static Salon Playing()
     {
-        var s = new Salon();
-        s.Pick(0, settle: 1.5f);
-        return s;
+        return new Salon().Then(s => s.Pick(0, settle: 1.5f));
     }
 
     private static PlayInputController Dispatcher(Salon s) => s.Game.playInputController!;

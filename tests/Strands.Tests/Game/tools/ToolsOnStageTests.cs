@@ -16,10 +16,11 @@ public class ToolsOnStageTests
     /// <summary>Client 0 on the stage with <paramref name="tool"/> picked.</summary>
     private static Salon Styling(string tool)
     {
-        var s = new Salon();
-        s.Pick(0);
-        StripPaging.PressTool(s, tool, settle: 0.5f);
-        return s;
+        return new Salon().Then(s =>
+        {
+            s.Pick(0);
+            StripPaging.PressTool(s, tool, settle: 0.5f);
+        });
     }
 
     /// <summary>Holds the finger down at each point for a frame, in order (a press, a move and a release each run one frame).</summary>
@@ -251,9 +252,12 @@ public class ToolsOnStageTests
     [Fact]
     public void The_comb_counts_the_strands_in_its_trail_and_reranks_the_ones_it_moved()
     {
-        using var s = Styling("Comb");
-        var comb = Zone<ComdPos>(s, "Comb Zone");
+        using var s = new Salon();
+        // Taken before the comb is first picked: that pick sorts the stage's strands by layer.
         var tableOrder = s.Table.hair.ToArray();
+        s.Pick(0);
+        StripPaging.PressTool(s, "Comb", settle: 0.5f);
+        var comb = Zone<ComdPos>(s, "Comb Zone");
         var front = comb.usedHair.ToList();
         Assert.NotEmpty(front);
         Assert.All(front, h => Assert.True(h.layer >= 0));
@@ -287,6 +291,160 @@ public class ToolsOnStageTests
         var turned = combed.Select(h => h.Transform.LocalRotation).ToList();
         s.H.Step(10);
         Assert.Equal(turned, combed.Select(h => h.Transform.LocalRotation));
+    }
+
+    /// <summary>Checks the dryer's rule on every strand for the finger where it is now: turned to point away from
+    /// the finger, and drawn by its distance d from it (front hair 65 − 10 × d, back hair its own layer less 10 × d).</summary>
+    private static void AssertBlown(Salon s, Dictionary<Hair, int> layers, Hair? onRoot = null)
+    {
+        var finger = Input.PointerWorld.XY();
+        foreach (var h in s.Strands)
+        {
+            var root = h.Transform.Position.XY();
+            var up = h.Transform.Up.XY();
+            var away = root - finger;
+            if (h == onRoot) Assert.True(Vector2.Distance(up, Vector2.UnitY) < 1e-4f, $"{h.Name} on the finger points {up}");
+            else Assert.True(Vector2.Dot(up, Vector2.Normalize(away)) > 0.9999f, $"{h.Name} at {root} points {up}, not away from the finger at {finger}");
+            int d10 = (int)(10f * away.Length());
+            int order = h._sprietRendereHair!.SortingOrder;
+            if (layers[h] > 0) Assert.Equal((65 - d10, 65 - d10), (h.layer, order));
+            else Assert.Equal((layers[h], layers[h] - d10), (h.layer, order));
+        }
+    }
+
+    [Fact]
+    public void The_dryer_blows_every_strand_away_from_the_finger_and_layers_it_by_its_distance()
+    {
+        using var s = Styling("Hairdryer");
+        var layers = s.Strands.ToDictionary(h => h, h => h.layer);
+        Assert.Contains(layers.Values, l => l > 0);
+        Assert.Contains(layers.Values, l => l < 0);
+
+        s.H.Down(new Vector2(1.6f, 3.4f));
+        AssertBlown(s, layers);
+        layers = s.Strands.ToDictionary(h => h, h => h.layer > 0 ? 1 : h.layer);
+        s.H.Move(new Vector2(-1.9f, 0.2f));
+        AssertBlown(s, layers);
+        s.H.Move(new Vector2(0.3f, 1.1f));
+        AssertBlown(s, layers);
+        s.H.Up();
+    }
+
+    [Fact]
+    public void A_dryer_point_on_a_strands_root_leaves_that_strand_unturned()
+    {
+        using var s = Styling("Hairdryer");
+        var layers = s.Strands.ToDictionary(h => h, h => h.layer);
+        var target = s.Strands.First(h => h.layer > 0 && h._sprietRendereHair!.Enabled);
+        // The head nods toward a held finger, carrying the root: the finger follows it until both hold still.
+        s.H.Down(target.Transform.Position.XY());
+        for (int i = 0; i < 600 && Vector2.Distance(Input.PointerWorld.XY(), target.Transform.Position.XY()) > 1e-6f; i++)
+            s.H.Move(target.Transform.Position.XY());
+        Assert.True(Vector2.Distance(Input.PointerWorld.XY(), target.Transform.Position.XY()) <= 1e-6f, "the root never held still under the finger");
+        AssertBlown(s, layers, onRoot: target);
+        s.H.Up();
+    }
+
+    [Fact]
+    public void A_dryer_press_on_the_strip_blows_no_foam()
+    {
+        using var s = Styling("Shampoo");
+        var pool = ((ToolShampoo)ToolNamed(s, "Shampoo").toolSelected!)._shampooAll;
+        var hairline = s.Strands.Where(h => h.layer > 0 && h._sprietRendereHair!.Enabled).Select(h => h.Transform.Position).First();
+        Stroke(s, Enumerable.Repeat(new Vector2(hairline.X, hairline.Y - 0.15f), 3));
+        s.H.Step(30);
+        var resting = pool.Where(b => b.Object.ActiveSelf && b._visible && !b._activ).ToList();
+        Assert.NotEmpty(resting);
+
+        StripPaging.PressTool(s, "Hairdryer", settle: 0.3f);
+        s.H.Down(new Vector2(0, StripPaging.SwipeY));
+        s.H.Step();
+        Assert.All(resting, b => Assert.False(b._activ, "a bubble took off"));
+        s.H.Up();
+        s.H.StepSeconds(1.2f);
+        Assert.All(resting, b => Assert.True(b.Object.ActiveSelf && b._visible));
+    }
+
+    [Fact]
+    public void The_towels_release_ends_the_drag_on_every_strand_it_touched()
+    {
+        using var s = Styling("Towel");
+        var touched = new HashSet<Hair>();
+        bool down = false;
+        foreach (var p in AcrossTheHair(40))
+        {
+            if (!down) s.H.Down(p); else s.H.Move(p);
+            down = true;
+            touched.UnionWith(s.Strands.Where(h => h._towel));
+        }
+        Assert.True(touched.Count >= 10, $"the towel touched {touched.Count} strands");
+        s.H.Up();
+        s.H.Step(3);
+
+        // The finger down again away from the hair, moving: no strand follows it.
+        // In head space: the head itself may sway as the client reacts.
+        var turned = touched.ToDictionary(h => h, h => h.Transform.LocalRotation);
+        Stroke(s, Enumerable.Range(0, 10).Select(i => new Vector2(-2.4f, 4.5f - 0.05f * i)), release: false);
+        Assert.All(touched, h => Assert.Equal(turned[h], h.Transform.LocalRotation));
+        s.H.Up();
+    }
+
+    private static (Vector2 Offset, Vector2 Size, float Reach) TouchArea(Hair h)
+    {
+        var box = h.GetComponent<BoxCollider2D>()!;
+        return (box.Offset, box.Size, h.yLenge);
+    }
+
+    [Fact]
+    public void A_preset_gives_every_strand_back_its_touch_area_after_a_cut_and_a_grow()
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        var area = s.Strands.ToDictionary(h => h, TouchArea);
+
+        StripPaging.PressTool(s, "Scissors", settle: 0.3f);
+        Stroke(s, AcrossTheHair(60, 1.2f));
+        var cut = s.Strands.Where(h => TouchArea(h) != area[h]).ToList();
+        Assert.NotEmpty(cut);
+        StripPaging.PressTool(s, "Hair Grow", settle: 0.3f);
+        Stroke(s, AcrossTheHair(60, 2.2f));
+        Assert.Contains(s.Strands, h => !cut.Contains(h) && TouchArea(h) != area[h]);
+
+        s.Press(Salon.HomeButton);
+        s.Pick(0);
+        Assert.All(s.Strands, h => Assert.Equal(area[h], TouchArea(h)));
+    }
+
+    [Theory]
+    [InlineData(1)] // colour 4
+    [InlineData(2)] // colour 6
+    public void Clippings_take_the_colour_of_the_hair_cut_and_stop_once_the_trail_leaves_it(int client)
+    {
+        using var s = new Salon();
+        s.Pick(client);
+        int colour = s.Strands[0]._idHairColor;
+        Assert.NotEqual(0, colour);
+        Assert.All(s.Strands, h => Assert.Equal(colour, h._idHairColor));
+        StripPaging.PressTool(s, "Scissors", settle: 0.5f);
+        var zone = Zone<ScisorsPos>(s, "Scissors Zone");
+        var clippings = zone._partical!;
+
+        float most = 0;
+        bool down = false;
+        foreach (var p in AcrossTheHair(30, 1.2f))
+        {
+            if (!down) s.H.Down(p); else s.H.Move(p);
+            down = true;
+            most = Math.Max(most, clippings.RateOverTime);
+        }
+        Assert.True(most > 0, "no clippings fell");
+        Assert.Equal(zone._color[colour], clippings.StartColor);
+
+        // Still held, out onto the wall over the hair, far enough that the trail's last points touch no strand.
+        Stroke(s, Enumerable.Range(0, 40).Select(i => new Vector2(-1f - 0.035f * i, 4.6f)), release: false);
+        s.H.Step(2);
+        Assert.Equal(0, clippings.RateOverTime);
+        s.H.Up();
     }
 
     [Fact]
