@@ -41,3 +41,13 @@ def read(path):
         rows.append(line)
         prev = line
     return width, height, bpp, rows
+
+
+def colours(path):
+    """How many distinct colours a sparse sample of the PNG at path shows: a flat fill has few."""
+    width, height, bpp, rows = read(path)
+    seen = set()
+    for line in rows:
+        for x in range(0, width * bpp, bpp * 7):
+            seen.add(bytes(line[x:x + 3]))
+    return len(seen)

@@ -265,20 +265,10 @@ for tool, stroke in paths.items():
 for tool in ['shampoo', 'shower', 'towel', 'hairdryer', 'comb', 'scissors', 'hairgrow', *CURLS, *('paint-' + p for p in PAINTS)]:
     check(tool in paths, f'{tool}: used in the script')
 
-
-def colours(path):
-    width, height, bpp, rows = png.read(path)
-    seen = set()
-    for line in rows:
-        for x in range(0, width * bpp, bpp * 7):
-            seen.add(bytes(line[x:x + 3]))
-    return len(seen)
-
-
 shots = sorted(n for n in os.listdir(folder) if n.endswith('.png'))
 check(len(shots) >= 2 * len(paths), f'{len(shots)} screenshots')
 for name in shots:
-    n = colours(os.path.join(folder, name))
+    n = png.colours(os.path.join(folder, name))
     check(n >= 50, f'{name}: a picture of {n} colours')
 
 if failures:
