@@ -14,6 +14,17 @@ public static class Log
     {
         var rt = Runtime.CurrentOrNull;
         if (rt == null) { Fallback.Write(level, line); return; }
-        foreach (var sink in rt.LogSinks.ToArray()) sink.Write(level, line);
+        Write(rt, level, line);
+    }
+
+    /// <summary>
+    /// Writes to the sinks of <paramref name="runtime"/>, not the current one's, so a line racing a run's end
+    /// never lands in the next run; a line for a runtime that has ended is dropped.
+    /// </summary>
+    public static void Write(Runtime runtime, LogLevel level, string line)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.HasEnded) return;
+        foreach (var sink in runtime.LogSinks.ToArray()) sink.Write(level, line);
     }
 }

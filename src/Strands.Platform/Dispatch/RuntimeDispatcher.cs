@@ -38,8 +38,6 @@ public sealed class RuntimeDispatcher : IMainThreadDispatcher
     public void WriteLog(LogLevel level, string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        if (_runtime.HasEnded) return;
-        // Into this runtime's own sinks rather than the current one's, so a line racing the end cannot land in the next run.
-        foreach (var sink in _runtime.LogSinks.ToArray()) sink.Write(level, line);
+        Log.Write(_runtime, level, line);
     }
 }
