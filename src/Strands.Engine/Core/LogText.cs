@@ -54,17 +54,28 @@ public static class LogText
     /// <summary>
     /// An address without its user name and password (<c>http://user:secret@host/</c> becomes
     /// <c>http://host/</c>), escaped as <see cref="Escape"/> does. Works on text that is not a valid
-    /// address too, since a rejected address is just the one that gets logged.
+    /// address too, since a rejected address is just the one that gets logged, and on text holding
+    /// several (a rejected list of them): each one loses its password.
     /// </summary>
     public static string Address(string? address)
     {
         if (address == null) return "";
-        int scheme = address.IndexOf("://", StringComparison.Ordinal);
-        if (scheme < 0) return Escape(address);
-        int hostStart = scheme + 3;
-        int hostEnd = address.IndexOfAny(['/', '?', '#', '\\'], hostStart);
-        if (hostEnd < 0) hostEnd = address.Length;
-        int at = address.LastIndexOf('@', hostEnd - 1, hostEnd - hostStart);
-        return at < 0 ? Escape(address) : Escape(string.Concat(address.AsSpan(0, hostStart), address.AsSpan(at + 1)));
+        StringBuilder? kept = null;
+        int copied = 0;
+        for (int scheme = address.IndexOf("://", StringComparison.Ordinal); scheme >= 0;)
+        {
+            int hostStart = scheme + 3;
+            int hostEnd = address.IndexOfAny(['/', '?', '#', '\\'], hostStart);
+            if (hostEnd < 0) hostEnd = address.Length;
+            int at = hostEnd > hostStart ? address.LastIndexOf('@', hostEnd - 1, hostEnd - hostStart) : -1;
+            if (at >= 0)
+            {
+                (kept ??= new StringBuilder(address.Length)).Append(address, copied, hostStart - copied);
+                copied = at + 1;
+            }
+            // The next address may begin where this one's host ends: its "//" is what ended it.
+            scheme = address.IndexOf("://", hostStart, StringComparison.Ordinal);
+        }
+        return Escape(kept == null ? address : kept.Append(address, copied, address.Length - copied).ToString());
     }
 }

@@ -29,6 +29,10 @@ public class LogTextTests
     [InlineData("\"http://user:secret@host/\"", "\"http://host/\"")]
     [InlineData("http://host/a@b", "http://host/a@b")]
     [InlineData("remote/strands@home.json", "remote/strands@home.json")]
+    // Every address in the text, not only the first.
+    [InlineData("[\"http://a/\", \"http://user:secret@b/\"]", "[\"http://a/\", \"http://b/\"]")]
+    [InlineData("[\"http://a\", \"https://user:secret@b\"]", "[\"http://a\", \"https://b\"]")]
+    [InlineData("http://u:one@a/ and http://v:two@b/", "http://a/ and http://b/")]
     public void An_address_keeps_no_user_name_or_password_even_when_it_is_not_valid(string address, string shown)
     {
         Assert.Equal(shown, LogText.Address(address));

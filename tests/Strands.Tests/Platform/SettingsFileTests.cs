@@ -62,6 +62,7 @@ public class SettingsFileTests
     [InlineData("""{ "countryService": "ftp://tester:secret@host/c", "muted": true }""", "'countryService' must be an http or https address, got \"ftp://host/c\"")]
     [InlineData("""{ "remoteConfig": "gopher://tester:secret@host/", "muted": true }""", "got \"gopher://host/\"")]
     [InlineData("""{ "countryService": "http://tester:secret@bad host/", "muted": true }""", "got \"http://bad host/\"")]
+    [InlineData("""{ "countryService": ["http://a/", "http://tester:secret@b/"], "muted": true }""", "got [\"http://a/\", \"http://b/\"]")]
     public void Outside_text_in_the_file_is_shown_escaped_and_an_address_without_its_password(string json, string problem)
     {
         var read = SettingsFile.Parse(json, "/data/set\ntings.json");
