@@ -42,6 +42,18 @@ public static class LogText
         return sb.ToString();
     }
 
+    /// <summary>
+    /// <paramref name="text"/> cut to at most <paramref name="max"/> characters and "..." when it is longer,
+    /// never between the halves of a pair, which would leave a broken character in the line.
+    /// </summary>
+    public static string Shorten(string text, int max)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentOutOfRangeException.ThrowIfLessThan(max, 1);
+        if (text.Length <= max) return text;
+        return string.Concat(text.AsSpan(0, char.IsHighSurrogate(text[max - 1]) ? max - 1 : max), "...");
+    }
+
     private static bool NeedsEscape(string s, int i)
     {
         char c = s[i];

@@ -63,9 +63,6 @@ public static class SettingValues
         {
             raw = v.GetRawText(); // text it cannot decode is shown as it was written, escapes and all
         }
-        raw = LogText.Address(raw);
-        if (raw.Length <= 40) return raw;
-        // Never half a surrogate pair, which would be a broken character of its own.
-        return raw[..(char.IsHighSurrogate(raw[39]) ? 39 : 40)] + "...";
+        return LogText.Shorten(LogText.Address(raw), 40);
     }
 }

@@ -139,9 +139,5 @@ public sealed class SettingsTable<T> where T : new()
     }
 
     /// <summary>The key and value as written, escapes and all, shortened.</summary>
-    private static string Raw(JsonProperty p)
-    {
-        var raw = LogText.Address(p.ToString());
-        return raw.Length <= 40 ? raw : raw[..40] + "...";
-    }
+    private static string Raw(JsonProperty p) => LogText.Shorten(LogText.Address(p.ToString()), 40);
 }

@@ -108,7 +108,7 @@ public sealed class HttpWebClient : IWebClient
     private static string StatusText(int status, string? reason)
     {
         // The server's own words reach the log: escape codes or a line break in them are shown, not obeyed.
-        reason = string.IsNullOrWhiteSpace(reason) ? "" : " " + LogText.Escape(reason.Length <= 60 ? reason : reason[..60] + "...");
+        reason = string.IsNullOrWhiteSpace(reason) ? "" : " " + LogText.Escape(LogText.Shorten(reason, 60));
         return string.Create(CultureInfo.InvariantCulture, $"the server answered {status}{reason}");
     }
 

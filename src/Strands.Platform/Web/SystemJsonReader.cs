@@ -85,8 +85,7 @@ public sealed class SystemJsonReader : IJsonReader
     /// <summary>The JSON value's kind, with a short sample of it, for an error line.</summary>
     internal static string Shown(JsonElement v)
     {
-        string raw = LogText.Escape(v.GetRawText());
-        string sample = raw.Length <= 40 ? raw : raw[..(char.IsHighSurrogate(raw[39]) ? 39 : 40)] + "...";
+        string sample = LogText.Shorten(LogText.Escape(v.GetRawText()), 40);
         return v.ValueKind switch
         {
             JsonValueKind.Object => "an object",

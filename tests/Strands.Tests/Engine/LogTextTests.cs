@@ -37,4 +37,14 @@ public class LogTextTests
     {
         Assert.Equal(shown, LogText.Address(address));
     }
+
+    [Theory]
+    [InlineData("short", 5, "short")]
+    [InlineData("longer text", 6, "longer...")]
+    [InlineData("ab\U0001F487cd", 3, "ab...")]
+    [InlineData("ab\U0001F487cd", 4, "ab\U0001F487...")]
+    public void A_shortened_text_keeps_its_characters_whole(string text, int max, string shown)
+    {
+        Assert.Equal(shown, LogText.Shorten(text, max));
+    }
 }

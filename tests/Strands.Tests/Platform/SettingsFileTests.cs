@@ -75,6 +75,16 @@ public class SettingsFileTests
     }
 
     [Fact]
+    public void A_key_cut_short_in_the_error_line_keeps_its_characters_whole()
+    {
+        // The quoted key's 40th character is the first half of a pair: the cut goes before it, not between its halves.
+        var read = SettingsFile.Parse("{ \"\\ud800" + new string('a', 32) + "\U0001F487\": 1, \"muted\": true }", "s.json");
+        Assert.Contains("a...", read.Problem);
+        Assert.Equal(LogText.Escape(read.Problem), read.Problem);
+        Assert.True(read.Settings.Muted);
+    }
+
+    [Fact]
     public void Text_holding_half_a_surrogate_pair_leaves_every_default()
     {
         var read = SettingsFile.Parse("{ \"muted\": true, \"camera\": \"\ud800\" }", "s.json");
