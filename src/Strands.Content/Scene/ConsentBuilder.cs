@@ -10,9 +10,6 @@ namespace Strands.Content;
 /// </summary>
 internal static class ConsentBuilder
 {
-    /// <summary>Above the game's canvas and every other overlay layer.</summary>
-    public const int SortingOrder = (int)OverlayLayer.ConsentForm;
-
     private static readonly Color Plum = Color.FromBytes(0x6A, 0x2A, 0x8C);
     private static readonly Color Ink = Color.FromBytes(0x5A, 0x3A, 0x6A);
 
