@@ -17,12 +17,6 @@ internal sealed class AudioState
         }
     }
 
-    /// <summary>True while a live overlay layer mutes the game's sound; <see cref="Volume"/> stays as the game set it.</summary>
-    public bool Held { get; set; }
-
-    /// <summary>What the game's sound plays at now.</summary>
-    public float Heard => Held ? 0f : _volume;
-
     public int Pending => _count;
 
     public int NextVoice() => ++_nextVoice;

@@ -22,7 +22,7 @@ public sealed class Clock
         }
     }
 
-    /// <summary>True while a live overlay layer stops the game clock; <see cref="Scale"/> stays as the game set it.</summary>
+    /// <summary>True while a live overlay layer stops the game clock and mutes the game's sound; <see cref="Scale"/> stays as the game set it.</summary>
     public bool Held { get; internal set; }
 
     internal void Advance(float dt)

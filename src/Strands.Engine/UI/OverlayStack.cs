@@ -47,9 +47,8 @@ internal sealed class OverlayStack
 
         input.PointerBlocked = floor != NoFloor || _gestureOwned;
         input.BackBlocked = back;
-        // The clock takes it at its next advance (step 2); the sound at this frame's draw.
+        // The clock takes it at its next advance (step 2); the sound, which reads the same flag, at this frame's draw.
         rt.Clock.Held = time;
-        rt.PerRuntime<AudioState>().Held = time;
     }
 
     /// <summary>The order below which no UI takes a press at this screen point, or <see cref="NoFloor"/>.</summary>
