@@ -4,9 +4,8 @@ namespace Strands.Game;
 
 public static class Helpers
 {
-    private static Camera? _camera;
-    // A camera cached in an earlier run belongs to a runtime that is gone.
-    private static Runtime? _cameraRuntime;
+    // Kept per runtime, so a camera cached in an earlier run is never handed to the next one.
+    private sealed class CameraSlot { public Camera? Value; }
 
     public static Dictionary<float, WaitSeconds> waitDictionary = new();
     public static PointerEventData? _enventDataCurrentPostion;
@@ -16,13 +15,9 @@ public static class Helpers
     {
         get
         {
-            var rt = Runtime.CurrentOrNull;
-            if (_camera == null || !Kit.Engine.IsAlive(_camera) || _cameraRuntime != rt)
-            {
-                _camera = rt == null ? null : Kit.Camera.Main;
-                _cameraRuntime = rt;
-            }
-            return _camera;
+            if (Runtime.CurrentOrNull?.PerRuntime<CameraSlot>() is not { } slot) return null;
+            if (slot.Value == null || !Kit.Engine.IsAlive(slot.Value)) slot.Value = Kit.Camera.Main;
+            return slot.Value;
         }
     }
 
