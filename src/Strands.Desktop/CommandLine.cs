@@ -61,7 +61,7 @@ public static class CommandLine
     private const int SettingsColumn = 32, UsageWidth = 86;
 
     /// <summary>One entry per key: the key and its values, then what it does and its default, wrapped under each other.</summary>
-    internal static string SettingsUsage(IEnumerable<SettingDoc> docs)
+    private static string SettingsUsage(IEnumerable<SettingDoc> docs)
     {
         var sb = new System.Text.StringBuilder();
         foreach (var d in docs)

@@ -34,8 +34,6 @@ public sealed class SettingsTable<T> where T : new()
         KnownKeys = Docs.Select(d => d.Key).ToArray();
     }
 
-    public IReadOnlyList<SettingRow<T>> Rows => _rows;
-
     /// <summary>Every key at its row's default.</summary>
     public T Defaults => _rows.Aggregate(new T(), (t, r) => r.WithDefault(t));
 
