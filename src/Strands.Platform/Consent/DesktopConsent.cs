@@ -125,7 +125,7 @@ public sealed class DesktopConsent : IConsentService
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"[Consent] could not delete {_storePath} ({e.Message}); the answer is forgotten for this run only.");
+                Log.Warning($"[Consent] could not delete {LogText.Escape(_storePath)} ({LogText.Escape(e.Message)}); the answer is forgotten for this run only.");
             }
         }
     }
@@ -244,7 +244,7 @@ public sealed class DesktopConsent : IConsentService
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _main.WriteLog(LogLevel.Warning, $"[Consent] could not store the answer in {path} ({e.Message}); it holds for this run only.");
+            _main.WriteLog(LogLevel.Warning, $"[Consent] could not store the answer in {LogText.Escape(path)} ({LogText.Escape(e.Message)}); it holds for this run only.");
         }
     }
 }
