@@ -4,12 +4,28 @@ namespace Strands.Kit;
 public sealed class SceneEvent
 {
     private readonly List<Action> _listeners = new();
+    // What an invoke runs: a copy, so listeners changed from a callback take effect next time; made
+    // again only after a change, so a button press allocates nothing.
+    private Action[]? _snapshot;
 
     public int Count => _listeners.Count;
 
-    public void AddListener(Action a) => _listeners.Add(a ?? throw new ArgumentNullException(nameof(a)));
-    public void RemoveListener(Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action a)
+    {
+        _listeners.Add(a ?? throw new ArgumentNullException(nameof(a)));
+        _snapshot = null;
+    }
+
+    public void RemoveListener(Action a)
+    {
+        if (_listeners.Remove(a)) _snapshot = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _snapshot = null;
+    }
 
     /// <summary>A separate event with the same listeners, for copies of a component made from a template.</summary>
     internal SceneEvent Clone()
@@ -22,7 +38,8 @@ public sealed class SceneEvent
     public void Invoke()
     {
         if (_listeners.Count == 0) return;
-        foreach (var a in _listeners.ToArray())
+        var run = _snapshot ??= _listeners.ToArray();
+        foreach (var a in run)
         {
             try { a(); }
             catch (Exception e) { Log.Error(e); }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Reflection;
 
@@ -188,13 +189,26 @@ public sealed class SceneObject
                 for (int i = 0; i < _components.Count; i++) _components[i].Sleep();
             }
         }
-        // Children's state depended on ours; walk a copy since hooks may reparent.
-        if (Transform.ChildCount == 0) return;
-        var kids = Transform.Children.ToArray();
-        foreach (var k in kids)
+        // Children's state depended on ours; walk a copy since hooks may reparent. The copy is pooled:
+        // switching a pooled effect on and off is a per-frame thing.
+        int n = Transform.ChildCount;
+        if (n == 0) return;
+        var kids = ArrayPool<Transform>.Shared.Rent(n);
+        try
         {
-            bool kidWas = k.Object._activeInHierarchy;
-            k.Object.ApplyActivation(kidWas);
+            var children = Transform.Children;
+            for (int i = 0; i < n; i++) kids[i] = children[i];
+            for (int i = 0; i < n; i++)
+            {
+                var k = kids[i];
+                bool kidWas = k.Object._activeInHierarchy;
+                k.Object.ApplyActivation(kidWas);
+            }
+        }
+        finally
+        {
+            Array.Clear(kids, 0, n);
+            ArrayPool<Transform>.Shared.Return(kids);
         }
     }
 

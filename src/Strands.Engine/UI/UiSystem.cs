@@ -13,6 +13,8 @@ internal sealed class UiSystem
     private readonly Runtime _rt;
     private readonly List<RaycastResult> _hits = new();
     private PointerEventData? _data;
+    // One of each, filled anew for every press and turn of the wheel: no handler keeps them.
+    private readonly PointerEventData _press = new(), _scroll = new();
     private bool _clickable;
 
     public UiSystem(Runtime rt)
@@ -50,14 +52,15 @@ internal sealed class UiSystem
     {
         var top = TopObject(pos);
         var target = FindUp(top, static c => c is IScrollHandler) ?? (top == null ? ScrollViewAt(pos) : null);
-        var data = new PointerEventData { Position = pos, PressPosition = pos, ScrollDelta = notches };
+        var data = Fresh(_scroll, pos);
+        data.ScrollDelta = notches;
         Send<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d));
     }
 
     private void Press(Vector2 pos)
     {
         var top = TopObject(pos);
-        var data = new PointerEventData { Position = pos, PressPosition = pos };
+        var data = Fresh(_press, pos);
         _data = data;
         _clickable = true;
         data.PointerPress = FindUp(top, static c => c is IPointerDownHandler or IPointerClickHandler);
@@ -102,6 +105,15 @@ internal sealed class UiSystem
             Send<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
             data.Dragging = false;
         }
+    }
+
+    private static PointerEventData Fresh(PointerEventData d, Vector2 pos)
+    {
+        d.Position = d.PressPosition = pos;
+        d.Delta = d.ScrollDelta = Vector2.Zero;
+        d.PointerPress = d.PointerDrag = null;
+        d.Dragging = false;
+        return d;
     }
 
     private SceneObject? TopObject(Vector2 pos)
