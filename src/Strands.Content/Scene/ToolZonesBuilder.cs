@@ -199,6 +199,8 @@ internal static class ToolZonesBuilder
         var edge = zone.AddComponent<EdgeCollider2D>();
         edge.IsTrigger = true;
         edge.Enabled = false;
+        // Room for the longest trail (the towel's 30 points and the one that joins), so a stroke allocates nothing.
+        edge.Reserve(32);
         return edge;
     }
 }

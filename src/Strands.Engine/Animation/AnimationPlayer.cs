@@ -74,6 +74,20 @@ public sealed class AnimationPlayer : Component
         if (l != null) l.Playing = false;
     }
 
+    /// <summary>
+    /// Finds every state's targets before play, where all of them exist, and makes the layers, so a
+    /// reaction's first play mid-stroke searches and allocates nothing. A clip with a missing target
+    /// is left to be found, and warned about, when it plays.
+    /// </summary>
+    protected internal override void Started()
+    {
+        foreach (var s in _states.Values)
+        {
+            GetLayer(s.Layer);
+            if (!_bound.ContainsKey(s.Clip) && TryResolve(s.Clip) is { } found) _bound[s.Clip] = found;
+        }
+    }
+
     protected internal override void Update()
     {
         float dt = global::Strands.Kit.Time.Delta * Speed;
@@ -227,6 +241,26 @@ public sealed class AnimationPlayer : Component
             {
                 sr = target.Object.GetComponent<SpriteRenderer>();
                 if (sr == null) Log.Warning($"Animation target has no sprite renderer: {path} in clip {clip.Name}");
+            }
+            result[i] = new Binding(target, sr);
+        }
+        return result;
+    }
+
+    private Binding[]? TryResolve(AnimationClip clip)
+    {
+        var tracks = clip.Tracks;
+        var result = new Binding[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var path = tracks[i].Path;
+            var target = path.Length == 0 ? Transform : Transform.Find(path);
+            if (target == null) return null;
+            SpriteRenderer? sr = null;
+            if (tracks[i].Property is AnimatedProperty.Sprite or AnimatedProperty.Color)
+            {
+                sr = target.Object.GetComponent<SpriteRenderer>();
+                if (sr == null) return null;
             }
             result[i] = new Binding(target, sr);
         }

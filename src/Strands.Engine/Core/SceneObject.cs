@@ -73,6 +73,9 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Bind(this, Runtime.Current.NextComponentId());
+        // Its hooks are looked up now, as the scene is built, not at its first frame live mid-play.
+        Hooks.Mask(c.GetType());
+        if (c is Collider2D) Runtime.Current.Physics.Reserve();
         _components.Add(c);
         Runtime.Current.Register(c);
         if (ActiveInHierarchy) c.Wake();

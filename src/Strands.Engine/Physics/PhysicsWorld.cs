@@ -29,7 +29,7 @@ internal sealed class PhysicsWorld
     private Collider2D[] _colliders = new Collider2D[32];
     // For each place in the sorted array, the place of the first trigger at or after it (the count when none).
     private int[] _nextTrigger = new int[33];
-    private int _count;
+    private int _count, _known;
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<Event> _events = new();
     private readonly List<long> _stale = new();
@@ -42,6 +42,28 @@ internal sealed class PhysicsWorld
 
     /// <summary>The axis the last step swept along; benchmarks compare like with like by it.</summary>
     internal bool SweepsY => _sweepY;
+
+    /// <summary>
+    /// A collider exists: room for it, and for two contacts a collider, is made now, as the scene is
+    /// built, rather than when a tool's zones first go live under the finger.
+    /// </summary>
+    public void Reserve()
+    {
+        _known++;
+        if (_known > _colliders.Length)
+        {
+            int cap = Math.Max(_known, _colliders.Length * 2);
+            Array.Resize(ref _colliders, cap);
+            Array.Resize(ref _nextTrigger, cap + 1);
+        }
+        int contacts = 2 * _known;
+        if (_events.Capacity < contacts)
+        {
+            _contacts.EnsureCapacity(2 * contacts);
+            _events.Capacity = 2 * contacts;
+            _stale.Capacity = contacts;
+        }
+    }
 
     public void Add(Collider2D c)
     {
