@@ -73,13 +73,34 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         c.Bind(this, Runtime.Current.NextComponentId());
-        // Its hooks are looked up now, as the scene is built, not at its first frame live mid-play.
-        Hooks.Mask(c.GetType());
-        if (c is Collider2D) Runtime.Current.Physics.Reserve();
         _components.Add(c);
         Runtime.Current.Register(c);
+        Prepare(c);
         if (ActiveInHierarchy) c.Wake();
         return c;
+    }
+
+    /// <summary>
+    /// What a component will need once live is made as it is added, while the scene is built: its hooks
+    /// looked up, and room among the physics world's colliders and the live renderers. Otherwise a
+    /// tool's effects showing for the first time would grow those lists under the finger.
+    /// </summary>
+    private static void Prepare(Component c)
+    {
+        Hooks.Mask(c.GetType());
+        var rt = Runtime.Current;
+        if (c is Collider2D) rt.Physics.Reserve();
+        if (c is IRenderer)
+        {
+            var live = rt.Registry<IRenderer>();
+            int made = ++rt.PerRuntime<Made>().Renderers;
+            if (live.Capacity < made) live.Capacity = Math.Max(made, live.Capacity * 2);
+        }
+    }
+
+    private sealed class Made
+    {
+        public int Renderers;
     }
 
     public T? GetComponent<T>() where T : class
@@ -121,6 +142,13 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>The same components in the same order, added to <paramref name="into"/>: no list of its own is made.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        CollectInChildren(into, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
@@ -277,6 +305,7 @@ public sealed class SceneObject
             var cc = c.CloneInto(dst, Runtime.Current.NextComponentId());
             dst._components.Add(cc);
             Runtime.Current.Register(cc);
+            Prepare(cc);
             map[c] = cc;
         }
         foreach (var child in src.Transform.Children) CloneTree(child.Object, dst.Transform, map);

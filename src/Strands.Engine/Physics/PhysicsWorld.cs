@@ -63,6 +63,10 @@ internal sealed class PhysicsWorld
             _events.Capacity = 2 * contacts;
             _stale.Capacity = contacts;
         }
+        // Room for every contact one collider can have, in the list that ends them.
+        if (_endingPool.Count == 0) _endingPool.Push(new List<Contact>(32));
+        var ending = _endingPool.Peek();
+        if (ending.Capacity < _known) ending.Capacity = Math.Max(_known, ending.Capacity * 2);
     }
 
     public void Add(Collider2D c)

@@ -24,7 +24,7 @@ public class ToolShampoo : ToolSelected
         {
             _shampooAll.Clear();
             _bubleCollider.Clear();
-            _shampooAll.AddRange(bubleGroup.Object.GetComponentsInChildren<Buble>(includeInactive: true));
+            bubleGroup.Object.GetComponentsInChildren(_shampooAll, includeInactive: true);
             foreach (var b in _shampooAll)
             {
                 var box = b.GetComponent<BoxCollider2D>();
