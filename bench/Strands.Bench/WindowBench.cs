@@ -9,7 +9,8 @@ namespace Strands.Bench;
 /// through every screen with --frame-stats: the earliest possible pick, a stroke of every tool on the
 /// hair, taps, strip swipes, decor put on, swapped and dragged off, the photo and its capture, home,
 /// roster swipes, the camera and its stage. Targets: no frame with input or at rest on a steady screen
-/// allocates on the main thread (the frames of a change of screen are shown, not judged), and no
+/// allocates on the main thread (the frames of a change of screen, and those in which the launch's
+/// outside services answer, once a launch, are shown, not judged), and no
 /// frame's main-thread work (the ms column, present apart) is over 8 ms, from the first frame on.
 /// Window runs alternate with headless runs of the same script, the yardstick: the engine's and the
 /// game's share without drawing, text or uploads. Each frame's time is the median of the window runs.
@@ -123,6 +124,8 @@ internal static class WindowBench
             for (int f = at; f < at + s.Frames; f++) m[f] = new Meaning(s, s.Role, null);
             at += s.Frames;
         }
+        for (int f = WindowScript.LaunchFrom; f < WindowScript.LaunchFrom + WindowScript.LaunchFrames; f++)
+            if (m.TryGetValue(f, out var at0) && at0.Role == FrameRole.Rest) m[f] = at0 with { Role = FrameRole.Launch };
         foreach (var s in script.Steps.Where(s => s.Role == FrameRole.Change))
         {
             int span = s.Label.StartsWith("photo", StringComparison.Ordinal) ? PhotoFrames : WindowScript.ChangeFrames;
@@ -191,6 +194,8 @@ internal static class WindowBench
         }
         Console.WriteLine("  changes of screen, first run (their press and the frames after it; shown, not judged):");
         foreach (var (key, v) in changes) Console.WriteLine(Inv($"    {key,-40} {v.Bytes / 1024.0,8:0.0} KiB in {v.Frames} frames"));
+        var launch = runs[0].Where(f => meaning[f.Number].Role == FrameRole.Launch).ToList();
+        Console.WriteLine(Inv($"  the launch's outside services answering (consent, ads, social SDK; once a launch, frames {WindowScript.LaunchFrom}-{WindowScript.LaunchFrom + WindowScript.LaunchFrames - 1} at rest; shown, not judged): {launch.Sum(f => f.Bytes) / 1024.0:0.0} KiB in {launch.Count(f => f.Bytes > 0)} of {launch.Count} frames"));
         if (bad.Count == 0) return true;
         Console.WriteLine(Inv($"  FAIL: {bad.Count} frames with input or at rest allocate; the first {Math.Min(Listed, bad.Count)}:"));
         foreach (var (f, m, r) in bad.Take(Listed))
@@ -245,7 +250,7 @@ internal static class WindowBench
         foreach (int i in over.OrderByDescending(i => med[i]).Take(Listed).OrderBy(i => i))
         {
             var m = meaning[runs[0][i].Number];
-            string what = m.Role == FrameRole.Change ? Inv($"{m.Change!.Label}, +{runs[0][i].Number - m.Change.At}") : m.Role == FrameRole.Rest ? "at rest" : m.Step.Label;
+            string what = m.Role == FrameRole.Change ? Inv($"{m.Change!.Label}, +{runs[0][i].Number - m.Change.At}") : m.Role == FrameRole.Rest ? "at rest" : m.Role == FrameRole.Launch ? "at rest, the launch's services answering" : m.Step.Label;
             Console.WriteLine(Inv($"    frame {runs[0][i].Number,5} ({runs[0][i].Screen}, {what}): {Fig(i)}"));
         }
         return false;

@@ -13,6 +13,8 @@ internal enum FrameRole
     Input,
     /// <summary>Nothing touched, on a screen that has come in.</summary>
     Rest,
+    /// <summary>At rest while the launch's outside services answer, once a launch (<see cref="WindowScript.LaunchFrom"/>).</summary>
+    Launch,
 }
 
 /// <summary>
@@ -30,6 +32,12 @@ internal sealed class WindowScript
     /// 28 frames leaves the home screen up, after 29 it picks.
     /// </summary>
     public const int EarliestPick = 29;
+
+    /// <summary>
+    /// The launch waits 2.5 s of game time, then gathers consent, starts the ads and the social SDK,
+    /// whose answers come on their own threads: frames at rest from then on, for 1.5 s, are theirs.
+    /// </summary>
+    public const int LaunchFrom = 150, LaunchFrames = 90;
 
     private const double Dt = 1 / 60.0;
     private const string Roster = "Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button";
@@ -59,7 +67,8 @@ internal sealed class WindowScript
         var w = new WindowScript();
         w.Add(FrameRole.Start, "start, before home takes a press", "home", Frames(EarliestPick), EarliestPick);
         w.Change("earliest pick", "stage", "click " + Roster + "#2", named: true);
-        w.Rest(3, "stage");
+        // Long enough for the launch's services to answer before the first tool is pressed.
+        w.Rest(4, "stage");
         w.EveryTool();
         w.Decor();
         w.Change("photo (its capture about 55 frames on)", "photo", "click " + InGame + "Photo Button", named: true);

@@ -26,6 +26,9 @@ public sealed class AnimationPlayer : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (layer < 0 || layer >= MaxLayers) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Layer must be 0 to {MaxLayers - 1}.");
         _states[state] = new State(clip, layer);
+        // Bound now where the targets exist already: a player switched off by another's clip never starts.
+        GetLayer(layer);
+        if (!_bound.ContainsKey(clip) && TryResolve(clip) is { } found) _bound[clip] = found;
     }
 
     public bool HasState(string state) => _states.ContainsKey(state);
@@ -76,8 +79,9 @@ public sealed class AnimationPlayer : Component
 
     /// <summary>
     /// Finds every state's targets before play, where all of them exist, and makes the layers, so a
-    /// reaction's first play mid-stroke searches and allocates nothing. A clip with a missing target
-    /// is left to be found, and warned about, when it plays.
+    /// reaction's first play mid-stroke searches and allocates nothing; clips added before their
+    /// targets were built are bound here. A clip with a missing target is left to be found, and
+    /// warned about, when it plays.
     /// </summary>
     protected internal override void Started()
     {

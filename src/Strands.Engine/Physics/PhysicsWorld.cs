@@ -85,7 +85,9 @@ internal sealed class PhysicsWorld
     public void Remove(Collider2D c)
     {
         if (!c.InWorld) return;
-        int i = Array.IndexOf(_colliders, c, 0, _count);
+        // By reference: Array.IndexOf would make the type's equality comparer on the first removal, mid-play.
+        int i = _count - 1;
+        while (i >= 0 && !ReferenceEquals(_colliders[i], c)) i--;
         if (i >= 0)
         {
             Array.Copy(_colliders, i + 1, _colliders, i, _count - i - 1);

@@ -10,7 +10,14 @@ internal sealed class TweenEngine
     private readonly Stack<PropertyTweener> _kept = new();
     private int _alive;
 
-    public TweenEngine(Runtime rt) { _rt = rt; }
+    // Enough for the buttons and panels of a screen change at once, so even the first taps make none.
+    private const int KeptAhead = 16;
+
+    public TweenEngine(Runtime rt)
+    {
+        _rt = rt;
+        for (int i = 0; i < KeptAhead; i++) _kept.Push(new PropertyTweener());
+    }
 
     /// <summary>Tweens neither completed nor killed.</summary>
     public int Count => _alive;

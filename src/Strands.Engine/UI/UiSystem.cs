@@ -11,7 +11,8 @@ namespace Strands.Kit;
 internal sealed class UiSystem
 {
     private readonly Runtime _rt;
-    private readonly List<RaycastResult> _hits = new();
+    // Room for every graphic stacked under one point (a roster row: card, picture, name, lock), so a press never grows it.
+    private readonly List<RaycastResult> _hits = new(32);
     private PointerEventData? _data;
     // One of each, filled anew for every press and turn of the wheel: no handler keeps them.
     private readonly PointerEventData _press = new(), _scroll = new();
