@@ -14,7 +14,8 @@ namespace Strands.Bench;
 /// frame's main-thread work (the ms column, present apart) is over 8 ms, from the first frame on.
 /// Window runs alternate with headless runs of the same script, the yardstick: the engine's and the
 /// game's share without drawing, text or uploads. Each frame's time is the median of the window runs.
-/// With --headless only headless runs; with --soak MINUTES play with photos loops for that long and
+/// With --headless only headless runs, whose bytes are shown, not judged (the launch's services answer
+/// on real time, which lands on any frame of a run faster than real time); with --soak MINUTES play with photos loops for that long and
 /// the process's memory after the first minute and at the end is compared (target: at most 10 % growth).
 /// </summary>
 internal static class WindowBench
@@ -107,8 +108,10 @@ internal static class WindowBench
         if (!ok) return false;
 
         ok &= ReportScreens(script, meaning, timed);
-        ok &= ReportAllocations(meaning, timed, headlessOnly ? "headless" : "window");
-        if (!headlessOnly) ok &= ReportAllocations(meaning, headless, "headless");
+        // Headless frames run far faster than real time, so what the launch's services answer on their own
+        // threads lands on whatever frame the game has reached by then: those runs are shown, not judged.
+        if (!headlessOnly) ok &= ReportAllocations(meaning, window, "window", judged: true);
+        ReportAllocations(meaning, headless, "headless", judged: false);
         ok &= ReportTimes(script, meaning, timed, headlessOnly ? null : headless);
         Console.WriteLine(ok ? "window bench: every target met" : "window bench: FAIL (see above)");
         return ok;
@@ -166,10 +169,12 @@ internal static class WindowBench
     }
 
     /// <summary>Every frame with input or at rest on a steady screen, in every run: none may allocate.</summary>
-    private static bool ReportAllocations(Dictionary<int, Meaning> meaning, List<List<Frame>> runs, string kind)
+    private static bool ReportAllocations(Dictionary<int, Meaning> meaning, List<List<Frame>> runs, string kind, bool judged)
     {
         Console.WriteLine();
-        Console.WriteLine($"bytes allocated on the main thread, {kind} runs (target 0 in every frame with input or at rest on a steady screen):");
+        Console.WriteLine(judged
+            ? $"bytes allocated on the main thread, {kind} runs (target 0 in every frame with input or at rest on a steady screen):"
+            : $"bytes allocated on the main thread, {kind} runs (shown, not judged: the launch's services answer on real time, which lands on any frame of a headless run):");
         var byWork = new SortedDictionary<string, (int Frames, int Allocating, long Bytes)>(StringComparer.Ordinal);
         var bad = new List<(Frame F, Meaning M, int Run)>();
         for (int r = 0; r < runs.Count; r++)
@@ -197,7 +202,7 @@ internal static class WindowBench
         var launch = runs[0].Where(f => meaning[f.Number].Role == FrameRole.Launch).ToList();
         Console.WriteLine(Inv($"  the launch's outside services answering (consent, ads, social SDK; once a launch, frames {WindowScript.LaunchFrom}-{WindowScript.LaunchFrom + WindowScript.LaunchFrames - 1} at rest; shown, not judged): {launch.Sum(f => f.Bytes) / 1024.0:0.0} KiB in {launch.Count(f => f.Bytes > 0)} of {launch.Count} frames"));
         if (bad.Count == 0) return true;
-        Console.WriteLine(Inv($"  FAIL: {bad.Count} frames with input or at rest allocate; the first {Math.Min(Listed, bad.Count)}:"));
+        Console.WriteLine(Inv($"  {(judged ? "FAIL: " : "")}{bad.Count} frames with input or at rest allocate; the first {Math.Min(Listed, bad.Count)}:"));
         foreach (var (f, m, r) in bad.Take(Listed))
             Console.WriteLine(Inv($"    run {r} frame {f.Number,5} ({f.Screen}, {(m.Role == FrameRole.Rest ? "at rest" : m.Step.Label)}): {f.Bytes} B"));
         return false;
