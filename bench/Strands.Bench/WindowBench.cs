@@ -271,7 +271,7 @@ internal static class WindowBench
         string file = Path.Combine(dir, "soak.txt");
         File.WriteAllLines(file, script.Lines);
         double seconds = script.TotalFrames * Dt;
-        Console.WriteLine(Inv($"window bench, soak{(headless ? ", headless" : "")}: {rounds} rounds of a client, two strokes, a hat, the photo and home, {seconds / 60:0.0} minutes at a fixed 1/60 s"));
+        Console.WriteLine(Inv($"window bench, soak{(headless ? ", headless" : "")}: {rounds} rounds of a client, a stroke, a hat put on, the photo and home, {seconds / 60:0.0} minutes at a fixed 1/60 s"));
         string data = Path.Combine(dir, "soak");
         var frames = PlayAndRead(file, data, headless, seconds);
         if (!CheckRun(frames, script)) return false;

@@ -37,6 +37,8 @@ internal sealed class PhysicsWorld
     private int _stamp;
     private bool _sweepY;
     private SceneObject? _pointerTarget;
+    // Made with the world, not at the first press or drag on a collider.
+    private readonly Action<Component> _pressed = static x => x.PointerPressed(), _dragged = static x => x.PointerDragged();
 
     public PhysicsWorld(Runtime rt) { _rt = rt; }
 
@@ -464,8 +466,7 @@ internal sealed class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled || !Hooks.Has(c, Hooks.PointerBit)) continue;
-            if (pressed) _rt.SafeCall(c, static x => x.PointerPressed());
-            else _rt.SafeCall(c, static x => x.PointerDragged());
+            _rt.SafeCall(c, pressed ? _pressed : _dragged);
         }
     }
 }
