@@ -2,21 +2,6 @@ using System.Globalization;
 
 namespace Strands.Bench;
 
-/// <summary>What a frame of the window bench's script stands for.</summary>
-internal enum FrameRole
-{
-    /// <summary>The launch, before home can take a press.</summary>
-    Start,
-    /// <summary>A press that changes the screen and the frames of the change after it.</summary>
-    Change,
-    /// <summary>The finger down or moving: strokes, drags, swipes and taps.</summary>
-    Input,
-    /// <summary>Nothing touched, on a screen that has come in.</summary>
-    Rest,
-    /// <summary>At rest while the launch's outside services answer, once a launch (<see cref="WindowScript.LaunchFrom"/>).</summary>
-    Launch,
-}
-
 /// <summary>
 /// The window bench's play: input-script lines with the frames each runs, what they stand for and
 /// the screen they should show. Waits are written in frames and drags as one move a line, so every
@@ -51,8 +36,6 @@ internal sealed class WindowScript
         public int Frames { get; set; }
         /// <summary>For a change of screen: the frame its press lands on.</summary>
         public int At { get; set; }
-        /// <summary>A change of screen whose frames the bench names in the report (the pick, the photo).</summary>
-        public bool Named { get; init; }
     }
 
     public List<Step> Steps { get; } = new();
@@ -66,21 +49,21 @@ internal sealed class WindowScript
     {
         var w = new WindowScript();
         w.Add(FrameRole.Start, "start, before home takes a press", "home", Frames(EarliestPick), EarliestPick);
-        w.Change("earliest pick", "stage", "click " + Roster + "#2", named: true);
+        w.Change("earliest pick", "stage", "click " + Roster + "#2");
         // Long enough for the launch's services to answer before the first tool is pressed.
         w.Rest(4, "stage");
         w.EveryTool();
         w.Decor();
-        w.Change("photo (its capture about 55 frames on)", "photo", "click " + InGame + "Photo Button", named: true);
+        w.Change("photo (its capture about 55 frames on)", "photo", "click " + InGame + "Photo Button");
         w.Rest(5, "photo");
-        w.Change("home from the photo", "home", "click " + InGame + "Home Button", named: true);
+        w.Change("home from the photo", "home", "click " + InGame + "Home Button");
         w.Rest(3, "home");
         w.RosterSwipes();
         w.Rest(2, "home");
-        w.Change("second pick", "stage", "click " + Roster + "#3", named: true);
+        w.Change("second pick", "stage", "click " + Roster + "#3");
         w.Rest(3, "stage");
         w.TapAround();
-        w.Change("home after the stage", "home", "click " + InGame + "Home Button", named: true);
+        w.Change("home after the stage", "home", "click " + InGame + "Home Button");
         w.Rest(3, "home");
         w.Change("device camera", "camera", "click Canvas/Game UI/Home/Webcam Button");
         w.Rest(4, "camera");
@@ -135,8 +118,8 @@ internal sealed class WindowScript
     }
 
     /// <summary>A press that changes the screen: the click's two frames.</summary>
-    private void Change(string label, string screen, string click, bool named = false) =>
-        Steps.Add(new Step([click], FrameRole.Change, label, screen) { Frames = 2, At = TotalFrames + FirstFrame, Named = named });
+    private void Change(string label, string screen, string click) =>
+        Steps.Add(new Step([click], FrameRole.Change, label, screen) { Frames = 2, At = TotalFrames + FirstFrame });
 
     private Step Input(string label, string screen = "stage")
     {
