@@ -390,11 +390,12 @@ internal sealed class PhysicsWorld
         results.Clear();
         for (int i = 0; i < _count; i++)
             if (_colliders[i].OverlapPoint(p)) results.Add(_colliders[i]);
-        results.Sort(TopFirst);
+        results.Sort(_topFirst);
         return results.Count;
     }
 
-    private static readonly Comparison<Collider2D> TopFirst = (x, y) =>
+    // Made with the world: a static one would be made at the first point query, under the finger.
+    private readonly Comparison<Collider2D> _topFirst = static (x, y) =>
     {
         if (ReferenceEquals(x, y)) return 0;
         int ox = SortingOrderOf(x), oy = SortingOrderOf(y);
