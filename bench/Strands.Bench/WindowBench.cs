@@ -5,77 +5,50 @@ using Strands.Desktop.Window;
 namespace Strands.Bench;
 
 /// <summary>
-/// The real program in a real window (the current DISPLAY), played by a script through every
-/// screen, recording each frame with --frame-stats. Per screen it reports the bytes the main thread
-/// allocates per steady frame (target 0); for the pick, the return home after 20 s on the stage and
-/// the photo, the longest frame as the player sees it (work and present) against the median frame of
-/// the screens around it (target at most 2×), with the main thread's work beside it.
-/// With --headless the same script runs without a window: the engine's and the game's share alone,
-/// quick to read and needing no display.
+/// The real program in a real window (the current DISPLAY), played by a script (<see cref="WindowScript"/>)
+/// through every screen with --frame-stats: the earliest possible pick, a stroke of every tool on the
+/// hair, taps, strip swipes, decor put on, swapped and dragged off, the photo and its capture, home,
+/// roster swipes, the camera and its stage. Targets: no frame with input or at rest on a steady screen
+/// allocates on the main thread (the frames of a change of screen, and those in which the launch's
+/// outside services answer, once a launch, are shown, not judged), and no
+/// frame's main-thread work (the ms column, present apart) is over 8 ms, from the first frame on.
+/// Window runs alternate with headless runs of the same script, the yardstick: the engine's and the
+/// game's share without drawing, text or uploads. Each frame's time is the median of the window runs.
+/// With --headless only headless runs, whose bytes are shown, not judged (the launch's services answer
+/// on real time, which lands on any frame of a run faster than real time); with --soak MINUTES play with photos loops for that long and
+/// the process's memory after the first minute and at the end is compared (target: at most 10 % growth).
 /// </summary>
 internal static class WindowBench
 {
     private const double Dt = 1 / 60.0;
-    private const double TargetRatio = 2.0;
-    /// <summary>Frames after a click that belong to its change of screen: the release, the slide-in and the first draws.</summary>
-    private const int ChangeFrames = 30;
-    /// <summary>A screen's frames count as steady once its panels have slid in and its pictures have gone up.</summary>
-    private const double SettleSeconds = 2;
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(5);
+    private const double TargetMs = 8;
+    private const double TargetGrowth = 0.10;
+    /// <summary>Frames of a screen's own change that follow the photo's press: its capture comes about 55 frames on.</summary>
+    private const int PhotoFrames = 90;
+    private const int Listed = 30;
 
-    private const string Roster = "Canvas/Game UI/Home/Roster Panel/Roster List/Content/Client Button";
-    private const string InGame = "Canvas/Game UI/In Game/";
+    private const string Usage = "usage: Strands.Bench --window [--headless] [--runs N] [--keep DIR] [--soak MINUTES]";
 
-    /// <summary>A line of the script, how many frames it runs, and what it stands for.</summary>
-    private sealed record Step(string Line, int Frames, string? Screen = null, string? Change = null, bool Judged = false);
+    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen, long Rss);
 
-    private static Step Wait(double seconds, string screen) => new($"wait {seconds.ToString(CultureInfo.InvariantCulture)}", (int)Math.Ceiling(seconds / Dt - 1e-4), screen);
-    private static Step Click(string path, string change, bool judged = false) => new($"click {path}", 2, Change: change, Judged: judged);
-    private static Step Drag(float x1, float x2, double seconds) =>
-        new(string.Create(CultureInfo.InvariantCulture, $"drag {x1} -2.76 {x2} -2.76 {seconds}"), (int)Math.Ceiling(seconds / Dt - 1e-4) + 2);
-
-    private static readonly Step[] Script =
-    [
-        Wait(6, "home"),
-        Drag(1.5f, -1.5f, 0.5),
-        Wait(4, "home, roster scrolled"),
-        Drag(-1.5f, 1.5f, 0.5),
-        Wait(3, "home"),
-        Click(Roster + "#2", "pick", judged: true),
-        Wait(22, "stage"),
-        Click(InGame + "Home Button", "return home after 22 s on the stage", judged: true),
-        Wait(5, "home"),
-        Click(Roster + "#3", "second pick"),
-        Wait(4, "stage"),
-        Click(InGame + "Photo Button", "photo", judged: true),
-        Wait(5, "photo"),
-        Click(InGame + "Home Button", "home from the photo"),
-        Wait(4, "home"),
-        Click("Canvas/Game UI/Home/Webcam Button", "device camera"),
-        Wait(5, "camera"),
-        Click("Canvas/Game UI/Device Camera UI/Shutter Button", "shutter"),
-        Wait(4, "stage"),
-        Click(InGame + "Home Button", "home from the camera's stage"),
-        Wait(4, "home"),
-    ];
-
-    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen)
-    {
-        /// <summary>The frame as the player sees it: the work and the present, up to the next 60 Hz slot.</summary>
-        public double Total => Ms + PresentMs;
-    }
+    /// <summary>What the script means a frame to be: its step, role and the screen it should show.</summary>
+    private readonly record struct Meaning(WindowScript.Step Step, FrameRole Role, WindowScript.Step? Change);
 
     public static int Run(string[] args)
     {
         string? keep = null;
         bool headless = false;
+        int runs = 0;
+        double soak = 0;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--headless" && !headless) headless = true;
             else if (args[i] == "--keep" && keep == null && i + 1 < args.Length) keep = Path.GetFullPath(args[++i]);
+            else if (args[i] == "--runs" && runs == 0 && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out runs) && runs is >= 1 and <= 15) { }
+            else if (args[i] == "--soak" && soak == 0 && i + 1 < args.Length && double.TryParse(args[++i], CultureInfo.InvariantCulture, out soak) && soak is >= 1 and <= 240) { }
             else
             {
-                Console.Error.WriteLine("usage: Strands.Bench --window [--headless] [--keep DIR]");
+                Console.Error.WriteLine(Usage);
                 return 2;
             }
         }
@@ -89,12 +62,8 @@ internal static class WindowBench
         try
         {
             Directory.CreateDirectory(dir);
-            string script = Path.Combine(dir, "screens.txt"), stats = Path.Combine(dir, "frames.csv");
-            File.WriteAllLines(script, Script.Select(s => s.Line));
-            Play(script, stats, Path.Combine(dir, "data"), headless);
-            var frames = Read(stats);
-            bool ok = Report(frames, headless);
-            if (keep != null) Console.WriteLine($"script, frames and log kept in {dir}");
+            bool ok = soak > 0 ? Soak(dir, soak, headless) : Screens(dir, headless, runs == 0 ? (headless ? 1 : 3) : runs);
+            if (keep != null) Console.WriteLine($"scripts, frames and data kept in {dir}");
             return ok ? 0 : 1;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or FormatException)
@@ -108,7 +77,235 @@ internal static class WindowBench
         }
     }
 
-    private static void Play(string script, string stats, string data, bool headless)
+    // ---- the screens ----
+
+    private static bool Screens(string dir, bool headlessOnly, int runs)
+    {
+        var script = WindowScript.Full();
+        string file = Path.Combine(dir, "screens.txt");
+        File.WriteAllLines(file, script.Lines);
+        var meaning = Meanings(script);
+        double seconds = script.TotalFrames * Dt;
+
+        Console.WriteLine(headlessOnly
+            ? Inv($"window bench, headless: the game without a window (no drawing, text or uploads), {runs} run(s) of the script")
+            : Inv($"window bench: the game's own window, {runs} run(s) of the script, each followed by a headless run of it (the yardstick: no drawing, text or uploads)"));
+        Console.WriteLine(Inv($"  the script: {script.TotalFrames} frames ({seconds:0} s at a fixed 1/60 s): the earliest pick (a client pressed on frame {WindowScript.EarliestPick + WindowScript.FirstFrame}, the first that picks),"));
+        Console.WriteLine("  a stroke of each of the 16 tools on the hair, strip swipes and tip taps, a hat, glasses and a necklace put on, swapped and");
+        Console.WriteLine("  dragged off, the photo, home, roster swipes, taps on the stage, the camera, its shutter and a stroke on its stage");
+        Console.WriteLine("  ms: the main thread's work in the frame, the present (buffer swap and the wait for the 60 Hz slot) apart; bytes: allocated on the main thread");
+
+        var window = new List<List<Frame>>();
+        var headless = new List<List<Frame>>();
+        for (int r = 0; r < runs; r++)
+        {
+            if (!headlessOnly) window.Add(PlayAndRead(file, Path.Combine(dir, $"window{r + 1}"), headless: false, seconds));
+            headless.Add(PlayAndRead(file, Path.Combine(dir, $"headless{r + 1}"), headless: true, seconds));
+        }
+        var timed = headlessOnly ? headless : window;
+        bool ok = true;
+        foreach (var run in window.Concat(headless)) ok &= CheckRun(run, script);
+        if (!ok) return false;
+
+        ok &= ReportScreens(script, meaning, timed);
+        // Headless frames run far faster than real time, so what the launch's services answer on their own
+        // threads lands on whatever frame the game has reached by then: those runs are shown, not judged.
+        if (!headlessOnly) ok &= ReportAllocations(meaning, window, "window", judged: true);
+        ReportAllocations(meaning, headless, "headless", judged: false);
+        ok &= ReportTimes(script, meaning, timed, headlessOnly ? null : headless);
+        Console.WriteLine(ok ? "window bench: every target met" : "window bench: FAIL (see above)");
+        return ok;
+    }
+
+    /// <summary>Which step each frame belongs to; a change of screen owns the frames after its press.</summary>
+    private static Dictionary<int, Meaning> Meanings(WindowScript script)
+    {
+        var m = new Dictionary<int, Meaning>();
+        int at = WindowScript.FirstFrame;
+        foreach (var s in script.Steps)
+        {
+            for (int f = at; f < at + s.Frames; f++) m[f] = new Meaning(s, s.Role, null);
+            at += s.Frames;
+        }
+        for (int f = WindowScript.LaunchFrom; f < WindowScript.LaunchFrom + WindowScript.LaunchFrames; f++)
+            if (m.TryGetValue(f, out var at0) && at0.Role == FrameRole.Rest) m[f] = at0 with { Role = FrameRole.Launch };
+        foreach (var s in script.Steps.Where(s => s.Role == FrameRole.Change))
+        {
+            int span = s.Label.StartsWith("photo", StringComparison.Ordinal) ? PhotoFrames : WindowScript.ChangeFrames;
+            for (int f = s.At; f < s.At + span && m.ContainsKey(f); f++)
+                m[f] = m[f] with { Role = FrameRole.Change, Change = s };
+        }
+        return m;
+    }
+
+    private static bool CheckRun(List<Frame> frames, WindowScript script)
+    {
+        int expected = script.TotalFrames;
+        if (frames.Count == expected && frames[0].Number == WindowScript.FirstFrame && frames[^1].Number == expected) return true;
+        Console.WriteLine(Inv($"  FAIL: the game recorded frames {frames.FirstOrDefault()?.Number}-{frames.LastOrDefault()?.Number} ({frames.Count}); the script runs frames 1-{expected}"));
+        return false;
+    }
+
+    /// <summary>Each screen the script stops on, at rest: what it shows, what it allocates, how long its frames take.</summary>
+    private static bool ReportScreens(WindowScript script, Dictionary<int, Meaning> meaning, List<List<Frame>> runs)
+    {
+        bool ok = true;
+        Console.WriteLine();
+        Console.WriteLine("screens at rest (the frames after a change of screen's own): frames, bytes per frame (target 0), frames that allocate, median / p99 ms, median present ms; first run");
+        var first = runs[0];
+        int at = WindowScript.FirstFrame;
+        foreach (var s in script.Steps)
+        {
+            int from = at;
+            at += s.Frames;
+            if (s.Role != FrameRole.Rest || s.Frames < 120) continue;
+            var f = first.Where(x => x.Number >= from && x.Number < at && meaning[x.Number].Role == FrameRole.Rest).ToList();
+            if (f.Count == 0) continue;
+            var shown = f.GroupBy(x => x.Screen).OrderByDescending(g => g.Count()).First().Key;
+            Console.WriteLine(Inv($"  {s.Screen,-7} frames {f[0].Number,5}-{f[^1].Number,5}: {f.Average(x => (double)x.Bytes),6:0.#} B, {f.Count(x => x.Bytes > 0),3}/{f.Count,-3}, {Median(f.Select(x => x.Ms)),5:0.00} / {Percentile(f.Select(x => x.Ms), 0.99),5:0.00} ms, {Median(f.Select(x => x.PresentMs)),5:0.00} ms"));
+            if (shown != s.Screen) { Console.WriteLine($"    FAIL: the script should show {s.Screen} here, the game shows {shown}"); ok = false; }
+        }
+        return ok;
+    }
+
+    /// <summary>Every frame with input or at rest on a steady screen, in every run: none may allocate.</summary>
+    private static bool ReportAllocations(Dictionary<int, Meaning> meaning, List<List<Frame>> runs, string kind, bool judged)
+    {
+        Console.WriteLine();
+        Console.WriteLine(judged
+            ? $"bytes allocated on the main thread, {kind} runs (target 0 in every frame with input or at rest on a steady screen):"
+            : $"bytes allocated on the main thread, {kind} runs (shown, not judged: the launch's services answer on real time, which lands on any frame of a headless run):");
+        var byWork = new SortedDictionary<string, (int Frames, int Allocating, long Bytes)>(StringComparer.Ordinal);
+        var bad = new List<(Frame F, Meaning M, int Run)>();
+        for (int r = 0; r < runs.Count; r++)
+            foreach (var f in runs[r])
+            {
+                var m = meaning[f.Number];
+                if (m.Role is not (FrameRole.Input or FrameRole.Rest)) continue;
+                string key = m.Role == FrameRole.Rest ? $"at rest on the {m.Step.Screen}" : Workload(m.Step.Label);
+                var v = byWork.GetValueOrDefault(key);
+                byWork[key] = (v.Frames + 1, v.Allocating + (f.Bytes > 0 ? 1 : 0), v.Bytes + f.Bytes);
+                if (f.Bytes > 0) bad.Add((f, m, r + 1));
+            }
+        foreach (var (key, v) in byWork)
+            Console.WriteLine(Inv($"  {key,-34} {v.Frames,6} frames, {v.Allocating,4} allocate, {v.Bytes,8} B in all"));
+        var changes = new SortedDictionary<string, (int Frames, long Bytes)>(StringComparer.Ordinal);
+        foreach (var f in runs[0])
+        {
+            var m = meaning[f.Number];
+            if (m.Role != FrameRole.Change) continue;
+            var v = changes.GetValueOrDefault(m.Change!.Label);
+            changes[m.Change.Label] = (v.Frames + 1, v.Bytes + f.Bytes);
+        }
+        Console.WriteLine("  changes of screen, first run (their press and the frames after it; shown, not judged):");
+        foreach (var (key, v) in changes) Console.WriteLine(Inv($"    {key,-40} {v.Bytes / 1024.0,8:0.0} KiB in {v.Frames} frames"));
+        var launch = runs[0].Where(f => meaning[f.Number].Role == FrameRole.Launch).ToList();
+        Console.WriteLine(Inv($"  the launch's outside services answering (consent, ads, social SDK; once a launch, frames {WindowScript.LaunchFrom}-{WindowScript.LaunchFrom + WindowScript.LaunchFrames - 1} at rest; shown, not judged): {launch.Sum(f => f.Bytes) / 1024.0:0.0} KiB in {launch.Count(f => f.Bytes > 0)} of {launch.Count} frames"));
+        if (bad.Count == 0) return true;
+        Console.WriteLine(Inv($"  {(judged ? "FAIL: " : "")}{bad.Count} frames with input or at rest allocate; the first {Math.Min(Listed, bad.Count)}:"));
+        foreach (var (f, m, r) in bad.Take(Listed))
+            Console.WriteLine(Inv($"    run {r} frame {f.Number,5} ({f.Screen}, {(m.Role == FrameRole.Rest ? "at rest" : m.Step.Label)}): {f.Bytes} B"));
+        return false;
+    }
+
+    /// <summary>Groups the strokes of a tool, the taps on its button and the like under one name.</summary>
+    private static string Workload(string label) =>
+        label.StartsWith("tap on ", StringComparison.Ordinal) && !label.Contains("arrow") && !label.Contains("strip") && !label.Contains("stage") ? "taps on the tools"
+        : label.EndsWith(" stroke", StringComparison.Ordinal) ? "tool strokes on the hair"
+        : label.Contains("put on") || label.Contains("swapped") || label.Contains("dragged off") ? "decor drags"
+        : label;
+
+    private static bool ReportTimes(WindowScript script, Dictionary<int, Meaning> meaning, List<List<Frame>> runs, List<List<Frame>>? yardstick)
+    {
+        Console.WriteLine();
+        string across = runs.Count > 1 ? Inv($"median of {runs.Count} runs (range)") : "one run";
+        Console.WriteLine(Inv($"main-thread work per frame (ms column; target at most {TargetMs:0} ms in every frame from the first), {across}; the headless median beside it"));
+        int n = runs.Min(r => r.Count);
+        var med = new double[n];
+        var lo = new double[n];
+        var hi = new double[n];
+        var head = new double[n];
+        for (int i = 0; i < n; i++)
+        {
+            var xs = runs.Select(r => r[i].Ms).ToList();
+            med[i] = Median(xs);
+            lo[i] = xs.Min();
+            hi[i] = xs.Max();
+            head[i] = yardstick == null ? double.NaN : Median(yardstick.Select(r => r[i].Ms));
+        }
+        string Fig(int i) => Inv($"{med[i],6:0.00} ms ({lo[i]:0.00}-{hi[i]:0.00}){(double.IsNaN(head[i]) ? "" : Inv($", headless {head[i]:0.00} ms"))}");
+
+        // The frames a player waits on most: the pick, the photo's capture, each change of screen.
+        Console.WriteLine("  the longest frame of each change of screen (its press and the frames after it):");
+        foreach (var s in script.Steps.Where(s => s.Role == FrameRole.Change))
+        {
+            var span = Enumerable.Range(0, n).Where(i => ReferenceEquals(meaning[runs[0][i].Number].Change, s)).ToList();
+            if (span.Count == 0) continue;
+            int w = span.MaxBy(i => med[i]);
+            Console.WriteLine(Inv($"    {s.Label,-40} frame {runs[0][w].Number,5} (+{runs[0][w].Number - s.At,2}, {runs[0][w].Screen}): {Fig(w)}{(med[w] > TargetMs ? "  over" : "")}"));
+        }
+        var steady = Enumerable.Range(0, n).Where(i => meaning[runs[0][i].Number].Role is FrameRole.Input or FrameRole.Rest).ToList();
+        var input = steady.Where(i => meaning[runs[0][i].Number].Role == FrameRole.Input).ToList();
+        Console.WriteLine(Inv($"  frames with input: median {Median(input.Select(i => med[i])):0.00} ms, p99 {Percentile(input.Select(i => med[i]), 0.99):0.00} ms, longest {input.Max(i => med[i]):0.00} ms (frame {runs[0][input.MaxBy(i => med[i])].Number})"));
+        Console.WriteLine(Inv($"  frames at rest:    median {Median(steady.Except(input).Select(i => med[i])):0.00} ms, p99 {Percentile(steady.Except(input).Select(i => med[i]), 0.99):0.00} ms"));
+
+        var over = Enumerable.Range(0, n).Where(i => med[i] > TargetMs).ToList();
+        if (over.Count == 0) return true;
+        Console.WriteLine(Inv($"  FAIL: {over.Count} frames take more than {TargetMs:0} ms of main-thread work; the {Math.Min(Listed, over.Count)} longest:"));
+        foreach (int i in over.OrderByDescending(i => med[i]).Take(Listed).OrderBy(i => i))
+        {
+            var m = meaning[runs[0][i].Number];
+            string what = m.Role == FrameRole.Change ? Inv($"{m.Change!.Label}, +{runs[0][i].Number - m.Change.At}") : m.Role == FrameRole.Rest ? "at rest" : m.Role == FrameRole.Launch ? "at rest, the launch's services answering" : m.Step.Label;
+            Console.WriteLine(Inv($"    frame {runs[0][i].Number,5} ({runs[0][i].Screen}, {what}): {Fig(i)}"));
+        }
+        return false;
+    }
+
+    // ---- the soak ----
+
+    private static bool Soak(string dir, double minutes, bool headless)
+    {
+        // 25 photos over 10 minutes: a round of play, photo and home every 24 s.
+        int rounds = Math.Max(1, (int)Math.Round(minutes * 2.5));
+        var script = WindowScript.Soak(rounds, minutes * 60 / rounds);
+        string file = Path.Combine(dir, "soak.txt");
+        File.WriteAllLines(file, script.Lines);
+        double seconds = script.TotalFrames * Dt;
+        Console.WriteLine(Inv($"window bench, soak{(headless ? ", headless" : "")}: {rounds} rounds of a client, a stroke, a hat put on, the photo and home, {seconds / 60:0.0} minutes at a fixed 1/60 s"));
+        string data = Path.Combine(dir, "soak");
+        var frames = PlayAndRead(file, data, headless, seconds);
+        if (!CheckRun(frames, script)) return false;
+
+        int minute = (int)Math.Round(60 / Dt);
+        var after = frames.FirstOrDefault(f => f.Number >= minute && f.Rss > 0);
+        var end = frames.LastOrDefault(f => f.Rss > 0);
+        if (after == null || end == null || end.Number <= after.Number)
+        {
+            Console.WriteLine("  FAIL: the run recorded no memory after its first minute (a soak of at least 2 minutes, and a game that writes the rss column)");
+            return false;
+        }
+        double growth = (double)(end.Rss - after.Rss) / after.Rss;
+        int photos = Directory.Exists(Path.Combine(data, "data", "photos")) ? Directory.GetFiles(Path.Combine(data, "data", "photos"), "*.png").Length : 0;
+        var peak = frames.MaxBy(f => f.Rss)!;
+        Console.WriteLine(Inv($"  resident memory after the first minute (frame {after.Number}): {after.Rss / 1048576.0:0.0} MiB; at the end (frame {end.Number}): {end.Rss / 1048576.0:0.0} MiB; peak {peak.Rss / 1048576.0:0.0} MiB (frame {peak.Number})"));
+        Console.WriteLine(Inv($"  growth: {growth * 100:0.0} % (target at most {TargetGrowth * 100:0} %); photos kept: {photos} of {rounds}{(headless ? " (a headless run keeps none)" : "")}; collections: {frames.Sum(f => f.Collections)}"));
+        bool ok = true;
+        if (growth > TargetGrowth) { Console.WriteLine("  FAIL: the process grows by more than 10 % over the soak"); ok = false; }
+        if (!headless && photos != rounds) { Console.WriteLine("  FAIL: not every photo was kept"); ok = false; }
+        return ok;
+    }
+
+    // ---- running the game ----
+
+    private static List<Frame> PlayAndRead(string script, string dir, bool headless, double seconds)
+    {
+        Directory.CreateDirectory(dir);
+        string stats = Path.Combine(dir, "frames.csv");
+        Play(script, stats, Path.Combine(dir, "data"), headless, TimeSpan.FromSeconds(seconds * 3 + 120));
+        return Read(stats);
+    }
+
+    private static void Play(string script, string stats, string data, bool headless, TimeSpan timeout)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Strands.Desktop" + (OperatingSystem.IsWindows() ? ".exe" : ""));
         var psi = File.Exists(exe) ? new ProcessStartInfo(exe) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Strands.Desktop.dll") } };
@@ -119,10 +316,10 @@ internal static class WindowBench
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start the game");
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"the game did not finish the script within {Timeout.TotalMinutes:0} minutes");
+            throw new InvalidOperationException($"the game did not finish the script within {timeout.TotalMinutes:0} minutes");
         }
         if (p.ExitCode != 0) throw new InvalidOperationException($"the game ended with exit {p.ExitCode}: {err.Result.Trim()}");
     }
@@ -130,97 +327,14 @@ internal static class WindowBench
     private static List<Frame> Read(string file)
     {
         var lines = File.ReadAllLines(file);
-        if (lines.Length == 0 || lines[0] != "frame,ms,present_ms,bytes,gc,screen") throw new FormatException($"{file} is not a frame-stats file");
+        if (lines.Length == 0 || lines[0] != "frame,ms,present_ms,bytes,gc,screen,rss") throw new FormatException($"{file} is not a frame-stats file");
         var list = new List<Frame>(lines.Length);
+        var inv = CultureInfo.InvariantCulture;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(',');
-            list.Add(new Frame(int.Parse(f[0], CultureInfo.InvariantCulture), double.Parse(f[1], CultureInfo.InvariantCulture),
-                double.Parse(f[2], CultureInfo.InvariantCulture), long.Parse(f[3], CultureInfo.InvariantCulture), int.Parse(f[4], CultureInfo.InvariantCulture), f[5]));
+            list.Add(new Frame(int.Parse(f[0], inv), double.Parse(f[1], inv), double.Parse(f[2], inv), long.Parse(f[3], inv), int.Parse(f[4], inv), f[5], long.Parse(f[6], inv)));
         }
-        return list;
-    }
-
-    private static bool Report(List<Frame> frames, bool headless)
-    {
-        var byNumber = frames.ToDictionary(f => f.Number);
-        var steady = new Dictionary<int, List<Frame>>();
-        int at = 1;
-        for (int i = 0; i < Script.Length; i++)
-        {
-            var s = Script[i];
-            if (s.Screen != null)
-            {
-                // The first screen also waits out the start-up.
-                int settle = (int)Math.Round((i == 0 ? 3 : SettleSeconds) / Dt);
-                steady[i] = Range(byNumber, at + settle, at + s.Frames);
-            }
-            at += s.Frames;
-        }
-
-        bool ok = true;
-        Console.WriteLine(headless
-            ? "window bench, headless: the game without a window (no drawing, text or uploads), a script through every screen at a fixed 1/60 s per frame"
-            : "window bench: the game's own window, a script through every screen at a fixed 1/60 s per frame");
-        Console.WriteLine("  ms: the main thread's work per frame, from its start to the present; the present (buffer swap");
-        Console.WriteLine("  and the wait for the 60 Hz slot) is apart; bytes: allocated on the main thread in the frame");
-        Console.WriteLine();
-        Console.WriteLine("steady frames per screen (from 2 s after it opens):  bytes per frame (target 0), frames that allocate, median / p99 ms, present ms");
-        at = 1;
-        for (int i = 0; i < Script.Length; i++)
-        {
-            var s = Script[i];
-            if (s.Screen != null)
-            {
-                var f = steady[i];
-                if (f.Count == 0) { Console.WriteLine($"  {s.Screen}: no frames recorded"); ok = false; continue; }
-                string expected = s.Screen.Split(',')[0];
-                var shown = f.GroupBy(x => x.Screen).OrderByDescending(g => g.Count()).First().Key;
-                double bytes = f.Average(x => (double)x.Bytes);
-                int allocating = f.Count(x => x.Bytes > 0);
-                Console.WriteLine(Inv($"  {s.Screen,-22} frames {f[0].Number}-{f[^1].Number}: {bytes,7:0.#} B, {allocating,4}/{f.Count}, {Median(f.Select(x => x.Ms)),5:0.00} / {Percentile(f.Select(x => x.Ms), 0.99),5:0.00} ms, {Median(f.Select(x => x.PresentMs)),5:0.00} ms"));
-                if (shown != expected) { Console.WriteLine($"    FAIL: the script should show {expected} here, the game shows {shown}"); ok = false; }
-                if (bytes > 0) { Console.WriteLine("    FAIL: steady frames allocate"); ok = false; }
-            }
-            at += s.Frames;
-        }
-
-        Console.WriteLine();
-        Console.WriteLine($"changes of screen: the longest of the {ChangeFrames} frames from the click on (work and present, as the player sees it), against the median frame of the screens before and after (target at most {TargetRatio:0}×); the work alone is shown beside it");
-        at = 1;
-        for (int i = 0; i < Script.Length; i++)
-        {
-            var s = Script[i];
-            if (s.Change != null)
-            {
-                var window = Range(byNumber, at, at + ChangeFrames);
-                var around = new List<Frame>();
-                if (steady.TryGetValue(i - 1, out var before)) around.AddRange(before);
-                if (steady.TryGetValue(i + 1, out var after)) around.AddRange(after);
-                if (window.Count == 0 || around.Count == 0) { Console.WriteLine($"  {s.Change}: no frames recorded"); ok = false; }
-                else
-                {
-                    var longest = window.MaxBy(x => x.Total)!;
-                    double median = Median(around.Select(x => x.Total)), ratio = longest.Total / median;
-                    var busiest = window.MaxBy(x => x.Ms)!;
-                    double workMedian = Median(around.Select(x => x.Ms));
-                    long bytes = window.Sum(x => x.Bytes);
-                    // Without a window there is no present to wait for, so a ratio says nothing there.
-                    bool judged = s.Judged && !headless;
-                    Console.WriteLine(Inv($"  {s.Change,-37} frame {longest.Number}: {longest.Total,6:0.00} ms vs {median:0.00} ms = {ratio:0.00}×; work: frame {busiest.Number} {busiest.Ms:0.00} ms vs {workMedian:0.00} ms; {bytes / 1024.0:0.0} KiB allocated in the {window.Count} frames{(judged ? "" : " (shown, not judged)")}"));
-                    if (judged && ratio > TargetRatio) { Console.WriteLine("    FAIL: a frame at this change takes more than twice the median"); ok = false; }
-                }
-            }
-            at += s.Frames;
-        }
-        return ok;
-    }
-
-    private static List<Frame> Range(Dictionary<int, Frame> frames, int from, int to)
-    {
-        var list = new List<Frame>();
-        for (int n = from; n < to; n++)
-            if (frames.TryGetValue(n, out var f)) list.Add(f);
         return list;
     }
 

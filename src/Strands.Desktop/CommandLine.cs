@@ -34,7 +34,8 @@ public static class CommandLine
                               the buffer swap and the wait for the 60 Hz slot),
                               present_ms, bytes (allocated on the main thread), gc
                               (collections during the frame), screen (start, home,
-                              stage, photo, camera)
+                              stage, photo, camera), rss (the process's resident
+                              bytes, read every 30 frames)
           --offline           act as if the network were unreachable
           --bake DIR          write every picture of the game as a PNG into DIR, then exit
           --first-frame-exit  print "first-frame" once the window shows its first frame,

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Microsoft.Win32.SafeHandles;
 using Strands.Kit;
 
 namespace Strands.Desktop;
@@ -9,15 +10,17 @@ namespace Strands.Desktop;
 /// showed, kept in memory and written as CSV when the run ends (--frame-stats). The time leaves out
 /// the present (the buffer swap and the wait for the next 60 Hz slot), which has its own column;
 /// nothing is formatted or written during play, so recording does not disturb what it records.
+/// The process's resident memory is read twice a second, after the frame's bytes are counted.
 /// </summary>
 internal sealed class FrameStats : IFrameObserver, IDisposable
 {
-    public const string Header = "frame,ms,present_ms,bytes,gc,screen";
+    public const string Header = "frame,ms,present_ms,bytes,gc,screen,rss";
+    private const int RssEvery = 30;
 
     private struct Row
     {
         public int Frame, Collections;
-        public long Ticks, PresentTicks, Bytes;
+        public long Ticks, PresentTicks, Bytes, Rss;
         public byte Screen;
     }
 
@@ -26,6 +29,10 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
     private readonly List<Row> _rows = new(1 << 16);
     private long _start, _bytes, _presentStart, _present;
     private int _collections;
+    private long _rss;
+    // On Linux the resident size is read from /proc/self/statm into a kept buffer, without allocating.
+    private readonly SafeFileHandle? _statm;
+    private readonly byte[] _statmText = new byte[256];
 
     /// <summary>Creates the file at once, so a path that cannot be written fails before play, not after it.</summary>
     public FrameStats(string file)
@@ -39,6 +46,11 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
             throw new IOException($"--frame-stats: cannot write '{file}': {e.Message}", e);
         }
         FileName = file;
+        if (OperatingSystem.IsLinux())
+        {
+            try { _statm = File.OpenHandle("/proc/self/statm"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _statm = null; }
+        }
     }
 
     public string FileName { get; }
@@ -67,6 +79,7 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
     {
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _bytes;
+        if (_rows.Count % RssEvery == 0) _rss = ResidentBytes();
         _rows.Add(new Row
         {
             Frame = runtime.Clock.Frame,
@@ -75,7 +88,27 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
             Bytes = bytes,
             Collections = GC.CollectionCount(0) - _collections,
             Screen = _screen.Now(),
+            Rss = _rss,
         });
+    }
+
+    /// <summary>The process's resident set: the second number of statm, in pages; elsewhere the working set.</summary>
+    private long ResidentBytes()
+    {
+        if (_statm != null)
+        {
+            try
+            {
+                int n = RandomAccess.Read(_statm, _statmText, 0);
+                int i = 0;
+                while (i < n && _statmText[i] != ' ') i++;
+                long pages = 0;
+                for (i++; i < n && _statmText[i] is >= (byte)'0' and <= (byte)'9'; i++) pages = pages * 10 + (_statmText[i] - '0');
+                if (pages > 0) return pages * Environment.SystemPageSize;
+            }
+            catch (IOException) { }
+        }
+        return Environment.WorkingSet;
     }
 
     /// <summary>Stops recording, writes every recorded frame and closes the file; a failed write is a warning, as play is over.</summary>
@@ -91,7 +124,11 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
         {
             Log.Warning(LogText.Escape($"frame stats not written: {FileName}: {e.Message}"));
         }
-        finally { _file.Dispose(); }
+        finally
+        {
+            _file.Dispose();
+            _statm?.Dispose();
+        }
     }
 
     private void Write()
@@ -101,8 +138,12 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
         double ms = 1000.0 / Stopwatch.Frequency;
         foreach (var r in _rows)
             w.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Frame},{r.Ticks * ms:0.000},{r.PresentTicks * ms:0.000},{r.Bytes},{r.Collections},{ShownScreen.Names[r.Screen]}"));
+                $"{r.Frame},{r.Ticks * ms:0.000},{r.PresentTicks * ms:0.000},{r.Bytes},{r.Collections},{ShownScreen.Names[r.Screen]},{r.Rss}"));
     }
 
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        _file.Dispose();
+        _statm?.Dispose();
+    }
 }

@@ -52,6 +52,9 @@ internal static class DecorBuilder
         var head = new SceneObject("Decor Head", stage.Transform).Transform;
         head.LocalPosition = HeadPosition;
         stage.decor2 = head;
+        // Each takes its worn items mid-play: the first one put on must not grow the list of children.
+        stage.decor.ReserveChildren(4);
+        head.ReserveChildren(4);
     }
 
     /// <summary>The controller, and the items resting on the strip's decor pages; their touch zones go to the strip.</summary>

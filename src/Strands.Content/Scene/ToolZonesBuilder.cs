@@ -19,6 +19,8 @@ internal static class ToolZonesBuilder
         var towel = zone.AddComponent<Towel>();
         towel._dge = Trail(zone);
         towel._hair = hair.GetComponentsInChildren<Hair>(includeInactive: true).ToArray();
+        // Room for every strand, so the zone's first wake under the finger allocates nothing.
+        towel.usedHair.Capacity = towel._hair.Length;
         return zone;
     }
 
@@ -28,6 +30,7 @@ internal static class ToolZonesBuilder
         var comb = zone.AddComponent<ComdPos>();
         comb._dge = Trail(zone);
         comb._hairController = hair;
+        comb.usedHair.Capacity = hair.GetComponentsInChildren<Hair>(includeInactive: true).Count;
         return zone;
     }
 
@@ -199,6 +202,8 @@ internal static class ToolZonesBuilder
         var edge = zone.AddComponent<EdgeCollider2D>();
         edge.IsTrigger = true;
         edge.Enabled = false;
+        // Room for the longest trail (the towel's 30 points and the one that joins), so a stroke allocates nothing.
+        edge.Reserve(32);
         return edge;
     }
 }

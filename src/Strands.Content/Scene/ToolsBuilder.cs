@@ -36,10 +36,13 @@ internal static class ToolsBuilder
         var zones = new SceneObject("Tool Zones", play).Transform;
 
         var shampoo = Add<ToolShampoo>(tools, buttons, "Shampoo", ToolID.Shampoo, "tool/shampoo", Place(0, WashRow[0], WashScale));
+        // Room for the whole foam pool, which the tool lists when it first wakes under the finger.
+        shampoo._shampooAll.Capacity = shampoo._bubleCollider.Capacity = ToolZonesBuilder.Bubbles;
         shampoo.bubleGroup = ToolZonesBuilder.Foam(zones);
 
         var shower = Add<ToolShower>(tools, buttons, "Shower", ToolID.Shower, "tool/shower", Place(0, WashRow[1], WashScale));
         shower.showerGroup = ToolZonesBuilder.Stream(zones);
+        shower._showerAll.Capacity = ToolZonesBuilder.Streams;
         shower._shaverCollider = ToolZonesBuilder.Water(zones);
         shower.toolShampoo = shampoo;
 

@@ -26,6 +26,9 @@ public sealed class AnimationPlayer : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (layer < 0 || layer >= MaxLayers) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Layer must be 0 to {MaxLayers - 1}.");
         _states[state] = new State(clip, layer);
+        // Bound now where the targets exist already: a player switched off by another's clip never starts.
+        GetLayer(layer);
+        if (!_bound.ContainsKey(clip) && TryResolve(clip) is { } found) _bound[clip] = found;
     }
 
     public bool HasState(string state) => _states.ContainsKey(state);
@@ -72,6 +75,21 @@ public sealed class AnimationPlayer : Component
     {
         var l = LayerAt(layer);
         if (l != null) l.Playing = false;
+    }
+
+    /// <summary>
+    /// Finds every state's targets before play, where all of them exist, and makes the layers, so a
+    /// reaction's first play mid-stroke searches and allocates nothing; clips added before their
+    /// targets were built are bound here. A clip with a missing target is left to be found, and
+    /// warned about, when it plays.
+    /// </summary>
+    protected internal override void Started()
+    {
+        foreach (var s in _states.Values)
+        {
+            GetLayer(s.Layer);
+            if (!_bound.ContainsKey(s.Clip) && TryResolve(s.Clip) is { } found) _bound[s.Clip] = found;
+        }
     }
 
     protected internal override void Update()
@@ -227,6 +245,26 @@ public sealed class AnimationPlayer : Component
             {
                 sr = target.Object.GetComponent<SpriteRenderer>();
                 if (sr == null) Log.Warning($"Animation target has no sprite renderer: {path} in clip {clip.Name}");
+            }
+            result[i] = new Binding(target, sr);
+        }
+        return result;
+    }
+
+    private Binding[]? TryResolve(AnimationClip clip)
+    {
+        var tracks = clip.Tracks;
+        var result = new Binding[tracks.Count];
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var path = tracks[i].Path;
+            var target = path.Length == 0 ? Transform : Transform.Find(path);
+            if (target == null) return null;
+            SpriteRenderer? sr = null;
+            if (tracks[i].Property is AnimatedProperty.Sprite or AnimatedProperty.Color)
+            {
+                sr = target.Object.GetComponent<SpriteRenderer>();
+                if (sr == null) return null;
             }
             result[i] = new Binding(target, sr);
         }

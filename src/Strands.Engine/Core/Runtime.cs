@@ -10,6 +10,7 @@ public sealed class Runtime : IDisposable
 
     private readonly List<Component> _components = new();
     private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _startBatch = new();
     private readonly List<Scene> _loaded = new();
     private readonly Dictionary<Type, object> _registries = new();
     private int _nextObjectId, _nextComponentId;
@@ -220,16 +221,20 @@ public sealed class Runtime : IDisposable
     {
         if (_startQueue.Count == 0) return;
         // Components woken by a Started hook start next frame, as they were not there when the pass began.
-        var batch = _startQueue.ToArray();
+        // Into a kept list rather than a new array: a tool's first stroke wakes its effects mid-play.
+        var batch = _startBatch;
+        batch.AddRange(_startQueue);
         _startQueue.Clear();
-        foreach (var c in batch)
+        for (int i = 0; i < batch.Count; i++)
         {
+            var c = batch[i];
             c.StartQueued = false;
             if (c.IsDestroyed || c.HasStarted) continue;
             if (!c.IsActiveAndEnabled) continue; // re-queued when it becomes live again
             c.HasStarted = true;
             SafeCall(c, static x => x.Started());
         }
+        batch.Clear();
     }
 
     private void Compact()

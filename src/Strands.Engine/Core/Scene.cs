@@ -21,13 +21,20 @@ public sealed class Scene
     /// <summary>The first component of type T in the loaded scenes (and the kept-across-loads objects), in scene and hierarchy order.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Runtime.Current.AllScenes())
-            foreach (var root in scene._roots.ToArray())
+        // By index and without copies, so a tool that looks its partner up as it wakes allocates
+        // nothing: the search runs no hooks, so nothing changes the roots under it.
+        var rt = Runtime.Current;
+        var loaded = rt.LoadedScenes;
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            var roots = (s < loaded.Count ? loaded[s] : rt.PersistentScene)._roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                if (root.IsDestroyed) continue;
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (roots[i].IsDestroyed) continue;
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 

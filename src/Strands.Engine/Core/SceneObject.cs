@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Reflection;
 
@@ -74,8 +75,32 @@ public sealed class SceneObject
         c.Bind(this, Runtime.Current.NextComponentId());
         _components.Add(c);
         Runtime.Current.Register(c);
+        Prepare(c);
         if (ActiveInHierarchy) c.Wake();
         return c;
+    }
+
+    /// <summary>
+    /// What a component will need once live is made as it is added, while the scene is built: its hooks
+    /// looked up, and room among the physics world's colliders and the live renderers. Otherwise a
+    /// tool's effects showing for the first time would grow those lists under the finger.
+    /// </summary>
+    private static void Prepare(Component c)
+    {
+        Hooks.Mask(c.GetType());
+        var rt = Runtime.Current;
+        if (c is Collider2D) rt.Physics.Reserve();
+        if (c is IRenderer)
+        {
+            var live = rt.Registry<IRenderer>();
+            int made = ++rt.PerRuntime<Made>().Renderers;
+            if (live.Capacity < made) live.Capacity = Math.Max(made, live.Capacity * 2);
+        }
+    }
+
+    private sealed class Made
+    {
+        public int Renderers;
     }
 
     public T? GetComponent<T>() where T : class
@@ -119,11 +144,20 @@ public sealed class SceneObject
         return list;
     }
 
+    /// <summary>The same components in the same order, added to <paramref name="into"/>: no list of its own is made.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        CollectInChildren(into, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in _components) if (!c.IsDestroyed && c is T t) list.Add(t);
-        foreach (var child in Transform.Children) child.Object.CollectInChildren(list, includeInactive);
+        // By index: a foreach over the children's interface would box its enumerator.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -188,13 +222,26 @@ public sealed class SceneObject
                 for (int i = 0; i < _components.Count; i++) _components[i].Sleep();
             }
         }
-        // Children's state depended on ours; walk a copy since hooks may reparent.
-        if (Transform.ChildCount == 0) return;
-        var kids = Transform.Children.ToArray();
-        foreach (var k in kids)
+        // Children's state depended on ours; walk a copy since hooks may reparent. The copy is pooled:
+        // switching a pooled effect on and off is a per-frame thing.
+        int n = Transform.ChildCount;
+        if (n == 0) return;
+        var kids = ArrayPool<Transform>.Shared.Rent(n);
+        try
         {
-            bool kidWas = k.Object._activeInHierarchy;
-            k.Object.ApplyActivation(kidWas);
+            var children = Transform.Children;
+            for (int i = 0; i < n; i++) kids[i] = children[i];
+            for (int i = 0; i < n; i++)
+            {
+                var k = kids[i];
+                bool kidWas = k.Object._activeInHierarchy;
+                k.Object.ApplyActivation(kidWas);
+            }
+        }
+        finally
+        {
+            Array.Clear(kids, 0, n);
+            ArrayPool<Transform>.Shared.Return(kids);
         }
     }
 
@@ -260,6 +307,7 @@ public sealed class SceneObject
             var cc = c.CloneInto(dst, Runtime.Current.NextComponentId());
             dst._components.Add(cc);
             Runtime.Current.Register(cc);
+            Prepare(cc);
             map[c] = cc;
         }
         foreach (var child in src.Transform.Children) CloneTree(child.Object, dst.Transform, map);

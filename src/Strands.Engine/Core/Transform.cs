@@ -28,6 +28,9 @@ public class Transform
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int i) => _children[i];
+
+    /// <summary>Room for this many children ahead, for a holder that takes them mid-play (worn decor).</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public Transform Root => _parent == null ? this : _parent.Root;
 
     /// <summary>Bumped on every change of this transform or an ancestor; renderers watch it.</summary>

@@ -30,6 +30,18 @@ public sealed class EdgeCollider2D : Collider2D
         return _local[index];
     }
 
+    /// <summary>Makes room for a chain of <paramref name="points"/> points ahead, keeping the current chain.</summary>
+    public void Reserve(int points)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(points);
+        if (_local.Length >= points) return;
+        var local = new Vector2[points];
+        _local.AsSpan(0, _count).CopyTo(local);
+        _local = local;
+        _world = new Vector2[points];
+        MarkShapeChanged();
+    }
+
     /// <summary>Replaces the local points; a list with a non-finite point is refused and the old chain kept.</summary>
     public void SetPoints(IReadOnlyList<Vector2> points)
     {

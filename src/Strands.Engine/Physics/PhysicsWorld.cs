@@ -29,7 +29,7 @@ internal sealed class PhysicsWorld
     private Collider2D[] _colliders = new Collider2D[32];
     // For each place in the sorted array, the place of the first trigger at or after it (the count when none).
     private int[] _nextTrigger = new int[33];
-    private int _count;
+    private int _count, _known;
     private readonly Dictionary<long, Contact> _contacts = new();
     private readonly List<Event> _events = new();
     private readonly List<long> _stale = new();
@@ -37,11 +37,39 @@ internal sealed class PhysicsWorld
     private int _stamp;
     private bool _sweepY;
     private SceneObject? _pointerTarget;
+    // Made with the world, not at the first press or drag on a collider.
+    private readonly Action<Component> _pressed = static x => x.PointerPressed(), _dragged = static x => x.PointerDragged();
 
     public PhysicsWorld(Runtime rt) { _rt = rt; }
 
     /// <summary>The axis the last step swept along; benchmarks compare like with like by it.</summary>
     internal bool SweepsY => _sweepY;
+
+    /// <summary>
+    /// A collider exists: room for it, and for two contacts a collider, is made now, as the scene is
+    /// built, rather than when a tool's zones first go live under the finger.
+    /// </summary>
+    public void Reserve()
+    {
+        _known++;
+        if (_known > _colliders.Length)
+        {
+            int cap = Math.Max(_known, _colliders.Length * 2);
+            Array.Resize(ref _colliders, cap);
+            Array.Resize(ref _nextTrigger, cap + 1);
+        }
+        int contacts = 2 * _known;
+        if (_events.Capacity < contacts)
+        {
+            _contacts.EnsureCapacity(2 * contacts);
+            _events.Capacity = 2 * contacts;
+            _stale.Capacity = contacts;
+        }
+        // Room for every contact one collider can have, in the list that ends them.
+        if (_endingPool.Count == 0) _endingPool.Push(new List<Contact>(32));
+        var ending = _endingPool.Peek();
+        if (ending.Capacity < _known) ending.Capacity = Math.Max(_known, ending.Capacity * 2);
+    }
 
     public void Add(Collider2D c)
     {
@@ -59,7 +87,9 @@ internal sealed class PhysicsWorld
     public void Remove(Collider2D c)
     {
         if (!c.InWorld) return;
-        int i = Array.IndexOf(_colliders, c, 0, _count);
+        // By reference: Array.IndexOf would make the type's equality comparer on the first removal, mid-play.
+        int i = _count - 1;
+        while (i >= 0 && !ReferenceEquals(_colliders[i], c)) i--;
         if (i >= 0)
         {
             Array.Copy(_colliders, i + 1, _colliders, i, _count - i - 1);
@@ -360,11 +390,12 @@ internal sealed class PhysicsWorld
         results.Clear();
         for (int i = 0; i < _count; i++)
             if (_colliders[i].OverlapPoint(p)) results.Add(_colliders[i]);
-        results.Sort(TopFirst);
+        results.Sort(_topFirst);
         return results.Count;
     }
 
-    private static readonly Comparison<Collider2D> TopFirst = (x, y) =>
+    // Made with the world: a static one would be made at the first point query, under the finger.
+    private readonly Comparison<Collider2D> _topFirst = static (x, y) =>
     {
         if (ReferenceEquals(x, y)) return 0;
         int ox = SortingOrderOf(x), oy = SortingOrderOf(y);
@@ -437,8 +468,7 @@ internal sealed class PhysicsWorld
         {
             var c = comps[i];
             if (!c.IsActiveAndEnabled || !Hooks.Has(c, Hooks.PointerBit)) continue;
-            if (pressed) _rt.SafeCall(c, static x => x.PointerPressed());
-            else _rt.SafeCall(c, static x => x.PointerDragged());
+            _rt.SafeCall(c, pressed ? _pressed : _dragged);
         }
     }
 }

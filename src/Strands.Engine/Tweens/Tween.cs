@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Strands.Kit;
 
-/// <summary>Makes tweens in the current runtime. Each starts on the next tween phase.</summary>
+/// <summary>
+/// Makes tweens in the current runtime. Each starts on the next tween phase. The transform, rect and
+/// fade helpers reuse their tweeners once they end, so keep one of their handles only while it runs.
+/// </summary>
 public static partial class Tween
 {
     public static Tweener To(Func<float> get, Action<float> set, float end, float seconds) =>
@@ -24,7 +27,7 @@ public static partial class Tween
     public static Tweener LocalMove(Transform t, Vector3 end, float s)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Add(new ValueTweener<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, end, s, Blend.Vector3)).Target(t);
+        return Property(PropertyTweener.Channel.LocalPosition, t, null, end, s).Target(t);
     }
 
     public static Tweener LocalMoveX(Transform t, float endX, float s)
@@ -43,20 +46,26 @@ public static partial class Tween
     public static Tweener Scale(Transform t, Vector3 end, float s)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Add(new ValueTweener<Vector3>(() => t.LocalScale, v => t.LocalScale = v, end, s, Blend.Vector3)).Target(t);
+        return Property(PropertyTweener.Channel.LocalScale, t, null, end, s).Target(t);
     }
 
     public static Tweener AnchorPos(RectTransform rt, Vector2 end, float s)
     {
         ArgumentNullException.ThrowIfNull(rt);
-        return Add(new ValueTweener<Vector2>(() => rt.AnchoredPosition, v => rt.AnchoredPosition = v, end, s, Blend.Vector2)).Target(rt);
+        return Property(PropertyTweener.Channel.AnchoredPosition, rt, null, new Vector3(end, 0), s).Target(rt);
     }
 
     public static Tweener Fade(FadeGroup g, float end, float s)
     {
         ArgumentNullException.ThrowIfNull(g);
-        return Add(new FloatTweener(() => g.Alpha, a => g.Alpha = a, end, s)).Target(g);
+        return Property(PropertyTweener.Channel.Alpha, null, g, new Vector3(end, 0, 0), s).Target(g);
     }
 
     private static Tweener Add(Tweener t) => Runtime.Current.Tweens.Add(t);
+
+    private static Tweener Property(PropertyTweener.Channel channel, Transform? t, FadeGroup? g, Vector3 end, float s)
+    {
+        var engine = Runtime.Current.Tweens;
+        return engine.Add(engine.Rent().Set(channel, t, g, end, s));
+    }
 }

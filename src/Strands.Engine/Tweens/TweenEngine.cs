@@ -7,9 +7,17 @@ internal sealed class TweenEngine
     // New tweens wait here until the next tween phase, so one made by a tween callback starts next frame.
     private readonly List<Tweener> _pending = new();
     private readonly List<Tweener> _running = new();
+    private readonly Stack<PropertyTweener> _kept = new();
     private int _alive;
 
-    public TweenEngine(Runtime rt) { _rt = rt; }
+    // Enough for the buttons and panels of a screen change at once, so even the first taps make none.
+    private const int KeptAhead = 16;
+
+    public TweenEngine(Runtime rt)
+    {
+        _rt = rt;
+        for (int i = 0; i < KeptAhead; i++) _kept.Push(new PropertyTweener());
+    }
 
     /// <summary>Tweens neither completed nor killed.</summary>
     public int Count => _alive;
@@ -24,13 +32,27 @@ internal sealed class TweenEngine
 
     internal void Retire() => _alive--;
 
+    /// <summary>A finished property tweener to use again, or a new one.</summary>
+    public PropertyTweener Rent() => _kept.Count > 0 ? _kept.Pop() : new PropertyTweener();
+
+    // Only once it has left both lists: nothing of the engine refers to it any more.
+    private void Keep(Tweener t)
+    {
+        if (t is not PropertyTweener p) return;
+        p.Release();
+        _kept.Push(p);
+    }
+
     public void Update()
     {
         int n = _pending.Count;
         if (n > 0)
         {
             for (int i = 0; i < n; i++)
+            {
                 if (_pending[i].IsActive) _running.Add(_pending[i]);
+                else Keep(_pending[i]);
+            }
             _pending.Clear();
         }
 
@@ -43,6 +65,7 @@ internal sealed class TweenEngine
         {
             var t = _running[r];
             if (t.IsActive) _running[w++] = t;
+            else Keep(t);
         }
         if (w != _running.Count) _running.RemoveRange(w, _running.Count - w);
     }

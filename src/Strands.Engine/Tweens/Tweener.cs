@@ -25,13 +25,33 @@ public abstract class Tweener
     }
 
     /// <summary>Running time, not counting the delay.</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
     /// <summary>Time run since the start, not counting the delay.</summary>
     public float Elapsed { get; private set; }
     /// <summary>Still waiting or running: neither completed nor killed.</summary>
     public bool IsActive => !_finished;
     /// <summary>Reached its end, by running out or by a kill with completion.</summary>
     public bool IsComplete { get; private set; }
+
+    /// <summary>Makes a kept tweener new again, for a tween of <paramref name="seconds"/>.</summary>
+    private protected void Reset(float seconds)
+    {
+        Duration = CheckSeconds(seconds, nameof(seconds), "Tween duration");
+        Elapsed = 0f;
+        IsComplete = false;
+        _engine = null;
+        _delay = 0f;
+        _ease = Strands.Kit.Ease.OutQuad;
+        _unscaled = false;
+        _started = _finished = false;
+        ReleaseCallbacks();
+    }
+
+    private protected void ReleaseCallbacks()
+    {
+        _id = _target = null;
+        _onStart = _onUpdate = _onComplete = null;
+    }
 
     /// <summary>Waits this many seconds, on the tween's own clock, before starting.</summary>
     public Tweener Delay(float s)

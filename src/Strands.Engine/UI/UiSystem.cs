@@ -14,9 +14,23 @@ internal sealed class UiSystem
 {
     private readonly Runtime _rt;
     private readonly OverlayStack _overlays;
-    private readonly List<RaycastResult> _hits = new();
+    // Room for every graphic stacked under one point (a roster row: card, picture, name, lock), so a press never grows it.
+    private readonly List<RaycastResult> _hits = new(32);
     private PointerEventData? _data;
+    // One of each, filled anew for every press and turn of the wheel: no handler keeps them.
+    private readonly PointerEventData _press = new(), _scroll = new();
     private bool _clickable;
+
+    // Made with the runtime: a lambda made where it is first used would be allocated at the first press, tap or drag.
+    private readonly Func<Component, bool> _isScroll = static c => c is IScrollHandler, _isPress = static c => c is IPointerDownHandler or IPointerClickHandler,
+        _isDrag = static c => c is IDragHandler, _isClick = static c => c is IPointerClickHandler;
+    private readonly Action<IScrollHandler, PointerEventData> _onScroll = static (h, d) => h.OnScroll(d);
+    private readonly Action<IPointerDownHandler, PointerEventData> _down = static (h, d) => h.OnPointerDown(d);
+    private readonly Action<IPointerUpHandler, PointerEventData> _up = static (h, d) => h.OnPointerUp(d);
+    private readonly Action<IPointerClickHandler, PointerEventData> _click = static (h, d) => h.OnPointerClick(d);
+    private readonly Action<IBeginDragHandler, PointerEventData> _beginDrag = static (h, d) => h.OnBeginDrag(d);
+    private readonly Action<IDragHandler, PointerEventData> _drag = static (h, d) => h.OnDrag(d);
+    private readonly Action<IEndDragHandler, PointerEventData> _endDrag = static (h, d) => h.OnEndDrag(d);
 
     public UiSystem(Runtime rt)
     {
@@ -58,20 +72,21 @@ internal sealed class UiSystem
     private void Scroll(Vector2 pos, Vector2 notches)
     {
         var top = TopObject(pos);
-        var target = FindUp(top, static c => c is IScrollHandler) ?? (top == null ? ScrollViewAt(pos) : null);
-        var data = new PointerEventData { Position = pos, PressPosition = pos, ScrollDelta = notches };
-        Send<IScrollHandler>(target, data, static (h, d) => h.OnScroll(d));
+        var target = FindUp(top, _isScroll) ?? (top == null ? ScrollViewAt(pos) : null);
+        var data = Fresh(_scroll, pos);
+        data.ScrollDelta = notches;
+        Send(target, data, _onScroll);
     }
 
     private void Press(Vector2 pos)
     {
         var top = TopObject(pos);
-        var data = new PointerEventData { Position = pos, PressPosition = pos };
+        var data = Fresh(_press, pos);
         _data = data;
         _clickable = true;
-        data.PointerPress = FindUp(top, static c => c is IPointerDownHandler or IPointerClickHandler);
-        data.PointerDrag = FindUp(top, static c => c is IDragHandler) ?? (top == null ? ScrollViewAt(pos) : null);
-        Send<IPointerDownHandler>(data.PointerPress, data, static (h, d) => h.OnPointerDown(d));
+        data.PointerPress = FindUp(top, _isPress);
+        data.PointerDrag = FindUp(top, _isDrag) ?? (top == null ? ScrollViewAt(pos) : null);
+        Send(data.PointerPress, data, _down);
     }
 
     private void Move(Vector2 pos)
@@ -82,16 +97,16 @@ internal sealed class UiSystem
         if (!data.Dragging && Engine.IsAlive(data.PointerDrag) && Vector2.Distance(pos, data.PressPosition) >= EventSystem.DragThreshold)
         {
             data.Dragging = true;
-            Send<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
+            Send(data.PointerDrag, data, _beginDrag);
             if (data.PointerPress != null && !ReferenceEquals(data.PointerPress, data.PointerDrag))
             {
-                Send<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+                Send(data.PointerPress, data, _up);
                 data.PointerPress = null;
                 _clickable = false;
             }
         }
         if (data.Dragging && data.Delta != Vector2.Zero)
-            Send<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
+            Send(data.PointerDrag, data, _drag);
     }
 
     private void Release(Vector2 pos)
@@ -101,16 +116,25 @@ internal sealed class UiSystem
         var press = data.PointerPress;
         if (Engine.IsAlive(press))
         {
-            Send<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
-            var over = FindUp(TopObject(pos), static c => c is IPointerClickHandler);
+            Send(press, data, _up);
+            var over = FindUp(TopObject(pos), _isClick);
             if (_clickable && ReferenceEquals(over, press))
-                Send<IPointerClickHandler>(press, data, static (h, d) => h.OnPointerClick(d));
+                Send(press, data, _click);
         }
         if (data.Dragging)
         {
-            Send<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+            Send(data.PointerDrag, data, _endDrag);
             data.Dragging = false;
         }
+    }
+
+    private static PointerEventData Fresh(PointerEventData d, Vector2 pos)
+    {
+        d.Position = d.PressPosition = pos;
+        d.Delta = d.ScrollDelta = Vector2.Zero;
+        d.PointerPress = d.PointerDrag = null;
+        d.Dragging = false;
+        return d;
     }
 
     private SceneObject? TopObject(Vector2 pos)

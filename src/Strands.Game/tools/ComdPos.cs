@@ -10,7 +10,7 @@ public class ComdPos : Component
 
     public EdgeCollider2D? _dge;
     public HairController? _hairController;
-    public List<Vector2> pointsList = new();
+    public List<Vector2> pointsList = new(Cap + 1);
     public List<Hair> usedHair = new();
     public bool _activ;
     public int _layer;

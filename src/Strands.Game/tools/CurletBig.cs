@@ -12,7 +12,7 @@ public class CurletBig : Component
     public int id;
     public EdgeCollider2D? _dge;
     public SceneObject? _particle;
-    public List<Vector2> pointsList = new();
+    public List<Vector2> pointsList = new(Cap + 1);
     public Vector3 mousePos;
     public bool _usedAnim;
 

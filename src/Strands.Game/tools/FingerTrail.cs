@@ -15,7 +15,9 @@ internal static class FingerTrail
     /// </summary>
     public static void AddPoint(List<Vector2> points, EdgeCollider2D? edge, Vector2 p, int cap)
     {
-        if (points.Contains(p)) return;
+        // Vector2's own Equals, as Contains would use, without making its comparer on the first stroke.
+        for (int i = 0; i < points.Count; i++)
+            if (points[i].Equals(p)) return;
         points.Add(p);
         if (points.Count > 1 && edge != null)
         {

@@ -14,7 +14,7 @@ public class ScisorsPos : Component
     public EdgeCollider2D? _dge;
     public Transform? _trailRender;
     public Color[] _color = Array.Empty<Color>();
-    public List<Vector2> pointsList = new();
+    public List<Vector2> pointsList = new(Cap + 1);
     public Vector2 mousePos;
     public bool _usedAnim;
 

@@ -13,7 +13,7 @@ public class Thumb : Component
     public int _idColor;
     public EdgeCollider2D? _dge;
     public SceneObject[] _particle = Array.Empty<SceneObject>();
-    public List<Vector2> pointsList = new();
+    public List<Vector2> pointsList = new(Cap + 1);
     public Vector2 mousePos;
     public bool _usedAnim;
 

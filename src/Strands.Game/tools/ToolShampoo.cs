@@ -14,7 +14,8 @@ public class ToolShampoo : ToolSelected
     public int countInputBuble;
 
     private bool _prepared;
-    private readonly List<Collider2D> _underFinger = new();
+    // Room for the foam and the strands under one finger, so a stroke allocates nothing.
+    private readonly List<Collider2D> _underFinger = new(128);
 
     protected override void Activated()
     {
@@ -24,7 +25,7 @@ public class ToolShampoo : ToolSelected
         {
             _shampooAll.Clear();
             _bubleCollider.Clear();
-            _shampooAll.AddRange(bubleGroup.Object.GetComponentsInChildren<Buble>(includeInactive: true));
+            bubleGroup.Object.GetComponentsInChildren(_shampooAll, includeInactive: true);
             foreach (var b in _shampooAll)
             {
                 var box = b.GetComponent<BoxCollider2D>();

@@ -9,7 +9,7 @@ public class Towel : Component
 
     public EdgeCollider2D? _dge;
     public Hair[] _hair = Array.Empty<Hair>();
-    public List<Vector2> pointsList = new();
+    public List<Vector2> pointsList = new(Cap + 1);
     public List<Hair> usedHair = new();
     public bool _activ;
     public bool _usedAnim;

@@ -185,9 +185,11 @@ public class UIAnim : Component
     private void CollectChildren()
     {
         if (listAnimation.Count > 0) return;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the children's interface would box its enumerator at every cascade.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var anim = child.Object.GetComponent<UIAnim>();
+            var anim = children[i].Object.GetComponent<UIAnim>();
             if (anim != null && anim.playWithParent) listAnimation.Add(anim);
         }
     }

@@ -109,10 +109,12 @@ public class CommandLineTests
             Assert.Contains("seed 5", File.ReadAllText(Path.Combine(data, "strands.log")));
             // A line per frame, in order, with the screen each one showed.
             var lines = File.ReadAllLines(stats);
-            Assert.Equal("frame,ms,present_ms,bytes,gc,screen", lines[0]);
+            Assert.Equal("frame,ms,present_ms,bytes,gc,screen,rss", lines[0]);
             var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
             Assert.Equal(Enumerable.Range(1, 65).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r[0]));
             Assert.All(rows, r => Assert.True(double.Parse(r[1], System.Globalization.CultureInfo.InvariantCulture) >= 0 && long.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture) >= 0));
+            // The process's memory: read on the first frame and every 30th after, and carried between.
+            Assert.All(rows, r => Assert.True(long.Parse(r[6], System.Globalization.CultureInfo.InvariantCulture) > 1 << 20));
             Assert.Equal("home", rows[59][5]);
             Assert.Equal("stage", rows[^1][5]);
         }

@@ -161,4 +161,38 @@ public class SceneTests
         // Only this runtime's handlers ran: one loaded line, not one per runtime made so far.
         Assert.Single(Events, e => e.StartsWith("loaded Salon"));
     }
+
+    [Theory]
+    [InlineData("add")]
+    [InlineData("remove")]
+    [InlineData("clear")]
+    public void A_scene_event_changed_from_its_own_listener_runs_the_new_listeners_from_the_next_invoke(string change)
+    {
+        var e = new SceneEvent();
+        var ran = new List<string>();
+        Action late = () => ran.Add("late");
+        Action second = () => ran.Add("second");
+        e.AddListener(() =>
+        {
+            ran.Add("first");
+            if (ran.Count > 1) return;
+            if (change == "add") e.AddListener(late);
+            else if (change == "remove") e.RemoveListener(second);
+            else e.RemoveAllListeners();
+        });
+        e.AddListener(second);
+
+        e.Invoke();
+        Assert.Equal(["first", "second"], ran);
+        ran.Clear();
+        ran.Add("-");
+        e.Invoke();
+        string[] next = change switch
+        {
+            "add" => ["-", "first", "second", "late"],
+            "remove" => ["-", "first"],
+            _ => ["-"],
+        };
+        Assert.Equal(next, ran);
+    }
 }

@@ -336,4 +336,43 @@ public class TweenTests
         Assert.Equal(0L, allocated);
         Assert.Equal(100, Tweens.Count);
     }
+
+    [Fact]
+    public void Helper_tweens_reuse_ended_tweeners_fresh_and_allocate_nothing_once_warm()
+    {
+        using var rt = NewRuntime();
+        var a = new SceneObject("A").Transform;
+        var b = new SceneObject("B").Transform;
+        var old = new Box();
+        old.Bind(Tween.LocalMove(a, new Vector3(4, 0, 0), 0.1f).Delay(0.2f).Ease(Ease.Linear).Unscaled().Id("old"));
+        Steps(rt, 30);
+        Assert.Equal(new Vector3(4, 0, 0), a.LocalPosition);
+        var ended = (old.Starts, old.Updates, old.Completes);
+
+        // The next helper tween gets the ended one's tweener: none of its delay, clock, id, target or callbacks may stay.
+        Time.Scale = 0f;
+        var scale = Tween.Scale(b, new Vector3(2, 2, 2), 0.25f);
+        Steps(rt, 30);
+        Assert.Equal(Vector3.One, b.LocalScale);
+        Assert.True(Tweens.IsTweening(b));
+        Assert.False(Tweens.IsTweening(a));
+        Assert.Equal(0, Tweens.Kill("old"));
+        Time.Scale = 1f;
+        Steps(rt, 15);
+        Assert.True(scale.IsComplete);
+        Assert.Equal(new Vector3(2, 2, 2), b.LocalScale);
+        Assert.Equal(ended, (old.Starts, old.Updates, old.Completes));
+
+        long before = 0;
+        // The first round makes the second tweener; from then on both are reused.
+        for (int i = 0; i < 10; i++)
+        {
+            if (i == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            Tween.Scale(b, new Vector3(i, i, 1), 0.05f);
+            Tween.LocalMove(a, new Vector3(i, 0, 0), 0.05f);
+            for (int f = 0; f < 5; f++) rt.Tweens.Update();
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new Vector3(9, 0, 0), a.LocalPosition);
+    }
 }
