@@ -49,7 +49,7 @@ public static class DesktopHost
         // What the first frame shows is the longest part of a launch after the window, and needs
         // neither the settings nor the display: it starts first.
         var knobs = StartupKnobs.Default;
-        var firstFrame = options.Headless ? Task.CompletedTask : Task.Run(() => pack.PrepareFirstFrame(knobs));
+        var firstFrame = options.Headless ? Task.CompletedTask : OwnThread(() => pack.PrepareFirstFrame(knobs));
 
         SettingsRead settings;
         try
@@ -216,7 +216,8 @@ public static class DesktopHost
         // the sound device, the scene and what the first frame shows need none of it, so they are made meanwhile.
         // The rest waits until the first frame is up, so it does not slow the window down.
         WindowHost.QuietNativeLog();
-        var prepared = Task.Run(() => Prepare(options, settings, stderr, pack, firstFrame, knobs));
+        Workers.Backgrounding = BackgroundThread.Lower;
+        var prepared = OwnThread(() => Prepare(options, settings, stderr, pack, firstFrame, knobs));
         Runtime? rt = null;
         AudioPlayer? audio = null;
         WindowHost? host = null;
@@ -295,14 +296,16 @@ public static class DesktopHost
     private static (Runtime, AudioPlayer, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs)
     {
         var rt = StartRuntime(options, settings, stderr, "window");
-        var audio = Task.Run(() => new AudioPlayer());
+        var audio = OwnThread(() => new AudioPlayer());
         try
         {
-            pack.BuildScene(rt);
+            pack.BuildWindowScene(rt);
             // The first frame's letters before its pictures are listed, so their atlases are premultiplied ahead too.
             // The scene is walked here, as walks share the runtime's lists.
             (rt.Glyphs?.Prepare(rt) ?? Task.CompletedTask).GetAwaiter().GetResult();
             var drawn = FirstFrameTextures(rt);
+            // Listed now, off the main thread, for the uploads after the first frame.
+            _ = pack.KeptTextures;
             firstFrame.GetAwaiter().GetResult();
             var tx = TextureCache.PremultiplyAhead(drawn, knobs.ThreadsBeforeFirstFrame);
             var au = audio.GetAwaiter().GetResult();
@@ -317,6 +320,16 @@ public static class DesktopHost
             throw;
         }
     }
+
+    /// <summary>
+    /// Start-up work on a thread of its own: the pool starts with a thread per core and adds more only
+    /// slowly, so on a small machine a queued piece of the launch would wait for another to finish.
+    /// </summary>
+    private static Task<T> OwnThread<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private static Task OwnThread(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The textures the scene would draw now: those of its frame list, built headless.</summary>
     private static Texture2D[] FirstFrameTextures(Runtime rt)
@@ -333,9 +346,10 @@ public static class DesktopHost
     /// </summary>
     private static void AfterFirstFrame(WindowHost host, IContentPack pack, StartupKnobs knobs)
     {
-        var rest = pack.AfterFirstFrame(knobs);
+        // The main thread's share first: once the workers start, they take cores from it.
         var letters = host.Runtime.Glyphs?.Prepare(host.Runtime, includeHidden: true) ?? Task.CompletedTask;
         host.Preupload(pack.KeptTextures);
+        var rest = pack.AfterFirstFrame(knobs);
         Task.WhenAll(rest, letters).ContinueWith(t => MainThread.Post(() => Log.Error("[Desktop] preparing the content failed: " + t.Exception!.GetBaseException().Message)),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
