@@ -160,6 +160,31 @@ public static class DesktopHost
     {
         if (source == CameraSource.Pattern) return new PatternCameraFeed();
         if (source == CameraSource.None || !window) return new NoCameraFeed();
+        return new CamerasLater();
+    }
+
+    /// <summary>
+    /// The machine's cameras, looked for once the first frame is up (or when first asked): loading the
+    /// camera library and listing the devices take cores the first frame needs, and only the camera
+    /// mode uses them.
+    /// </summary>
+    private sealed class CamerasLater : ICameraFeed
+    {
+        private readonly Lazy<ICameraFeed> _feed = new(DeviceCameras, LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public void Start() => OwnThread(() =>
+        {
+            Workers.Backgrounding?.Invoke();
+            _ = _feed.Value;
+        });
+
+        public IReadOnlyList<CameraDevice> ListDevices() => _feed.Value.ListDevices();
+
+        public ICameraStream Open(string deviceName, ICameraSink sink) => _feed.Value.Open(deviceName, sink);
+    }
+
+    private static ICameraFeed DeviceCameras()
+    {
         try
         {
             return new Camera.FlashCapFeed();
@@ -233,16 +258,20 @@ public static class DesktopHost
                 return ExitFailure;
             }
             var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
-            host = new WindowHost(rt, audio, textures, options.Dt, sound, () => AfterFirstFrame(host!, pack, knobs));
-            host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
-            try
+            host = new WindowHost(rt, audio, textures, options.Dt, sound, () =>
             {
+                // The frame is on screen once presented; what starts after it does not hold it up.
                 if (options.FirstFrameExit)
                 {
-                    host.Script.Step(1);
                     stdout.WriteLine(FirstFrameLine);
                     stdout.Flush();
                 }
+                AfterFirstFrame(host!, pack, knobs);
+            });
+            host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
+            try
+            {
+                if (options.FirstFrameExit) host.Script.Step(1);
                 else
                 {
                     script?.Run(host.Script);
@@ -350,6 +379,7 @@ public static class DesktopHost
         var letters = host.Runtime.Glyphs?.Prepare(host.Runtime, includeHidden: true) ?? Task.CompletedTask;
         host.Preupload(pack.KeptTextures);
         var rest = pack.AfterFirstFrame(knobs);
+        (ServiceRegistry.Of(host.Runtime).Get<ICameraFeed>() as CamerasLater)?.Start();
         Task.WhenAll(rest, letters).ContinueWith(t => MainThread.Post(() => Log.Error("[Desktop] preparing the content failed: " + t.Exception!.GetBaseException().Message)),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }

@@ -7,8 +7,11 @@ namespace Strands.Kit;
 /// </summary>
 public sealed record StartupKnobs
 {
-    /// <summary>Before the first frame the window only waits, so the work may have every core but the one opening it.</summary>
-    public int ThreadsBeforeFirstFrame { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
+    /// <summary>
+    /// Before the first frame: every core but the one opening the window and the one building the
+    /// scene, as the window's opening is the longest part and slows down when it shares its core.
+    /// </summary>
+    public int ThreadsBeforeFirstFrame { get; init; } = Math.Max(1, Environment.ProcessorCount - 2);
 
     /// <summary>
     /// After it, every core but the frames' one, and at least two: that work gives way to the frames
