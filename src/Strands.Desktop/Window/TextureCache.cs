@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Raylib_cs;
 using KitTexture = Strands.Kit.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -20,7 +19,7 @@ namespace Strands.Desktop.Window;
 /// the frame draws the last whole one, or nothing where there is none yet, as it would a picture
 /// still being painted. Small pictures (letters, the camera's frames) go up at once, as before.
 /// </remarks>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed class TextureCache : IDisposable
 {
     private sealed class Entry
     {
@@ -63,8 +62,13 @@ internal sealed unsafe class TextureCache : IDisposable
     /// </summary>
     internal readonly record struct Ahead(int Version, byte[] Pixels);
 
-    public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null) =>
+    private readonly ITextureGpu _gpu;
+
+    public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null, ITextureGpu? gpu = null)
+    {
         _ready = ahead ?? new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
+        _gpu = gpu ?? RaylibTextureGpu.Instance;
+    }
 
     /// <summary>GPU copies held now.</summary>
     public int Count => _live.Count;
@@ -163,7 +167,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Texture.Width != texture.Width || e.Texture.Height != texture.Height)
                 throw new InvalidOperationException($"{texture} changed size.");
             var pixels = Pixels(texture, version, out var pooled);
-            fixed (byte* p = pixels) Raylib.UpdateTexture(e.Texture, p);
+            _gpu.Update(e.Texture, 0, texture.Height, pixels.AsSpan(0, texture.Pixels.Length));
             GiveBack(pooled);
             Uploads++;
             UploadedBytes += texture.Pixels.Length;
@@ -173,12 +177,12 @@ internal sealed unsafe class TextureCache : IDisposable
         return Filtered(e, texture);
     }
 
-    private static RlTexture Filtered(Entry e, KitTexture texture)
+    private RlTexture Filtered(Entry e, KitTexture texture)
     {
         if (e.Smooth != texture.Smooth)
         {
             e.Smooth = texture.Smooth;
-            Raylib.SetTextureFilter(e.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            _gpu.Filter(e.Texture, texture.Smooth);
         }
         return e.Texture;
     }
@@ -189,11 +193,9 @@ internal sealed unsafe class TextureCache : IDisposable
         get
         {
             if (_nothing.Id != 0) return _nothing;
-            byte* clear = stackalloc byte[4];
-            var image = new Image { Data = clear, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            *(uint*)clear = 0;
-            _nothing = Raylib.LoadTextureFromImage(image);
-            return _nothing;
+            Span<byte> clear = stackalloc byte[4];
+            clear.Clear();
+            return _nothing = _gpu.Create(1, 1, clear);
         }
     }
 
@@ -313,14 +315,11 @@ internal sealed unsafe class TextureCache : IDisposable
         if (!_lookup.TryGetValue(t, out var e))
         {
             // An empty copy of the right size, filled band by band.
-            uint id = Rlgl.LoadTexture(null, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var gpu = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-            e = new Entry { Texture = gpu, Version = -1, Smooth = !t.Smooth, Owner = new WeakReference<KitTexture>(t) };
+            var gpu = _gpu.Create(t.Width, t.Height, ReadOnlySpan<byte>.Empty);
+            e = new Entry { Texture = gpu, Version = -1, Smooth = t.Smooth, Owner = new WeakReference<KitTexture>(t) };
             _lookup.Add(t, e);
             _live.Add(e);
-            Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            e.Smooth = t.Smooth;
+            _gpu.Filter(gpu, t.Smooth);
         }
         if (e.RowsUp < 0 || e.BandVersion != px.Version)
         {
@@ -331,7 +330,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         int stride = t.Width * 4;
         int rows = Math.Min(t.Height - e.RowsUp, Math.Max(1, BandBytes / stride));
-        fixed (byte* p = px.Pixels) Raylib.UpdateTextureRec(e.Texture, new Rectangle(0, e.RowsUp, t.Width, rows), p + e.RowsUp * stride);
+        _gpu.Update(e.Texture, e.RowsUp, rows, px.Pixels.AsSpan(e.RowsUp * stride, rows * stride));
         Uploads++;
         UploadedBytes += rows * stride;
         e.RowsUp += rows;
@@ -352,7 +351,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             var e = _live[r];
             if (e.Owner.TryGetTarget(out _)) _live[w++] = e;
-            else Raylib.UnloadTexture(e.Texture);
+            else _gpu.Unload(e.Texture);
         }
         if (w < _live.Count) _live.RemoveRange(w, _live.Count - w);
     }
@@ -362,23 +361,7 @@ internal sealed unsafe class TextureCache : IDisposable
         Uploads++;
         UploadedBytes += texture.Pixels.Length;
         var pixels = Pixels(texture, version, out var pooled);
-        try
-        {
-            fixed (byte* p = pixels)
-            {
-                var image = new Image
-                {
-                    Data = p,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                var t = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-                return t;
-            }
-        }
+        try { return _gpu.Create(texture.Width, texture.Height, pixels.AsSpan(0, texture.Pixels.Length)); }
         finally { GiveBack(pooled); }
     }
 
@@ -449,8 +432,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _live) Raylib.UnloadTexture(e.Texture);
-        if (_nothing.Id != 0) Raylib.UnloadTexture(_nothing);
+        foreach (var e in _live) _gpu.Unload(e.Texture);
+        if (_nothing.Id != 0) _gpu.Unload(_nothing);
         _nothing = default;
         _live.Clear();
         _lookup.Clear();

@@ -18,11 +18,15 @@ internal sealed unsafe class WindowCapture : IScreenCapture
     public const int Width = 1080, Height = 1920;
 
     private readonly List<Action<ScreenPicture?>> _waiting = new();
+    private readonly Action<RlImage> _unload;
     private readonly List<Action<ScreenPicture?>> _answering = new();
     private byte[]? _pixels;
     // Askers still holding the buffer; written by their workers.
     private int _lent;
     private bool _reading;
+
+    /// <param name="unload">Frees a read-back, on the worker; Raylib's own unless a test made the read-back by hand.</param>
+    public WindowCapture(Action<RlImage>? unload = null) => _unload = unload ?? Raylib.UnloadImage;
 
     public void CaptureWorld(Action<ScreenPicture?> done)
     {
@@ -34,9 +38,6 @@ internal sealed unsafe class WindowCapture : IScreenCapture
 
     /// <summary>True when a photo may be drawn now: one is asked for, and the last one's pixels are read and given back.</summary>
     public bool CanStart => _waiting.Count > 0 && !_reading && Volatile.Read(ref _lent) == 0;
-
-    /// <summary>The buffer the photos are read into, made with the first; for the benches.</summary>
-    internal byte[]? Buffer => _pixels;
 
     /// <summary>The photo is being drawn: those who asked until now get it; later askers wait for the next.</summary>
     public void Begin()
@@ -55,7 +56,7 @@ internal sealed unsafe class WindowCapture : IScreenCapture
     {
         if (readBack is not { } image || image.Data == null || image.Width != Width || image.Height != Height)
         {
-            if (readBack is { } wrong) Raylib.UnloadImage(wrong);
+            if (readBack is { } wrong) _unload(wrong);
             runtime.Post(() => Answer(null));
             return;
         }
@@ -79,7 +80,7 @@ internal sealed unsafe class WindowCapture : IScreenCapture
                 ok = true;
             }
             catch (Exception) { } // told as no picture
-            finally { Raylib.UnloadImage(image); }
+            finally { _unload(image); }
             runtime.Post(() =>
             {
                 if (!ok) Volatile.Write(ref _lent, 0);
