@@ -378,8 +378,15 @@ public static class DesktopHost
         // The main thread's share first: once the workers start, they take cores from it.
         var letters = host.Runtime.Glyphs?.Prepare(host.Runtime, includeHidden: true) ?? Task.CompletedTask;
         host.Preupload(pack.KeptTextures);
-        var rest = pack.AfterFirstFrame(knobs);
-        (ServiceRegistry.Of(host.Runtime).Get<ICameraFeed>() as CamerasLater)?.Start();
+        var cameras = ServiceRegistry.Of(host.Runtime).Get<ICameraFeed>() as CamerasLater;
+        // Started from a thread that gives way to the frames first: the threads it starts inherit that,
+        // so none of them takes the main thread's core while the first frame ends.
+        var rest = OwnThread(() =>
+        {
+            Workers.Backgrounding?.Invoke();
+            cameras?.Start();
+            return pack.AfterFirstFrame(knobs);
+        }).Unwrap();
         Task.WhenAll(rest, letters).ContinueWith(t => MainThread.Post(() => Log.Error("[Desktop] preparing the content failed: " + t.Exception!.GetBaseException().Message)),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
@@ -33,7 +32,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     // A picture bigger than this goes up in bands of about this size, from pixels a worker premultiplied.
-    private const int BandBytes = 256 * 1024;
+    private const int BandBytes = 128 * 1024;
 
     /// <summary>Pictures up to this size are premultiplied and uploaded on the spot when a frame needs them.</summary>
     public const int SmallBytes = 512 * 1024;
@@ -56,10 +55,7 @@ internal sealed class TextureCache : IDisposable
     private RlTexture _nothing;
     private long _frame, _spentTicks;
 
-    /// <summary>
-    /// Premultiplied pixels and the texture version they show, in a buffer from the shared pool
-    /// (longer than the pixels), given back once they are up.
-    /// </summary>
+    /// <summary>Premultiplied pixels and the texture version they show, dropped once they are up.</summary>
     internal readonly record struct Ahead(int Version, byte[] Pixels);
 
     private readonly ITextureGpu _gpu;
@@ -98,14 +94,13 @@ internal sealed class TextureCache : IDisposable
             {
                 // The worker could not (out of memory): done here once rather than asked for again every frame.
                 int version = d.Texture.Version;
-                var mine = ArrayPool<byte>.Shared.Rent(d.Texture.Pixels.Length);
+                var mine = GC.AllocateUninitializedArray<byte>(d.Texture.Pixels.Length);
                 Premultiply(d.Texture.Pixels, mine);
                 PremultipliedHere += d.Texture.Pixels.Length;
                 px = new Ahead(version, mine);
             }
-            if (_ready.Remove(d.Texture, out var old)) Give(old);
-            if (_lookup.TryGetValue(d.Texture, out var e) && e.Version == px.Version) Give(px);
-            else _ready[d.Texture] = px;
+            if (!(_lookup.TryGetValue(d.Texture, out var e) && e.Version == px.Version)) _ready[d.Texture] = px;
+            else _ready.Remove(d.Texture);
         }
     }
 
@@ -166,9 +161,8 @@ internal sealed class TextureCache : IDisposable
             int version = texture.Version;
             if (e.Texture.Width != texture.Width || e.Texture.Height != texture.Height)
                 throw new InvalidOperationException($"{texture} changed size.");
-            var pixels = Pixels(texture, version, out var pooled);
+            var pixels = Pixels(texture, version);
             _gpu.Update(e.Texture, 0, texture.Height, pixels.AsSpan(0, texture.Pixels.Length));
-            GiveBack(pooled);
             Uploads++;
             UploadedBytes += texture.Pixels.Length;
             e.Version = version;
@@ -231,18 +225,16 @@ internal sealed class TextureCache : IDisposable
         ThreadPool.UnsafeQueueUserWorkItem(static s =>
         {
             var (texture, done) = s;
-            byte[]? buffer = null;
             try
             {
                 // Read first: a texture changed meanwhile shows an older version and is prepared again.
                 int read = texture.Version;
-                buffer = ArrayPool<byte>.Shared.Rent(texture.Pixels.Length);
+                var buffer = GC.AllocateUninitializedArray<byte>(texture.Pixels.Length);
                 Premultiply(texture.Pixels, buffer);
                 done.Enqueue((texture, new Ahead(read, buffer)));
             }
             catch (Exception)
             {
-                if (buffer != null) ArrayPool<byte>.Shared.Return(buffer);
                 done.Enqueue((texture, default));
             }
         }, (t, done), preferLocal: false);
@@ -337,7 +329,7 @@ internal sealed class TextureCache : IDisposable
         if (e.RowsUp < t.Height) return false;
         e.RowsUp = -1;
         e.Version = e.BandVersion;
-        if (_ready.Remove(t, out var given)) Give(given);
+        _ready.Remove(t);
         return true;
     }
 
@@ -360,34 +352,20 @@ internal sealed class TextureCache : IDisposable
     {
         Uploads++;
         UploadedBytes += texture.Pixels.Length;
-        var pixels = Pixels(texture, version, out var pooled);
-        try { return _gpu.Create(texture.Width, texture.Height, pixels.AsSpan(0, texture.Pixels.Length)); }
-        finally { GiveBack(pooled); }
+        return _gpu.Create(texture.Width, texture.Height, Pixels(texture, version).AsSpan(0, texture.Pixels.Length));
     }
 
     /// <summary>
-    /// The texture's pixels premultiplied: a worker's, when they show <paramref name="version"/> (in
-    /// <paramref name="pooled"/>, to give back once up), else made here into the scratch buffer.
+    /// The texture's pixels premultiplied: a worker's, when they show <paramref name="version"/> (dropped
+    /// once up), else made here into the scratch buffer.
     /// </summary>
-    private byte[] Pixels(KitTexture texture, int version, out byte[]? pooled)
+    private byte[] Pixels(KitTexture texture, int version)
     {
-        pooled = null;
-        if (_ready.Remove(texture, out var ready))
-        {
-            if (ready.Version == version) return pooled = ready.Pixels;
-            Give(ready);
-        }
+        if (_ready.Remove(texture, out var ready) && ready.Version == version) return ready.Pixels;
         var dst = texture.Pixels.Length <= _scratch.Length ? _scratch : GC.AllocateUninitializedArray<byte>(texture.Pixels.Length);
         Premultiply(texture.Pixels, dst);
         PremultipliedHere += texture.Pixels.Length;
         return dst;
-    }
-
-    private static void Give(Ahead pixels) => GiveBack(pixels.Pixels);
-
-    private static void GiveBack(byte[]? pooled)
-    {
-        if (pooled != null) ArrayPool<byte>.Shared.Return(pooled);
     }
 
     /// <summary>
@@ -407,7 +385,7 @@ internal sealed class TextureCache : IDisposable
             {
                 // Read first: a texture changed meanwhile keeps an older version and is premultiplied again on upload.
                 int version = t.Version;
-                var dst = ArrayPool<byte>.Shared.Rent(t.Pixels.Length);
+                var dst = GC.AllocateUninitializedArray<byte>(t.Pixels.Length);
                 Premultiply(t.Pixels, dst);
                 done[k] = new Ahead(version, dst);
             }));
@@ -440,7 +418,6 @@ internal sealed class TextureCache : IDisposable
         _soon.Clear();
         _urgent.Clear();
         _urgentSet.Clear();
-        foreach (var px in _ready.Values) Give(px);
         _ready.Clear();
     }
 }

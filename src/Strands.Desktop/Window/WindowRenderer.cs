@@ -52,7 +52,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// A light frame (the salon before the home screen, a screen at rest) tops its own drawing up with
     /// uploads to this many milliseconds, so the waiting pictures are up before the screens that show them.
     /// </summary>
-    public double UploadUpToMs { get; set; } = 4;
+    public double UploadUpToMs { get; set; } = 3;
 
     /// <summary>Textures a later screen will show, uploaded a few per frame from now on.</summary>
     public void Preupload(IEnumerable<KitTexture> textures) => _textures.Preupload(textures);
