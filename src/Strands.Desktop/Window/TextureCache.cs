@@ -250,13 +250,15 @@ internal sealed class TextureCache : IDisposable
     {
         if (_urgent.Count == 0 && _soon.Count == 0) return 0;
         long start = Stopwatch.GetTimestamp();
-        bool Spent() => Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs;
-        int done = Drain(_urgent, true, Spent);
-        if (!Spent()) done += Drain(_soon, false, Spent);
+        int done = Drain(_urgent, true, start, budgetMs);
+        if (!Spent(start, budgetMs)) done += Drain(_soon, false, start, budgetMs);
         return done;
     }
 
-    private int Drain(Queue<KitTexture> queue, bool urgent, Func<bool> spent)
+    // No closure: this runs every frame, and a steady frame allocates nothing.
+    private static bool Spent(long start, double budgetMs) => Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs;
+
+    private int Drain(Queue<KitTexture> queue, bool urgent, long start, double budgetMs)
     {
         int done = 0, looked = 0, queued = queue.Count;
         while (looked < queued && queue.Count > 0)
@@ -290,7 +292,7 @@ internal sealed class TextureCache : IDisposable
                 looked++;
                 done++;
             }
-            if (spent()) break;
+            if (Spent(start, budgetMs)) break;
         }
         return done;
     }

@@ -27,7 +27,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private readonly Action _afterFrame;
     private RenderTexture2D _shot, _photo;
     private bool _hasShot, _hasFrame, _hasPhoto;
-    // Where the photo under way is: 0 none, 1 its picture made, 2 drawn and to be read back.
+    // Where the photo under way is: 0 none, 1 drawn and to be read back.
     private int _photoStep;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
@@ -90,6 +90,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         // After the frame is on screen, so the waiting uploads never hold up a picture.
         double work = Stopwatch.GetElapsedTime(start).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
         _textures.UploadSoon(Math.Max(UploadBudgetMs, UploadUpToMs - work));
+        if (!_hasPhoto && Capture != null && _textures.Waiting == 0 && work < UploadBudgetMs) MakePhoto();
         _afterFrame();
     }
 
@@ -250,40 +251,39 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public WindowCapture? Capture { get; set; }
 
     /// <summary>
-    /// One step of a photo a frame, so none carries the whole: the photo-sized picture is made (once; it
-    /// is kept for the next photo, as making it costs a frame's share), the world items of the frame
-    /// just shown are drawn into it without the UI over them, then read back, the rest on a worker.
+    /// One step of a photo a frame, so none carries the whole: the world items of the frame just shown
+    /// are drawn without the UI over them into the photo-sized picture, then read back on the next
+    /// frame, the rest on a worker. The picture is made once, in a light frame once the waiting
+    /// pictures are up (making it costs a frame's share), and kept for every photo.
     /// </summary>
     private void PhotoStep(Runtime runtime, WindowCapture capture)
     {
         if (_photoStep == 0)
         {
             capture.Begin();
-            _photoStep = 1;
-            if (!_hasPhoto)
+            // A photo before the picture was made ahead makes it now.
+            MakePhoto();
+            if (_photo.Id == 0)
             {
-                _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
-                _hasPhoto = true;
+                // The GPU gave no picture; the next photo tries again.
+                _hasPhoto = false;
+                capture.Finish(runtime, null);
                 return;
             }
-        }
-        if (_photo.Id == 0)
-        {
-            // The GPU gave no picture; the next photo tries again.
-            _hasPhoto = false;
-            _photoStep = 0;
-            capture.Finish(runtime, null);
-            return;
-        }
-        if (_photoStep == 1)
-        {
             DrawPhoto();
-            _photoStep = 2;
+            _photoStep = 1;
             return;
         }
         _photoStep = 0;
         var image = Raylib.LoadImageFromTexture(_photo.Texture);
         capture.Finish(runtime, image);
+    }
+
+    private void MakePhoto()
+    {
+        if (_hasPhoto) return;
+        _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
+        _hasPhoto = true;
     }
 
     /// <summary>The world items of the frame just shown; the frame builder puts every world item before the first UI one.</summary>
