@@ -90,7 +90,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         // After the frame is on screen, so the waiting uploads never hold up a picture.
         double work = Stopwatch.GetElapsedTime(start).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
         _textures.UploadSoon(Math.Max(UploadBudgetMs, UploadUpToMs - work));
-        if (!_hasPhoto && Capture != null && _textures.Waiting == 0 && work < UploadBudgetMs) MakePhoto();
+        // In the first light frame after the first: the salon shows no buttons yet, so no press meets it.
+        if (!_hasPhoto && Capture != null && FramesPresented > 1 && work < UploadBudgetMs) MakePhoto();
         _afterFrame();
     }
 
@@ -253,8 +254,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// <summary>
     /// One step of a photo a frame, so none carries the whole: the world items of the frame just shown
     /// are drawn without the UI over them into the photo-sized picture, then read back on the next
-    /// frame, the rest on a worker. The picture is made once, in a light frame once the waiting
-    /// pictures are up (making it costs a frame's share), and kept for every photo.
+    /// frame, the rest on a worker. The picture is made once, in a light frame before the home screen
+    /// (making it costs a frame's share), and kept for every photo.
     /// </summary>
     private void PhotoStep(Runtime runtime, WindowCapture capture)
     {
