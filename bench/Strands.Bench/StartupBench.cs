@@ -9,20 +9,29 @@ namespace Strands.Bench;
 
 /// <summary>
 /// Time from process start to the first presented frame: a bare window with one line of text
-/// against the game itself, launched the same way, alternately, several times each. The game's
-/// first frame is then checked to be the designed start, so a fast wrong frame does not pass.
+/// against the game itself, launched the same way, alternately, several times each, on 2 cores, on
+/// 4 and on all of them (taskset), each against its own target. The game's first frame is then
+/// checked to be the designed start, so a fast wrong frame does not pass.
 /// </summary>
 internal static partial class StartupBench
 {
     public const string FirstFrame = "first-frame";
-    private const double TargetRatio = 1.5;
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     /// <summary>What the game's first frame is, as the bench prints it.</summary>
     public const string FrameTimed =
         "frame 1 of the game: the salon (wall, mirror, counter, plant, lamp, mirror ball) before the home screen slides in; no play buttons";
 
-    private const string Usage = "usage: Strands.Bench --startup [--runs N] [--cpus LIST]   (LIST as for taskset -c, e.g. 0-3)";
+    private const string Usage = "usage: Strands.Bench --startup [--runs N] [--cpus LIST]   (LIST as for taskset -c, e.g. 0-3; without it: 2 cores, 4 cores and all)";
+
+    /// <summary>The most the game may take, as a multiple of the bare window: a small machine has fewer cores to hide the game's own work on.</summary>
+    public static double TargetRatio(int cores) => cores <= 3 ? 1.5 : 1.3;
+
+    /// <summary>Cores to run on (null: all) and how many that is.</summary>
+    private sealed record Setup(string? Cpus, int Cores)
+    {
+        public string Name => Cpus == null ? $"all {Cores} cores" : $"{Cores} cores ({Cpus})";
+    }
 
     public static int Run(string[] args)
     {
@@ -33,7 +42,7 @@ internal static partial class StartupBench
         {
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) runs = n;
             // Handed to taskset as one argument, never through a shell; only a list of cores passes.
-            else if (args[i] == "--cpus" && i + 1 < args.Length && CpuList().IsMatch(args[i + 1])) cpus = args[i + 1];
+            else if (args[i] == "--cpus" && i + 1 < args.Length && CpuList().IsMatch(args[i + 1]) && Count(args[i + 1]) > 0) cpus = args[i + 1];
             else
             {
                 Console.Error.WriteLine(Usage);
@@ -47,38 +56,41 @@ internal static partial class StartupBench
             return 1;
         }
 
+        int all = Environment.ProcessorCount;
+        var setups = new List<Setup>();
+        if (cpus != null) setups.Add(new Setup(cpus, Count(cpus)));
+        else
+        {
+            if (all > 2) setups.Add(new Setup("0-1", 2));
+            if (all > 4) setups.Add(new Setup("0-3", 4));
+            setups.Add(new Setup(null, all));
+        }
+
         var data = Directory.CreateTempSubdirectory("strands-startup-");
         try
         {
-            var bare = Launch(cpus, "Strands.Bench", "--bare-window");
-            var game = Launch(cpus, "Strands.Desktop", "--first-frame-exit", "--seed", "1", "--data-dir", data.FullName);
-            // One untimed launch of each fills the disk cache, so the first timed pair is not penalised.
-            Measure(bare);
-            Measure(game);
-            var bareMs = new List<double>();
-            var gameMs = new List<double>();
-            for (int i = 0; i < runs; i++)
-            {
-                bareMs.Add(Measure(bare));
-                gameMs.Add(Measure(game));
-            }
-            double b = Median(bareMs), g = Median(gameMs), ratio = g / b;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up to first frame, median of {runs} alternating runs, on {(cpus == null ? $"all {Environment.ProcessorCount} cores" : "cores " + cpus)}:"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up to first frame, median of {runs} alternating runs of a bare window and the game"));
             Console.WriteLine("  timed: " + FrameTimed);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare window: {b:0.0} ms  {Spread(bareMs)}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:        {g:0.0} ms  {Spread(gameMs)}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio game / bare: {ratio:0.00} (target at most {TargetRatio:0.0})"));
-            var wrong = CheckFirstFrame(cpus, data.FullName);
-            Console.WriteLine(wrong == null ? "  the frame is the designed start: checked in its state dump" : "  the frame is wrong: " + wrong);
             bool ok = true;
+            foreach (var setup in setups)
+            {
+                var (b, g, bareMs, gameMs) = Time(setup.Cpus, data.FullName, runs);
+                double ratio = g / b, target = TargetRatio(setup.Cores);
+                Console.WriteLine($"  on {setup.Name}:");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    bare window: {b:0.0} ms  {Spread(bareMs)}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    game:        {g:0.0} ms  {Spread(gameMs)}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    ratio game / bare: {ratio:0.00}, range {Ratios(bareMs, gameMs)} (target at most {target:0.0})"));
+                if (ratio > target)
+                {
+                    Console.WriteLine($"FAIL: on {setup.Name} the game takes too long to show its first frame");
+                    ok = false;
+                }
+            }
+            var wrong = CheckFirstFrame(setups[0].Cpus, data.FullName);
+            Console.WriteLine(wrong == null ? "  the frame is the designed start: checked in its state dump" : "  the frame is wrong: " + wrong);
             if (wrong != null)
             {
                 Console.WriteLine("FAIL: the game's first frame is not the designed start");
-                ok = false;
-            }
-            if (ratio > TargetRatio)
-            {
-                Console.WriteLine("FAIL: the game takes too long to show its first frame");
                 ok = false;
             }
             return ok ? 0 : 1;
@@ -89,6 +101,46 @@ internal static partial class StartupBench
             return 1;
         }
         finally { data.Delete(recursive: true); }
+    }
+
+    /// <summary>Medians and every run of the bare window and the game, launched alternately.</summary>
+    private static (double Bare, double Game, List<double> BareMs, List<double> GameMs) Time(string? cpus, string data, int runs)
+    {
+        var bare = Launch(cpus, "Strands.Bench", "--bare-window");
+        var game = Launch(cpus, "Strands.Desktop", "--first-frame-exit", "--seed", "1", "--data-dir", data);
+        // One untimed launch of each fills the disk cache, so the first timed pair is not penalised.
+        Measure(bare);
+        Measure(game);
+        var bareMs = new List<double>();
+        var gameMs = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            bareMs.Add(Measure(bare));
+            gameMs.Add(Measure(game));
+        }
+        return (Median(bareMs), Median(gameMs), bareMs, gameMs);
+    }
+
+    /// <summary>The lowest and highest ratio of a game run to the bare run beside it.</summary>
+    private static string Ratios(List<double> bare, List<double> game)
+    {
+        var r = bare.Zip(game, (b, g) => g / b).ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"{r.Min():0.00}-{r.Max():0.00}");
+    }
+
+    /// <summary>How many cores a taskset list names.</summary>
+    private static int Count(string cpus)
+    {
+        var set = new HashSet<int>();
+        foreach (var part in cpus.Split(','))
+        {
+            var ends = part.Split('-');
+            if (!int.TryParse(ends[0], NumberStyles.None, CultureInfo.InvariantCulture, out int lo)) return 0;
+            int hi = lo;
+            if (ends.Length > 1 && !int.TryParse(ends[1], NumberStyles.None, CultureInfo.InvariantCulture, out hi)) return 0;
+            for (int c = lo; c <= hi && set.Count < 4096; c++) set.Add(c);
+        }
+        return set.Count;
     }
 
     /// <summary>The yardstick: a window, one line of text, one frame.</summary>

@@ -49,7 +49,7 @@ public static class DesktopHost
         // What the first frame shows is the longest part of a launch after the window, and needs
         // neither the settings nor the display: it starts first.
         var knobs = StartupKnobs.Default;
-        var firstFrame = options.Headless ? Task.CompletedTask : Task.Run(() => pack.PrepareFirstFrame(knobs));
+        var firstFrame = options.Headless ? Task.CompletedTask : OwnThread(() => pack.PrepareFirstFrame(knobs));
 
         SettingsRead settings;
         try
@@ -160,6 +160,31 @@ public static class DesktopHost
     {
         if (source == CameraSource.Pattern) return new PatternCameraFeed();
         if (source == CameraSource.None || !window) return new NoCameraFeed();
+        return new CamerasLater();
+    }
+
+    /// <summary>
+    /// The machine's cameras, looked for once the first frame is up (or when first asked): loading the
+    /// camera library and listing the devices take cores the first frame needs, and only the camera
+    /// mode uses them.
+    /// </summary>
+    private sealed class CamerasLater : ICameraFeed
+    {
+        private readonly Lazy<ICameraFeed> _feed = new(DeviceCameras, LazyThreadSafetyMode.ExecutionAndPublication);
+
+        public void Start() => OwnThread(() =>
+        {
+            Workers.Backgrounding?.Invoke();
+            _ = _feed.Value;
+        });
+
+        public IReadOnlyList<CameraDevice> ListDevices() => _feed.Value.ListDevices();
+
+        public ICameraStream Open(string deviceName, ICameraSink sink) => _feed.Value.Open(deviceName, sink);
+    }
+
+    private static ICameraFeed DeviceCameras()
+    {
         try
         {
             return new Camera.FlashCapFeed();
@@ -216,7 +241,8 @@ public static class DesktopHost
         // the sound device, the scene and what the first frame shows need none of it, so they are made meanwhile.
         // The rest waits until the first frame is up, so it does not slow the window down.
         WindowHost.QuietNativeLog();
-        var prepared = Task.Run(() => Prepare(options, settings, stderr, pack, firstFrame, knobs));
+        Workers.Backgrounding = BackgroundThread.Lower;
+        var prepared = OwnThread(() => Prepare(options, settings, stderr, pack, firstFrame, knobs));
         Runtime? rt = null;
         AudioPlayer? audio = null;
         WindowHost? host = null;
@@ -232,16 +258,20 @@ public static class DesktopHost
                 return ExitFailure;
             }
             var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
-            host = new WindowHost(rt, audio, textures, options.Dt, sound, () => AfterFirstFrame(host!, pack, knobs));
-            host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
-            try
+            host = new WindowHost(rt, audio, textures, options.Dt, sound, () =>
             {
+                // The frame is on screen once presented; what starts after it does not hold it up.
                 if (options.FirstFrameExit)
                 {
-                    host.Script.Step(1);
                     stdout.WriteLine(FirstFrameLine);
                     stdout.Flush();
                 }
+                AfterFirstFrame(host!, pack, knobs);
+            });
+            host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
+            try
+            {
+                if (options.FirstFrameExit) host.Script.Step(1);
                 else
                 {
                     script?.Run(host.Script);
@@ -295,14 +325,16 @@ public static class DesktopHost
     private static (Runtime, AudioPlayer, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs)
     {
         var rt = StartRuntime(options, settings, stderr, "window");
-        var audio = Task.Run(() => new AudioPlayer());
+        var audio = OwnThread(() => new AudioPlayer());
         try
         {
-            pack.BuildScene(rt);
+            pack.BuildWindowScene(rt);
             // The first frame's letters before its pictures are listed, so their atlases are premultiplied ahead too.
             // The scene is walked here, as walks share the runtime's lists.
             (rt.Glyphs?.Prepare(rt) ?? Task.CompletedTask).GetAwaiter().GetResult();
             var drawn = FirstFrameTextures(rt);
+            // Listed now, off the main thread, for the uploads after the first frame.
+            _ = pack.KeptTextures;
             firstFrame.GetAwaiter().GetResult();
             var tx = TextureCache.PremultiplyAhead(drawn, knobs.ThreadsBeforeFirstFrame);
             var au = audio.GetAwaiter().GetResult();
@@ -317,6 +349,16 @@ public static class DesktopHost
             throw;
         }
     }
+
+    /// <summary>
+    /// Start-up work on a thread of its own: the pool starts with a thread per core and adds more only
+    /// slowly, so on a small machine a queued piece of the launch would wait for another to finish.
+    /// </summary>
+    private static Task<T> OwnThread<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private static Task OwnThread(Action work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>The textures the scene would draw now: those of its frame list, built headless.</summary>
     private static Texture2D[] FirstFrameTextures(Runtime rt)
@@ -335,9 +377,18 @@ public static class DesktopHost
     {
         // Taken here, on the main thread: the failure is told from a worker, to this run or to none.
         var main = ServiceRegistry.Of(host.Runtime).Get<IMainThreadDispatcher>();
-        var rest = pack.AfterFirstFrame(knobs);
+        // The main thread's share first: once the workers start, they take cores from it.
         var letters = host.Runtime.Glyphs?.Prepare(host.Runtime, includeHidden: true) ?? Task.CompletedTask;
         host.Preupload(pack.KeptTextures);
+        var cameras = ServiceRegistry.Of(host.Runtime).Get<ICameraFeed>() as CamerasLater;
+        // Started from a thread that gives way to the frames first: the threads it starts inherit that,
+        // so none of them takes the main thread's core while the first frame ends.
+        var rest = OwnThread(() =>
+        {
+            Workers.Backgrounding?.Invoke();
+            cameras?.Start();
+            return pack.AfterFirstFrame(knobs);
+        }).Unwrap();
         Task.WhenAll(rest, letters).ContinueWith(t => main.WriteLog(LogLevel.Error, "[Desktop] preparing the content failed: " + t.Exception!.GetBaseException().Message),
             CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }

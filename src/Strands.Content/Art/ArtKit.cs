@@ -20,6 +20,7 @@ public static class ArtKit
     private static Layout? _layout;
     private static bool _firstPainted;
     private static Task? _rest;
+    private static readonly TaskCompletionSource FirstScreenDone = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>One texture to paint: a picture of its own, or a family's atlas.</summary>
     private sealed class Sheet
@@ -158,12 +159,19 @@ public static class ArtKit
         {
             return _rest ??= Task.Factory.StartNew(() =>
             {
-                PaintFirstFrame(knobs);
-                Paint(Sheets(layout, FirstShown.FirstScreen), knobs, knobs.ThreadsAfterFirstFrame);
-                Paint(Sheets(layout, FirstShown.Later), knobs, knobs.ThreadsAfterFirstFrame);
+                try
+                {
+                    PaintFirstFrame(knobs);
+                    Paint(Sheets(layout, FirstShown.FirstScreen), knobs, knobs.ThreadsAfterFirstFrame, background: true);
+                }
+                finally { FirstScreenDone.TrySetResult(); }
+                Paint(Sheets(layout, FirstShown.Later), knobs, knobs.ThreadsAfterFirstFrame, background: true);
             }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
     }
+
+    /// <summary>Done once <see cref="PaintRest"/> has painted the first screen's pictures (or given up on them).</summary>
+    public static Task FirstScreenPainted => FirstScreenDone.Task;
 
     private static List<Sheet> Sheets(Layout layout, FirstShown shown) => layout.Sheets.Where(s => s.Shown == shown).ToList();
 
@@ -204,7 +212,8 @@ public static class ArtKit
     }
 
     /// <summary>Paints the sheets, big pictures in bands on several threads, then marks each texture changed.</summary>
-    private static void Paint(List<Sheet> sheets, StartupKnobs knobs, int threads)
+    /// <param name="background">After the first frame: the painting gives way to the frames.</param>
+    private static void Paint(List<Sheet> sheets, StartupKnobs knobs, int threads, bool background = false)
     {
         var jobs = new List<WorkerJob>();
         foreach (var sheet in sheets)
@@ -218,7 +227,7 @@ public static class ArtKit
                     jobs.Add(new WorkerJob((long)p.Width * (bottom - t), () => PaintBand(sheet.Texture, p, x, y, t, bottom)));
                 }
             }
-        try { Workers.Run(jobs, threads); }
+        try { Workers.Run(jobs, threads, background); }
         catch (AggregateException e) { throw new InvalidOperationException("Painting the pictures failed.", e.InnerException); }
         foreach (var sheet in sheets)
         {

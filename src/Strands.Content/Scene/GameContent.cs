@@ -1,9 +1,9 @@
 namespace Strands.Content;
 
 /// <summary>
-/// The game's content as the program hosts it: the sounds and the first frame's pictures before
-/// the first frame, every other picture once it is on screen (the home screen's first), and the
-/// bake of every picture.
+/// The game's content as the program hosts it: the first frame's pictures before the first frame,
+/// the sounds and every other picture once it is on screen (the home screen's first), and the bake
+/// of every picture.
 /// </summary>
 public sealed class GameContent : IContentPack
 {
@@ -14,15 +14,33 @@ public sealed class GameContent : IContentPack
     public void PrepareFirstFrame(StartupKnobs knobs)
     {
         ArgumentNullException.ThrowIfNull(knobs);
-        // The scene's sound sources hold their clips from the start, so they are made now, beside the pictures.
-        var sounds = Task.Run(() => SoundKit.Prepare(knobs.ThreadsBesideFirstFrame));
         ArtKit.PaintFirstFrame(knobs);
-        sounds.GetAwaiter().GetResult();
     }
 
     public void BuildScene(Runtime runtime) => GameScene.Build(runtime);
 
-    public Task AfterFirstFrame(StartupKnobs knobs) => ArtKit.PaintRest(knobs);
+    /// <remarks>Nothing in the first frame plays a sound, so the scene takes the sound tables before they are made.</remarks>
+    public void BuildWindowScene(Runtime runtime) => SoundKit.WithoutWaiting(() => GameScene.Build(runtime));
+
+    /// <summary>
+    /// The sounds once the home screen's pictures are painted, beside the later ones: the home screen
+    /// slides in first, and takes a press only once it is in.
+    /// </summary>
+    public Task AfterFirstFrame(StartupKnobs knobs)
+    {
+        ArgumentNullException.ThrowIfNull(knobs);
+        lock (_gate)
+        {
+            if (_rest != null) return _rest;
+            var pictures = ArtKit.PaintRest(knobs);
+            var sounds = ArtKit.FirstScreenPainted.ContinueWith(_ => SoundKit.Prepare(knobs.SoundThreadsAfterFirstFrame, background: true),
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+            return _rest = Task.WhenAll(pictures, sounds);
+        }
+    }
+
+    private readonly object _gate = new();
+    private Task? _rest;
 
     public IReadOnlyList<Texture2D> KeptTextures => ArtKit.Textures;
 

@@ -1,6 +1,6 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
-using Raylib_cs;
 using KitTexture = Strands.Kit.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -12,11 +12,18 @@ namespace Strands.Desktop.Window;
 /// A copy lives as long as its texture does: the game keeps its pictures for the whole run, so
 /// they are never uploaded twice; a texture nobody holds any more gives its GPU memory back.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+/// <remarks>
+/// A frame never waits for a big picture: its pixels are premultiplied on a worker, and the main
+/// thread only copies them up, in bands, within a few milliseconds a frame. Until the copy is whole
+/// the frame draws the last whole one, or nothing where there is none yet, as it would a picture
+/// still being painted. Small pictures (letters, the camera's frames) go up at once, as before.
+/// </remarks>
+internal sealed class TextureCache : IDisposable
 {
     private sealed class Entry
     {
         public RlTexture Texture;
+        // The version the GPU copy shows whole; -1 while none is whole.
         public int Version;
         public bool Smooth;
         public required WeakReference<KitTexture> Owner;
@@ -24,8 +31,11 @@ internal sealed unsafe class TextureCache : IDisposable
         public int RowsUp = -1, BandVersion;
     }
 
-    // A picture bigger than this goes up from the queue in bands of about this size, one frame's budget at a time.
-    private const int BandBytes = 256 * 1024;
+    // A picture bigger than this goes up in bands of about this size, from pixels a worker premultiplied.
+    private const int BandBytes = 128 * 1024;
+
+    /// <summary>Pictures up to this size are premultiplied and uploaded on the spot when a frame needs them.</summary>
+    public const int SmallBytes = 512 * 1024;
 
     // How often the copies of collected textures are looked for.
     private const int SweepFrames = 300;
@@ -33,16 +43,28 @@ internal sealed unsafe class TextureCache : IDisposable
     // Looked up without holding the texture, so a texture the game drops can be collected.
     private readonly ConditionalWeakTable<KitTexture, Entry> _lookup = new();
     private readonly List<Entry> _live = new();
+    // Pictures a frame drew before they were up: they go first.
+    private readonly Queue<KitTexture> _urgent = new();
+    private readonly HashSet<KitTexture> _urgentSet = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<KitTexture> _soon = new();
-    private readonly Dictionary<KitTexture, Ahead> _ahead;
-    private byte[] _scratch = Array.Empty<byte>();
-    private long _frame;
+    // Premultiplied pixels waiting to go up, and the version they show. Main thread only; workers hand theirs over through _done.
+    private readonly Dictionary<KitTexture, Ahead> _ready;
+    private readonly Dictionary<KitTexture, int> _preparing = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentQueue<(KitTexture Texture, Ahead Pixels)> _done = new();
+    private readonly byte[] _scratch = GC.AllocateUninitializedArray<byte>(SmallBytes);
+    private RlTexture _nothing;
+    private long _frame, _spentTicks;
 
-    /// <summary>Pixels premultiplied before the window opened, and the texture version they show.</summary>
+    /// <summary>Premultiplied pixels and the texture version they show, dropped once they are up.</summary>
     internal readonly record struct Ahead(int Version, byte[] Pixels);
 
-    public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null) =>
-        _ahead = ahead ?? new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
+    private readonly ITextureGpu _gpu;
+
+    public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null, ITextureGpu? gpu = null)
+    {
+        _ready = ahead ?? new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
+        _gpu = gpu ?? RaylibTextureGpu.Instance;
+    }
 
     /// <summary>GPU copies held now.</summary>
     public int Count => _live.Count;
@@ -50,37 +72,125 @@ internal sealed unsafe class TextureCache : IDisposable
     public long Uploads { get; private set; }
     /// <summary>Bytes of pixels those uploads carried.</summary>
     public long UploadedBytes { get; private set; }
-    /// <summary>Textures waiting in the upload-soon queue.</summary>
-    public int Waiting => _soon.Count;
+    /// <summary>Textures waiting to go up.</summary>
+    public int Waiting => _soon.Count + _urgent.Count;
+    /// <summary>Bytes premultiplied on the main thread so far: small pictures only.</summary>
+    public long PremultipliedHere { get; private set; }
+    /// <summary>Times a frame drew a picture that was not up yet, drawing the last whole copy or nothing instead.</summary>
+    public long NotReady { get; private set; }
 
-    /// <summary>The GPU copy, uploaded (or brought up to the texture's version) now if need be.</summary>
+    /// <summary>Milliseconds a frame's draw may spend bringing up the pictures it needs.</summary>
+    public double DrawBudgetMs { get; set; } = 1;
+
+    /// <summary>Called before a frame draws: takes in what the workers premultiplied and starts the frame's budget.</summary>
+    public void BeginFrame()
+    {
+        _spentTicks = 0;
+        while (_done.TryDequeue(out var d))
+        {
+            _preparing.Remove(d.Texture);
+            var px = d.Pixels;
+            if (px.Pixels == null)
+            {
+                // The worker could not (out of memory): done here once rather than asked for again every frame.
+                int version = d.Texture.Version;
+                var mine = GC.AllocateUninitializedArray<byte>(d.Texture.Pixels.Length);
+                Premultiply(d.Texture.Pixels, mine);
+                PremultipliedHere += d.Texture.Pixels.Length;
+                px = new Ahead(version, mine);
+            }
+            if (!(_lookup.TryGetValue(d.Texture, out var e) && e.Version == px.Version)) _ready[d.Texture] = px;
+            else _ready.Remove(d.Texture);
+        }
+    }
+
+    // Only the uploads count against the draw's budget, not the rest of the frame.
+    private bool InBudget(double ms) => _spentTicks * 1000.0 / Stopwatch.Frequency < ms;
+
+    /// <summary>
+    /// The GPU copy a frame draws now. Never waits for a big picture: one whose current pixels are not
+    /// up yet is asked for ahead of the rest, and the frame draws the last whole copy, or nothing.
+    /// </summary>
+    public RlTexture ForFrame(KitTexture texture)
+    {
+        _lookup.TryGetValue(texture, out var e);
+        if (e != null && e.Version == texture.Version) return Filtered(e, texture);
+        // A picture still being painted is blank: nothing to draw and nothing to upload yet.
+        if (texture.Version == 0) return e != null && e.Version >= 0 ? Filtered(e, texture) : Nothing;
+        int bytes = texture.Pixels.Length;
+        bool ready = _ready.TryGetValue(texture, out var px) && px.Version == texture.Version;
+        long start = Stopwatch.GetTimestamp();
+        if (bytes <= SmallBytes && (ready || InBudget(DrawBudgetMs)))
+        {
+            Get(texture);
+            _spentTicks += Stopwatch.GetTimestamp() - start;
+            _lookup.TryGetValue(texture, out e);
+            return Filtered(e!, texture);
+        }
+        if (ready)
+        {
+            // Bands while the budget lasts; the rest goes up after the frame.
+            bool whole = false;
+            while (!whole && InBudget(DrawBudgetMs))
+            {
+                long band = Stopwatch.GetTimestamp();
+                whole = UploadBand(texture, px);
+                _spentTicks += Stopwatch.GetTimestamp() - band;
+            }
+            _lookup.TryGetValue(texture, out e);
+            if (e != null && e.Version == texture.Version) return Filtered(e, texture);
+        }
+        NotReady++;
+        Want(texture);
+        return e != null && e.Version >= 0 ? Filtered(e, texture) : Nothing;
+    }
+
+    /// <summary>The GPU copy, uploaded (or brought up to the texture's version) now whatever it costs: for benches and tools, not frames.</summary>
     public RlTexture Get(KitTexture texture)
     {
         if (!_lookup.TryGetValue(texture, out var e))
         {
             // Read before the pixels: a change meanwhile bumps it again and comes up on the next draw.
             int version = texture.Version;
-            e = new Entry { Texture = Upload(texture), Version = version, Smooth = !texture.Smooth, Owner = new WeakReference<KitTexture>(texture) };
+            e = new Entry { Texture = Upload(texture, version), Version = version, Smooth = !texture.Smooth, Owner = new WeakReference<KitTexture>(texture) };
             _lookup.Add(texture, e);
             _live.Add(e);
         }
         else if (e.Version != texture.Version)
         {
-            // Read before the pixels, as above.
             int version = texture.Version;
-            Premultiply(texture.Pixels, EnsureScratch(texture.Pixels.Length));
-            fixed (byte* p = _scratch) Raylib.UpdateTexture(e.Texture, p);
-            e.Version = version;
-            e.RowsUp = -1;
+            if (e.Texture.Width != texture.Width || e.Texture.Height != texture.Height)
+                throw new InvalidOperationException($"{texture} changed size.");
+            var pixels = Pixels(texture, version);
+            _gpu.Update(e.Texture, 0, texture.Height, pixels.AsSpan(0, texture.Pixels.Length));
             Uploads++;
             UploadedBytes += texture.Pixels.Length;
+            e.Version = version;
+            e.RowsUp = -1;
         }
+        return Filtered(e, texture);
+    }
+
+    private RlTexture Filtered(Entry e, KitTexture texture)
+    {
         if (e.Smooth != texture.Smooth)
         {
             e.Smooth = texture.Smooth;
-            Raylib.SetTextureFilter(e.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+            _gpu.Filter(e.Texture, texture.Smooth);
         }
         return e.Texture;
+    }
+
+    /// <summary>A texture of one clear texel, drawn for a picture that has no copy up yet.</summary>
+    private RlTexture Nothing
+    {
+        get
+        {
+            if (_nothing.Id != 0) return _nothing;
+            Span<byte> clear = stackalloc byte[4];
+            clear.Clear();
+            return _nothing = _gpu.Create(1, 1, clear);
+        }
     }
 
     /// <summary>True when the texture has a GPU copy of its current version.</summary>
@@ -97,82 +207,131 @@ internal sealed unsafe class TextureCache : IDisposable
             if (t != null && !IsCurrent(t)) _soon.Enqueue(t);
     }
 
+    private void Want(KitTexture t)
+    {
+        if (_urgentSet.Add(t)) _urgent.Enqueue(t);
+        Prepare(t);
+    }
+
+    /// <summary>Has a worker premultiply the texture's current pixels, unless that is done or under way.</summary>
+    private void Prepare(KitTexture t)
+    {
+        int version = t.Version;
+        if (version == 0 || t.Pixels.Length <= SmallBytes) return;
+        if (_ready.TryGetValue(t, out var px) && px.Version == version) return;
+        if (_preparing.TryGetValue(t, out int v) && v == version) return;
+        _preparing[t] = version;
+        var done = _done;
+        ThreadPool.UnsafeQueueUserWorkItem(static s =>
+        {
+            var (texture, done) = s;
+            try
+            {
+                // Read first: a texture changed meanwhile shows an older version and is prepared again.
+                int read = texture.Version;
+                var buffer = GC.AllocateUninitializedArray<byte>(texture.Pixels.Length);
+                Premultiply(texture.Pixels, buffer);
+                done.Enqueue((texture, new Ahead(read, buffer)));
+            }
+            catch (Exception)
+            {
+                done.Enqueue((texture, default));
+            }
+        }, (t, done), preferLocal: false);
+    }
+
     /// <summary>
-    /// Uploads waiting textures until <paramref name="budgetMs"/> is spent (at least one when any is
-    /// ready). A texture still unpainted (version 0) waits for its pixels. Returns how many went up.
+    /// Uploads waiting textures until <paramref name="budgetMs"/> is spent: those a frame drew before
+    /// they were up first, then the rest in the order they were handed over. A big picture goes up in
+    /// bands from pixels a worker premultiplied, asked for here once it is painted; one still unpainted
+    /// (version 0) waits. Returns how many went up whole.
     /// </summary>
     public int UploadSoon(double budgetMs)
     {
-        int done = 0, looked = 0, queued = _soon.Count;
-        if (queued == 0) return 0;
+        if (_urgent.Count == 0 && _soon.Count == 0) return 0;
         long start = Stopwatch.GetTimestamp();
-        while (looked < queued && _soon.Count > 0)
+        int done = Drain(_urgent, true, start, budgetMs);
+        if (!Spent(start, budgetMs)) done += Drain(_soon, false, start, budgetMs);
+        return done;
+    }
+
+    // No closure: this runs every frame, and a steady frame allocates nothing.
+    private static bool Spent(long start, double budgetMs) => Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs;
+
+    private int Drain(Queue<KitTexture> queue, bool urgent, long start, double budgetMs)
+    {
+        int done = 0, looked = 0, queued = queue.Count;
+        while (looked < queued && queue.Count > 0)
         {
-            var t = _soon.Peek();
+            var t = queue.Peek();
             if (IsCurrent(t))
             {
-                _soon.Dequeue();
+                Dequeue(queue, urgent);
                 looked++;
                 continue;
             }
-            if (t.Version == 0)
+            bool ready = _ready.TryGetValue(t, out var px) && px.Version == t.Version;
+            if (t.Version == 0 || (!ready && t.Pixels.Length > SmallBytes))
             {
-                _soon.Enqueue(_soon.Dequeue());
+                // Not painted yet, or its pixels not premultiplied yet: asked for, and looked at again later.
+                Prepare(t);
+                queue.Enqueue(queue.Dequeue());
                 looked++;
                 continue;
             }
             bool whole;
-            if (t.Pixels.Length <= BandBytes)
+            if (t.Pixels.Length <= SmallBytes)
             {
                 Get(t);
                 whole = true;
             }
-            else whole = UploadBand(t);
+            else whole = UploadBand(t, px);
             if (whole)
             {
-                _soon.Dequeue();
+                Dequeue(queue, urgent);
                 looked++;
                 done++;
             }
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) break;
+            if (Spent(start, budgetMs)) break;
         }
         return done;
     }
 
-    /// <summary>Puts the next band of a big picture on the GPU; true once the whole picture is up.</summary>
-    private bool UploadBand(KitTexture t)
+    private void Dequeue(Queue<KitTexture> queue, bool urgent)
+    {
+        var t = queue.Dequeue();
+        if (urgent) _urgentSet.Remove(t);
+    }
+
+    /// <summary>Puts the next band of a big picture's premultiplied pixels on the GPU; true once the whole picture is up.</summary>
+    private bool UploadBand(KitTexture t, Ahead px)
     {
         if (!_lookup.TryGetValue(t, out var e))
         {
             // An empty copy of the right size, filled band by band.
-            uint id = Rlgl.LoadTexture(null, t.Width, t.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var gpu = new RlTexture { Id = id, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-            // The filter is set on first draw, as for any new copy.
-            e = new Entry { Texture = gpu, Version = -1, Smooth = !t.Smooth, Owner = new WeakReference<KitTexture>(t) };
+            var gpu = _gpu.Create(t.Width, t.Height, ReadOnlySpan<byte>.Empty);
+            e = new Entry { Texture = gpu, Version = -1, Smooth = t.Smooth, Owner = new WeakReference<KitTexture>(t) };
             _lookup.Add(t, e);
             _live.Add(e);
+            _gpu.Filter(gpu, t.Smooth);
         }
-        int version = t.Version;
-        if (e.RowsUp < 0 || e.BandVersion != version)
+        if (e.RowsUp < 0 || e.BandVersion != px.Version)
         {
             // Started afresh, or the picture changed under the bands already up.
             e.RowsUp = 0;
-            e.BandVersion = version;
+            e.BandVersion = px.Version;
             e.Version = -1;
         }
         int stride = t.Width * 4;
         int rows = Math.Min(t.Height - e.RowsUp, Math.Max(1, BandBytes / stride));
-        int offset = e.RowsUp * stride, length = rows * stride;
-        var scratch = EnsureScratch(length);
-        Premultiply(t.Pixels.AsSpan(offset, length), scratch);
-        fixed (byte* p = scratch) Raylib.UpdateTextureRec(e.Texture, new Rectangle(0, e.RowsUp, t.Width, rows), p);
+        _gpu.Update(e.Texture, e.RowsUp, rows, px.Pixels.AsSpan(e.RowsUp * stride, rows * stride));
         Uploads++;
-        UploadedBytes += length;
+        UploadedBytes += rows * stride;
         e.RowsUp += rows;
         if (e.RowsUp < t.Height) return false;
         e.RowsUp = -1;
         e.Version = e.BandVersion;
+        _ready.Remove(t);
         return true;
     }
 
@@ -180,53 +339,35 @@ internal sealed unsafe class TextureCache : IDisposable
     public void EndFrame()
     {
         _frame++;
-        // Whatever the first frame did not draw was premultiplied for nothing; its memory goes back.
-        if (_ahead.Count > 0) _ahead.Clear();
         if (_frame % SweepFrames != 0) return;
         int w = 0;
         for (int r = 0; r < _live.Count; r++)
         {
             var e = _live[r];
             if (e.Owner.TryGetTarget(out _)) _live[w++] = e;
-            else Raylib.UnloadTexture(e.Texture);
+            else _gpu.Unload(e.Texture);
         }
         if (w < _live.Count) _live.RemoveRange(w, _live.Count - w);
     }
 
-    private RlTexture Upload(KitTexture texture)
+    private RlTexture Upload(KitTexture texture, int version)
     {
-        byte[] pixels;
-        // Pixels premultiplied ahead still hold if the texture has not changed since.
-        if (_ahead.Remove(texture, out var ready) && ready.Version == texture.Version) pixels = ready.Pixels;
-        else
-        {
-            Premultiply(texture.Pixels, EnsureScratch(texture.Pixels.Length));
-            pixels = _scratch;
-        }
         Uploads++;
         UploadedBytes += texture.Pixels.Length;
-        fixed (byte* p = pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var t = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-            return t;
-        }
+        return _gpu.Create(texture.Width, texture.Height, Pixels(texture, version).AsSpan(0, texture.Pixels.Length));
     }
 
-    private byte[] EnsureScratch(int length)
+    /// <summary>
+    /// The texture's pixels premultiplied: a worker's, when they show <paramref name="version"/> (dropped
+    /// once up), else made here into the scratch buffer.
+    /// </summary>
+    private byte[] Pixels(KitTexture texture, int version)
     {
-        // Only grows, and by doubling: the pictures going up one after another after the first frame
-        // would otherwise each allocate a slightly bigger buffer.
-        if (_scratch.Length < length) _scratch = GC.AllocateUninitializedArray<byte>(Math.Max(length, Math.Max(BandBytes, 2 * _scratch.Length)));
-        return _scratch;
+        if (_ready.Remove(texture, out var ready) && ready.Version == version) return ready.Pixels;
+        var dst = texture.Pixels.Length <= _scratch.Length ? _scratch : GC.AllocateUninitializedArray<byte>(texture.Pixels.Length);
+        Premultiply(texture.Pixels, dst);
+        PremultipliedHere += texture.Pixels.Length;
+        return dst;
     }
 
     /// <summary>
@@ -257,7 +398,7 @@ internal sealed unsafe class TextureCache : IDisposable
         return result;
     }
 
-    private static void Premultiply(ReadOnlySpan<byte> src, Span<byte> dst)
+    internal static void Premultiply(ReadOnlySpan<byte> src, Span<byte> dst)
     {
         for (int i = 0; i + 3 < src.Length; i += 4)
         {
@@ -271,9 +412,14 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _live) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in _live) _gpu.Unload(e.Texture);
+        if (_nothing.Id != 0) _gpu.Unload(_nothing);
+        _nothing = default;
         _live.Clear();
         _lookup.Clear();
         _soon.Clear();
+        _urgent.Clear();
+        _urgentSet.Clear();
+        _ready.Clear();
     }
 }

@@ -89,7 +89,7 @@ internal sealed class WindowHost : IDisposable
         ];
         rt.Backend = _renderer;
         // A window has a picture to keep as a photo; a headless run registers none.
-        _renderer.Capture = new WindowCapture(ServiceRegistry.Of(rt).Get<IMainThreadDispatcher>());
+        _renderer.Capture = new WindowCapture();
         ServiceRegistry.Of(rt).Register<IScreenCapture>(_renderer.Capture);
         var v = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         rt.Screen.SetSize(v.Width, v.Height);

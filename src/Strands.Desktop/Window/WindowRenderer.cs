@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Strands.Kit;
@@ -26,6 +27,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private readonly Action _afterFrame;
     private RenderTexture2D _shot, _photo;
     private bool _hasShot, _hasFrame, _hasPhoto;
+    // Where the photo under way is: 0 none, 1 drawn and to be read back.
+    private int _photoStep;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
     /// <param name="textures">Pixels premultiplied ahead for the first frame's uploads.</param>
@@ -42,8 +45,14 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
 
     internal TextureCache Textures => _textures;
 
-    /// <summary>Milliseconds per frame spent uploading textures handed to <see cref="Preupload"/>.</summary>
-    public double UploadBudgetMs { get; set; } = 2;
+    /// <summary>Milliseconds per frame at least spent uploading waiting textures after the present.</summary>
+    public double UploadBudgetMs { get; set; } = 1.5;
+
+    /// <summary>
+    /// A light frame (the salon before the home screen, a screen at rest) tops its own drawing up with
+    /// uploads to this many milliseconds, so the waiting pictures are up before the screens that show them.
+    /// </summary>
+    public double UploadUpToMs { get; set; } = 3;
 
     /// <summary>Textures a later screen will show, uploaded a few per frame from now on.</summary>
     public void Preupload(IEnumerable<KitTexture> textures) => _textures.Preupload(textures);
@@ -58,8 +67,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             _afterFrame();
             return;
         }
+        long start = Stopwatch.GetTimestamp();
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
+        _textures.BeginFrame();
 
         Raylib.BeginDrawing();
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
@@ -69,18 +80,18 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Draw(_frame, v, clear: true);
         DrawSoundSign(runtime, v);
         Stats?.PresentBegins();
+        long presentStart = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long present = Stopwatch.GetTimestamp() - presentStart;
         Stats?.PresentEnded();
         FramesPresented++;
-        if (Capture is { Waiting: true } capture)
-        {
-            // Drawn on one frame and read on the next, so the GPU's work and the read-back each take a frame's share.
-            if (_hasPhoto) capture.Answer(ReadPhoto());
-            else DrawPhoto();
-        }
+        if (Capture is { } capture && (_photoStep > 0 || capture.CanStart)) PhotoStep(runtime, capture);
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture.
-        _textures.UploadSoon(UploadBudgetMs);
+        double work = Stopwatch.GetElapsedTime(start).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
+        _textures.UploadSoon(Math.Max(UploadBudgetMs, UploadUpToMs - work));
+        // In the first light frame after the first: the salon shows no buttons yet, so no press meets it.
+        if (!_hasPhoto && Capture != null && FramesPresented > 1 && work < UploadBudgetMs) MakePhoto();
         _afterFrame();
     }
 
@@ -129,7 +140,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             {
                 if (!ReferenceEquals(item.Texture, lastTexture))
                 {
-                    lastId = _textures.Get(item.Texture).Id;
+                    lastId = _textures.ForFrame(item.Texture).Id;
                     lastTexture = item.Texture;
                 }
                 id = lastId;
@@ -241,50 +252,50 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public WindowCapture? Capture { get; set; }
 
     /// <summary>
-    /// Draws the world items of the frame just shown, without the UI over them, into a photo-sized
-    /// picture of its own. The frame builder puts every world item before the first UI one.
+    /// One step of a photo a frame, so none carries the whole: the world items of the frame just shown
+    /// are drawn without the UI over them into the photo-sized picture, then read back on the next
+    /// frame, the rest on a worker. The picture is made once, in a light frame before the home screen
+    /// (making it costs a frame's share), and kept for every photo.
     /// </summary>
+    private void PhotoStep(Runtime runtime, WindowCapture capture)
+    {
+        if (_photoStep == 0)
+        {
+            capture.Begin();
+            // A photo before the picture was made ahead makes it now.
+            MakePhoto();
+            if (_photo.Id == 0)
+            {
+                // The GPU gave no picture; the next photo tries again.
+                _hasPhoto = false;
+                capture.Finish(runtime, null);
+                return;
+            }
+            DrawPhoto();
+            _photoStep = 1;
+            return;
+        }
+        _photoStep = 0;
+        var image = Raylib.LoadImageFromTexture(_photo.Texture);
+        capture.Finish(runtime, image);
+    }
+
+    private void MakePhoto()
+    {
+        if (_hasPhoto) return;
+        _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
+        _hasPhoto = true;
+    }
+
+    /// <summary>The world items of the frame just shown; the frame builder puts every world item before the first UI one.</summary>
     private void DrawPhoto()
     {
         var items = _frame.ItemSpan;
         int world = 0;
         while (world < items.Length && items[world].Source is IRenderer) world++;
-        // Made for the photo and dropped after it: photos are rare, and the picture is 8 MB of GPU memory.
-        _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
-        _hasPhoto = true;
-        if (_photo.Id == 0) return;
         Raylib.BeginTextureMode(_photo);
         Draw(_frame, new Viewport(0, 0, WindowCapture.Width, WindowCapture.Height), clear: true, world);
         Raylib.EndTextureMode();
-    }
-
-    /// <summary>The picture <see cref="DrawPhoto"/> drew, as RGBA rows top to bottom; null when the GPU gave none.</summary>
-    private ScreenPicture? ReadPhoto()
-    {
-        var target = _photo;
-        _hasPhoto = false;
-        try
-        {
-            if (target.Id == 0) return null;
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                if (image.Data == null) return null;
-                if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                int w = image.Width, h = image.Height, stride = w * 4;
-                // Every byte is written below, so the array need not be cleared first.
-                var rgba = GC.AllocateUninitializedArray<byte>(stride * h);
-                var src = new ReadOnlySpan<byte>(image.Data, rgba.Length);
-                // The GPU's rows run bottom to top.
-                for (int y = 0; y < h; y++) src.Slice((h - 1 - y) * stride, stride).CopyTo(rgba.AsSpan(y * stride, stride));
-                return new ScreenPicture(w, h, rgba);
-            }
-            finally { Raylib.UnloadImage(image); }
-        }
-        finally
-        {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-        }
     }
 
     /// <summary>Saves the last frame as a PNG; false when there is none yet or it cannot be written.</summary>

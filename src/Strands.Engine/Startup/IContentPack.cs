@@ -7,11 +7,17 @@ namespace Strands.Kit;
 /// </summary>
 public interface IContentPack
 {
-    /// <summary>Does what the first frame needs (its pictures, the scene's sounds); may run beside <see cref="BuildScene"/>, on any thread.</summary>
+    /// <summary>Does what the first frame needs (its pictures); may run beside <see cref="BuildScene"/>, on any thread.</summary>
     void PrepareFirstFrame(StartupKnobs knobs);
 
-    /// <summary>Builds the scene into <paramref name="runtime"/>; what is not prepared yet fills in once it is.</summary>
+    /// <summary>Builds the scene into <paramref name="runtime"/>, whole (a headless run); what is not painted yet fills in once it is.</summary>
     void BuildScene(Runtime runtime);
+
+    /// <summary>
+    /// Builds the scene of a window run, which calls <see cref="AfterFirstFrame"/> once its first frame
+    /// is up: what that frame does not need (sounds) may fill in after it.
+    /// </summary>
+    void BuildWindowScene(Runtime runtime) => BuildScene(runtime);
 
     /// <summary>The first frame is on screen: the rest starts on background threads. Calling it again returns the same work.</summary>
     Task AfterFirstFrame(StartupKnobs knobs);

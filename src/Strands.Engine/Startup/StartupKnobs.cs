@@ -7,17 +7,23 @@ namespace Strands.Kit;
 /// </summary>
 public sealed record StartupKnobs
 {
-    /// <summary>Before the first frame the window only waits, so the work may have every core but the one opening it.</summary>
-    public int ThreadsBeforeFirstFrame { get; init; } = Math.Max(1, Environment.ProcessorCount - 1);
+    /// <summary>
+    /// Before the first frame: every core but the one opening the window and the one building the
+    /// scene, as the window's opening is the longest part and slows down when it shares its core.
+    /// </summary>
+    public int ThreadsBeforeFirstFrame { get; init; } = Math.Max(1, Environment.ProcessorCount - 2);
 
     /// <summary>
-    /// For work that runs beside the first frame's pictures (the scene's sounds): half of those, so
-    /// the painting's first job, which loads the painting library and is the longest, is not starved.
+    /// After it, every core but the frames' one, and at least two: that work gives way to the frames
+    /// (<see cref="Workers.Backgrounding"/>), so it may take what the frames leave.
     /// </summary>
-    public int ThreadsBesideFirstFrame { get; init; } = Math.Max(2, (Environment.ProcessorCount - 1) / 2);
+    public int ThreadsAfterFirstFrame { get; init; } = Math.Max(2, Environment.ProcessorCount - 1);
 
-    /// <summary>After it, half the cores, so the frames meanwhile keep theirs.</summary>
-    public int ThreadsAfterFirstFrame { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+    /// <summary>
+    /// The sounds, made after the first frame beside the pictures: one thread of their own, so the
+    /// pick's sounds are ready as soon as the home screen's pictures, without taking the frames' core.
+    /// </summary>
+    public int SoundThreadsAfterFirstFrame { get; init; } = 1;
 
     /// <summary>A picture above this many pixels is painted as horizontal bands on several threads.</summary>
     public int BandPixels { get; init; } = 160_000;

@@ -7,9 +7,19 @@ namespace Strands.Kit;
 /// </summary>
 public static class Workers
 {
+    /// <summary>
+    /// How the host makes the calling thread yield to the frames (a window run lowers its priority);
+    /// null leaves threads as they are. Set once, before any start-up work.
+    /// </summary>
+    public static Action? Backgrounding { get; set; }
+
     /// <summary>Runs every job and returns when all are done; the first failure is thrown once all have stopped.</summary>
     /// <param name="threads">Threads at most, the caller's included.</param>
-    public static void Run(IReadOnlyList<WorkerJob> jobs, int threads)
+    /// <param name="background">
+    /// Work after the first frame: every thread of the batch, the caller's included (so call it from a
+    /// thread of its own), gives way to the frames through <see cref="Backgrounding"/>.
+    /// </param>
+    public static void Run(IReadOnlyList<WorkerJob> jobs, int threads, bool background = false)
     {
         ArgumentNullException.ThrowIfNull(jobs);
         if (jobs.Count == 0) return;
@@ -17,8 +27,10 @@ public static class Workers
         var order = jobs.Select((j, i) => (j, i)).OrderByDescending(x => x.j.Cost).ThenBy(x => x.i).Select(x => x.j).ToArray();
         int next = -1;
         Exception? failure = null;
+        var lower = background ? Backgrounding : null;
         void Work()
         {
+            lower?.Invoke();
             int i;
             while ((i = Interlocked.Increment(ref next)) < order.Length)
             {

@@ -115,8 +115,10 @@ public abstract class GlyphCache : IGlyphSource
         bool wide = _wide;
         lock (_gate) wanted.RemoveAll(w => _sets.TryGetValue(Key(w.Size, w.Bold), out var e) && e.Wide == wide);
         if (wanted.Count == 0) return Task.CompletedTask;
-        return Task.Run(() =>
+        // The hidden panels' sets come after the first frame, on a thread that gives way to the frames.
+        return Task.Factory.StartNew(() =>
         {
+            if (includeHidden) Workers.Backgrounding?.Invoke();
             foreach (var (size, bold) in wanted)
             {
                 var set = Make(size, bold, wide);
@@ -126,7 +128,7 @@ public abstract class GlyphCache : IGlyphSource
                     _sets[Key(size, bold)] = new Entry(set, wide);
                 }
             }
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     private GlyphSet? Nearest(int size, bool bold)

@@ -136,14 +136,18 @@ public class PhotoAlbum : Component
     private static void Save(Job job)
     {
         string? temp = null;
+        var picture = job.Picture!;
         try
         {
-            var picture = job.Picture!;
-            var png = PngWriter.Encode(picture.Rgba, picture.Width, picture.Height);
             Directory.CreateDirectory(job.Folder);
             // The hidden file is nobody's business: a failure to write it is told as the folder's.
             temp = Path.Combine(job.Folder, $".saving-{Path.GetRandomFileName()}.tmp");
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)) file.Write(png);
+            // Encoded straight into the file, so no photo-sized array is left for the collector.
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                try { PngWriter.Write(file, picture.Rgba, picture.Width, picture.Height); }
+                finally { ReleasePicture(job); }
+            }
             for (int n = 1; n <= MaxPerSecond; n++)
             {
                 var path = Path.Combine(job.Folder, n == 1 ? job.Stem + ".png" : $"{job.Stem} ({n}).png");
@@ -162,11 +166,20 @@ public class PhotoAlbum : Component
         }
         finally
         {
+            // Whatever went wrong, the window's buffer goes back for the next photo.
+            ReleasePicture(job);
             if (temp != null)
             {
                 try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             }
         }
+    }
+
+    /// <summary>The window lends its one capture buffer until the photo is encoded from it.</summary>
+    private static void ReleasePicture(Job job)
+    {
+        job.Picture?.Release();
+        job.Picture = null;
     }
 
     private void Finish(int shot, Job job)

@@ -1,4 +1,6 @@
 using Strands.Content;
+using Strands.Game;
+using Strands.Kit.Testing;
 using Strands.Tests.Game;
 
 namespace Strands.Tests.Content;
@@ -33,6 +35,24 @@ public class GameContentTests
         var home = Drawn(s);
         Assert.Contains("ui/panel", home);
         Assert.All(home, name => Assert.NotEqual(FirstShown.Later, ArtKit.ShownOf(name)));
+    }
+
+    [Fact]
+    public async Task A_window_scene_holds_the_sound_tables_the_work_after_the_first_frame_fills()
+    {
+        using var h = new Harness();
+        GameContent.Pack.BuildWindowScene(h.Runtime);
+        var sound = SoundController.Instance!;
+        var knobs = new StartupKnobs { ThreadsAfterFirstFrame = 2 };
+        await GameContent.Pack.AfterFirstFrame(knobs).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(SoundKit.Ready);
+        foreach (var (held, table) in new[] { (sound._choesPlayerSuand, SoundKit.VoiceClips), (sound._clickAudio, SoundKit.InterfaceClips), (sound._workInstrumentSaund, SoundKit.WorkSounds) })
+        {
+            Assert.Same(table, held);
+            Assert.All(held, Assert.NotNull);
+        }
+        h.Step();
+        h.AssertCleanLog();
     }
 
     [Fact]

@@ -261,6 +261,82 @@ public sealed partial class PhotoSaveTests : IDisposable
         Assert.Empty(Directory.GetFiles(Photos, "*.tmp"));
     }
 
+    /// <summary>
+    /// The window's way with its one buffer: a photo is answered only while the buffer is free, and the
+    /// moment a photo gives it back the next one may be drawn into it, which this scribbles over at once.
+    /// </summary>
+    private sealed class LendingCapture(Runtime runtime) : IScreenCapture
+    {
+        private readonly byte[] _buffer = new byte[9 * 16 * 4];
+        private readonly Queue<Action<ScreenPicture?>> _queued = new();
+        private bool _lent;
+        private byte _shade;
+        public int Released;
+        public readonly List<byte[]> Lent = new();
+
+        public void CaptureWorld(Action<ScreenPicture?> done)
+        {
+            if (_lent) _queued.Enqueue(done);
+            else Serve(done);
+        }
+
+        private void Serve(Action<ScreenPicture?> done)
+        {
+            _lent = true;
+            _shade += 40;
+            for (int i = 0; i < _buffer.Length; i++) _buffer[i] = (byte)(_shade + i % 7);
+            Lent.Add(_buffer.ToArray());
+            MainThread.Post(() => done(new ScreenPicture(9, 16, _buffer, Give)));
+        }
+
+        // On the photo's worker, as in the window.
+        private void Give()
+        {
+            Array.Fill(_buffer, (byte)0xEE);
+            Interlocked.Increment(ref Released);
+            runtime.Post(() =>
+            {
+                _lent = false;
+                if (_queued.TryDequeue(out var next)) Serve(next);
+            });
+        }
+    }
+
+    [Fact]
+    public void A_lent_picture_is_given_back_only_once_its_photo_is_encoded_so_the_next_photo_never_writes_under_it()
+    {
+        var s = new Salon(options: new RuntimeOptions { DataDir = _data.FullName });
+        using var _ = s;
+        var capture = new LendingCapture(s.H.Runtime);
+        ServiceRegistry.Of(s.H.Runtime).Register<IScreenCapture>(capture);
+        s.Pick(1);
+        Shoot(s);
+        s.Press(Salon.HomeButton);
+        s.Pick(2);
+        Shoot(s);
+
+        Assert.Equal(2, capture.Released);
+        var files = Directory.GetFiles(Photos).Select(f => PngFile.Read(f).Rgba).ToList();
+        Assert.Equal(2, files.Count);
+        // Each file holds its own photo, none the scribble a too-early release lets in.
+        Assert.All(capture.Lent, lent => Assert.Contains(files, f => f.SequenceEqual(lent)));
+    }
+
+    [Fact]
+    public void A_photo_that_cannot_be_written_still_gives_its_picture_back()
+    {
+        Block("photos is a file");
+        var s = new Salon(options: new RuntimeOptions { DataDir = _data.FullName });
+        using var _ = s;
+        s.H.ExpectLog("[Photo] not saved: " + Photos, LogLevel.Error);
+        var capture = new LendingCapture(s.H.Runtime);
+        ServiceRegistry.Of(s.H.Runtime).Register<IScreenCapture>(capture);
+        s.Pick(1);
+        Shoot(s);
+        Assert.Equal(1, capture.Released);
+        Assert.NotEqual("", Album(s).lastError);
+    }
+
     /// <summary>Puts a hindrance where the photos go; false when this system lets the write through anyway (root ignores modes).</summary>
     private bool Block(string how)
     {
