@@ -83,9 +83,16 @@ public sealed class AnimationPlayer : Component
     /// targets were built are bound here. A clip with a missing target is left to be found, and
     /// warned about, when it plays.
     /// </summary>
-    protected internal override void Started()
+    protected internal override void Started() => Prepare();
+
+    /// <summary>
+    /// What <see cref="Started"/> does, for a player whose object is still off when the scene is built
+    /// and whose first play comes with a change of screen (the photo's backdrops).
+    /// </summary>
+    public void Prepare()
     {
-        foreach (var s in _states.Values)
+        // Over the pairs: the first read of Values makes its collection object, at a figure's first pick.
+        foreach (var (_, s) in _states)
         {
             GetLayer(s.Layer);
             if (!_bound.ContainsKey(s.Clip) && TryResolve(s.Clip) is { } found) _bound[s.Clip] = found;

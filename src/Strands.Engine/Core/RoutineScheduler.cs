@@ -10,7 +10,8 @@ internal sealed class RoutineScheduler
     private readonly Runtime _rt;
     private readonly List<Routine> _active = new();
     private readonly List<Routine> _endOfFrame = new();
-    private readonly List<(Component Owner, Action Action, float Due, int AfterFrame)> _invokes = new();
+    // Room ahead: the first delayed call comes with a change of screen.
+    private readonly List<(Component Owner, Action Action, float Due, int AfterFrame)> _invokes = new(16);
     private bool _inEndOfFrame;
 
     public RoutineScheduler(Runtime rt) { _rt = rt; }

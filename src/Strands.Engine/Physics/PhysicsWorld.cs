@@ -62,6 +62,8 @@ internal sealed class PhysicsWorld
         if (_events.Capacity < contacts)
         {
             _contacts.EnsureCapacity(2 * contacts);
+            // The look-up's first call costs 88 B on this thread: made here, not at the first contact's enter.
+            _ = MarkSide(0, SideA, Kind.Stay);
             _events.Capacity = 2 * contacts;
             _stale.Capacity = contacts;
         }

@@ -139,7 +139,10 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
 
     protected internal override void Deactivated()
     {
-        Runtime.Current.Registry<ScrollView>().Remove(this);
+        // By reference: List.Remove would make the type's equality comparer at the first hide of a screen.
+        var list = Runtime.Current.Registry<ScrollView>();
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], this)) { list.RemoveAt(i); break; }
         _dragging = false;
         _velocity = Vector2.Zero;
     }

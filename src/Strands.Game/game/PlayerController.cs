@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 
 namespace Strands.Game;
@@ -32,6 +31,19 @@ public class PlayerController : Singleton<PlayerController>
         if (hairController == null) hairController = Scene.FindFirst<HairController>();
         if (gameController == null) gameController = Scene.FindFirst<GameController>();
         _anim = GetComponent<AnimationPlayer>();
+        // Room ahead for what a pick or the photo hangs on a figure, its head and a backdrop, so the
+        // first change of screen to each does not grow its list of children.
+        foreach (var p in player)
+        {
+            p.Transform.ReserveChildren(p.Transform.ChildCount + 1);
+            var head = p._headMover?.Transform;
+            head?.ReserveChildren(head.ChildCount + 2);
+        }
+        foreach (var fon in _fonPhoto)
+        {
+            fon?.Transform.ReserveChildren(fon.Transform.ChildCount + 1);
+            fon?.GetComponent<AnimationPlayer>()?.Prepare();
+        }
     }
 
     public void OnSelectPlayer(CharacterDataBase? _item)
@@ -240,12 +252,11 @@ public class PlayerController : Singleton<PlayerController>
         current.Transform.LocalScale = FlatScale;
         current.Transform.LocalRotation = Quaternion.Identity;
 
-        StartRoutine(DelayDone());
+        // A delayed call rather than a routine, which would be made anew at every photo.
+        Invoke(_photoDone, 0.6f);
     }
 
-    public IEnumerator DelayDone()
-    {
-        yield return Wait.Seconds(0.6f);
-        SoundController.Instance?.PhotoDone();
-    }
+    private readonly Action _photoDone = PhotoDone;
+
+    private static void PhotoDone() => SoundController.Instance?.PhotoDone();
 }

@@ -33,6 +33,9 @@ public class TestCamera : Component
     {
         var at = Transform.LocalPosition;
         pos = new Vector2(at.X, at.Y);
+        // The picture moves to these holders at the camera's open and shutter: room for it now.
+        foreach (var holder in (ReadOnlySpan<SceneObject?>)[_parentStart, _parentEnd])
+            holder?.Transform.ReserveChildren(holder.Transform.ChildCount + 1);
         var devices = ServiceRegistry.Current.Get<ICameraFeed>().ListDevices();
         foreach (var device in devices)
         {

@@ -33,7 +33,11 @@ public class UICharacter : Component
             UIController.Instance?.OnPlayerSelect(data);
             return;
         }
+        AskReward(data);
+    }
+
+    // Apart from OnClick: the closure over the pick would be made at its start, on every free pick too.
+    private static void AskReward(CharacterDataBase data) =>
         // Locked characters stay locked: every pick asks for a fresh reward.
         AdsController.Instance?.ShowAdmobReward(() => UIController.Instance?.OnPlayerSelect(data), RewardName.Reward_Default);
-    }
 }

@@ -31,6 +31,8 @@ public class UIAnim : Component
     private bool _initialised;
     // Turns the panel's buttons off while it moves, whether it slides or fades.
     private FadeGroup? _gate;
+    private Action? _showStart, _showCompleted, _hideCompleted;
+    private Action? _onShowStartCall, _onShowCompletedCall, _hideChildsCall, _onHideCompletedCall;
 
     public bool isAnimation => _status is UIAnimStatus.IsShowing or UIAnimStatus.IsHiding;
 
@@ -53,6 +55,12 @@ public class UIAnim : Component
     {
         if (_initialised) return;
         _initialised = true;
+        _onShowStartCall = ShowStarted;
+        _onShowCompletedCall = ShowCompleted;
+        _hideChildsCall = HideChilds;
+        _onHideCompletedCall = HideCompleted;
+        // Room for the panel's children ahead: its first cascade collects them mid-change.
+        listAnimation.Capacity = Math.Max(listAnimation.Capacity, Transform.ChildCount);
         rectTransform = RectTransform;
         _gate = GetComponent<FadeGroup>() ?? Object.AddComponent<FadeGroup>();
         if (animationIn == AnimType.FadeIn || animationOut == AnimType.FadeOut) canvasGroup = _gate;
@@ -103,20 +111,11 @@ public class UIAnim : Component
         }
         else tween = Tween.AnchorPos(rect, Vector2.Zero, timeAnimationIn);
 
+        _showStart = actionOnShowStart;
+        _showCompleted = actionOnShowCompleted;
         tween.Delay(timeDelayIn).Ease(easeIn).Unscaled()
-            .OnStart(() =>
-            {
-                actionOnShowStart?.Invoke();
-                onShowStart.Invoke();
-            })
-            .OnComplete(() =>
-            {
-                _gate.Interactable = true;
-                ShowChilds();
-                status = UIAnimStatus.IsShow;
-                actionOnShowCompleted?.Invoke();
-                onShowCompleted.Invoke();
-            });
+            .OnStart(_onShowStartCall!)
+            .OnComplete(_onShowCompletedCall!);
 
         this.actionOnHideCompleted = actionOnHideCompleted;
     }
@@ -155,18 +154,44 @@ public class UIAnim : Component
             ? Tween.Fade(canvasGroup, 0f, timeAnimationOut)
             : Tween.AnchorPos(rect, UIAnimManager.GetPosBy(rect, positionOut), timeAnimationOut);
 
+        _hideCompleted = onCompleted;
         tween.Delay(timeDelayOut).Ease(easeOut).Unscaled()
-            .OnStart(HideChilds)
-            .OnComplete(() =>
-            {
-                status = UIAnimStatus.IsHide;
-                var stored = actionOnHideCompleted;
-                actionOnHideCompleted = null;
-                stored?.Invoke();
-                onHideCompleted.Invoke();
-                onCompleted?.Invoke();
-                SetActive(false);
-            });
+            .OnStart(_hideChildsCall!)
+            .OnComplete(_onHideCompletedCall!);
+    }
+
+    // The callbacks are made once and read what this show or hide was given from fields: a panel's
+    // slide allocates nothing. A show or hide finishes the one before it first, so one set is enough.
+    private void ShowStarted()
+    {
+        var start = _showStart;
+        _showStart = null;
+        start?.Invoke();
+        onShowStart.Invoke();
+    }
+
+    private void ShowCompleted()
+    {
+        _gate!.Interactable = true;
+        ShowChilds();
+        status = UIAnimStatus.IsShow;
+        var completed = _showCompleted;
+        _showCompleted = null;
+        completed?.Invoke();
+        onShowCompleted.Invoke();
+    }
+
+    private void HideCompleted()
+    {
+        status = UIAnimStatus.IsHide;
+        var stored = actionOnHideCompleted;
+        actionOnHideCompleted = null;
+        stored?.Invoke();
+        onHideCompleted.Invoke();
+        var completed = _hideCompleted;
+        _hideCompleted = null;
+        completed?.Invoke();
+        SetActive(false);
     }
 
     public void ShowChilds()

@@ -11,8 +11,9 @@ public class UIAnimManager : Component
         public UIAnimManager? Instance;
         public Transform? RootTransform;
         public RectTransform? RootRectTransform;
-        public readonly List<UIAnim> ScreenList = new();
-        public readonly List<UIAnim> PopupList = new();
+        // Sized for every panel of the scene: a screen's first show adds it mid-change.
+        public readonly List<UIAnim> ScreenList = new(16);
+        public readonly List<UIAnim> PopupList = new(16);
     }
 
     private static State S => Runtime.Current.PerRuntime<State>();
