@@ -204,6 +204,19 @@ public sealed class SceneObject
         }
     }
 
+    // Its own pool, which keeps every array given back: the shared one drops its arrays at full
+    // collections, and a first array of a size, say for the hair's strands, came with a change of screen.
+    private static readonly ArrayPool<Transform> Kids = ArrayPool<Transform>.Create();
+    private static int _widest;
+
+    /// <summary>An array ahead for walking this many children, as the scene is built.</summary>
+    internal static void ReserveKids(int n)
+    {
+        if (n <= _widest) return;
+        _widest = n;
+        Kids.Return(Kids.Rent(n));
+    }
+
     /// <summary>Re-evaluates active-in-hierarchy for this subtree and runs the hooks of what changed.</summary>
     internal void ApplyActivation(bool wasActive)
     {
@@ -226,7 +239,7 @@ public sealed class SceneObject
         // switching a pooled effect on and off is a per-frame thing.
         int n = Transform.ChildCount;
         if (n == 0) return;
-        var kids = ArrayPool<Transform>.Shared.Rent(n);
+        var kids = Kids.Rent(n);
         try
         {
             var children = Transform.Children;
@@ -241,7 +254,7 @@ public sealed class SceneObject
         finally
         {
             Array.Clear(kids, 0, n);
-            ArrayPool<Transform>.Shared.Return(kids);
+            Kids.Return(kids);
         }
     }
 

@@ -125,6 +125,13 @@ public class Transform
     /// <summary>Points the forward (+z) axis at the target, world up as up.</summary>
     public void LookAt(Vector3 target) => Rotation = MathX.LookRotation(target - Position, Vector3.UnitY);
 
+    // By reference: List.Remove would make the type's equality comparer at the first reparenting, mid-change.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(_children[i], child)) { _children.RemoveAt(i); return; }
+    }
+
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == _parent) return;
@@ -136,9 +143,13 @@ public class Transform
         var worldScale = LossyScale;
         bool wasActive = Object.ActiveInHierarchy;
 
-        _parent?._children.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null)
+        {
+            parent._children.Add(this);
+            SceneObject.ReserveKids(parent._children.Count);
+        }
         Object.OnParentChanged();
 
         if (keepWorld)
