@@ -5,8 +5,9 @@ internal sealed class TweenEngine
 {
     private readonly Runtime _rt;
     // New tweens wait here until the next tween phase, so one made by a tween callback starts next frame.
-    private readonly List<Tweener> _pending = new();
-    private readonly List<Tweener> _running = new();
+    // Sized for the panels, buttons and effects of a change of screen at once, like the kept tweeners.
+    private readonly List<Tweener> _pending = new(64);
+    private readonly List<Tweener> _running = new(64);
     private readonly Stack<PropertyTweener> _kept = new();
     private int _alive;
 

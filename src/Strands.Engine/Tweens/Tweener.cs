@@ -63,7 +63,8 @@ public abstract class Tweener
 
     public Tweener Ease(Ease e)
     {
-        if (!Enum.IsDefined(e)) throw new ArgumentOutOfRangeException(nameof(e), e, "Unknown ease.");
+        // A range check: Enum.IsDefined builds the type's name tables on its first call, at a first button release.
+        if (e is < Strands.Kit.Ease.Linear or > Strands.Kit.Ease.InOutBounce) throw new ArgumentOutOfRangeException(nameof(e), e, "Unknown ease.");
         _ease = e;
         return this;
     }

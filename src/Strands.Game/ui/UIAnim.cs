@@ -91,7 +91,8 @@ public class UIAnim : Component
 
         status = UIAnimStatus.IsShowing;
         var list = NavigationList();
-        if (list != null && !list.Contains(this)) list.Add(this);
+        // By reference: Contains would make the type's equality comparer at the first return home.
+        if (list != null && !Holds(list, this)) list.Add(this);
 
         if (canvasGroup != null) canvasGroup.Alpha = 0f;
         // Its buttons take presses only once it is fully in; a tap mid-move would act on a screen half gone.
@@ -118,6 +119,13 @@ public class UIAnim : Component
             .OnComplete(_onShowCompletedCall!);
 
         this.actionOnHideCompleted = actionOnHideCompleted;
+    }
+
+    private static bool Holds(List<UIAnim> list, UIAnim anim)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], anim)) return true;
+        return false;
     }
 
     // One screen and one popup animate in at a time; fully shown ones do not block.
