@@ -39,5 +39,23 @@ public sealed class Text : Graphic
         _layout.Emit(frame, this, r.X, frame.Height - r.YMax, color);
     }
 
+    /// <summary>
+    /// Lays the current value out ahead, as the scene is built: the first show of a screen then finds
+    /// its glyph sets made and its layout's room, instead of making them in that frame.
+    /// </summary>
+    public void Prepare()
+    {
+        // Without a backend nothing draws, and no font is loaded.
+        if (Runtime.Current.Backend == null) return;
+        var rect = RectTransform;
+        if (rect == null || _value.Length == 0 || TooSmall(rect)) return;
+        var glyphs = Runtime.Current.Glyphs;
+        int px = PixelSize(FontSize, rect);
+        if (glyphs?.Get(px, Bold) is not { } set) return;
+        var r = rect.WorldRect;
+        _layout ??= new TextLayout();
+        _layout.Update(_value, px, set, r.Width, r.Height, Alignment, glyphs);
+    }
+
     private bool TooSmall(RectTransform rect) => FontSize * MathF.Abs(rect.LossyScale.Y) < 1f;
 }

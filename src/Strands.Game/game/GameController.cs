@@ -55,6 +55,8 @@ public class GameController : Component
         if (testCamera == null) testCamera = Scene.FindFirst<TestCamera>(includeInactive: true);
         if (dataManager == null) dataManager = Scene.FindFirst<DataManager>();
         if (photoAlbum == null) photoAlbum = Scene.FindFirst<PhotoAlbum>(includeInactive: true);
+        // Before home takes a press: the labels of screens still hidden are laid out now, not at their first show.
+        foreach (var text in Scene.FindAll<Text>(includeInactive: true)) text.Prepare();
 
         var ads = AdsController.Instance;
         if (ads == null)
