@@ -8,9 +8,10 @@ namespace Strands.Bench;
 /// The real program in a real window (the current DISPLAY), played by a script (<see cref="WindowScript"/>)
 /// through every screen with --frame-stats: the earliest possible pick, a stroke of every tool on the
 /// hair, taps, strip swipes, decor put on, swapped and dragged off, the photo and its capture, home,
-/// roster swipes, the camera and its stage. Targets: no frame with input or at rest on a steady screen
-/// allocates on the main thread (the frames of a change of screen, and those in which the launch's
-/// outside services answer, once a launch, are shown, not judged), and no
+/// roster swipes, the camera and its stage. Targets: no frame from the earliest pick on allocates on
+/// the main thread, input, rest and changes of screen alike (outside judgement, each with its bytes
+/// printed: the start-up before home takes a press, and the frames in which the launch's outside
+/// services answer, once a launch), and no
 /// frame's main-thread work (the ms column, present apart) is over 8 ms, from the first frame on.
 /// Window runs alternate with headless runs of the same script, the yardstick: the engine's and the
 /// game's share without drawing, text or uploads. Each frame's time is the median of the window runs.
@@ -168,12 +169,16 @@ internal static class WindowBench
         return ok;
     }
 
-    /// <summary>Every frame with input or at rest on a steady screen, in every run: none may allocate.</summary>
+    /// <summary>
+    /// Every frame from the first press home takes on, in every run: none may allocate, changes of screen
+    /// included. Not judged, and each printed with its bytes: the start-up before home can take a press,
+    /// and the frames in which the launch's outside services answer, once a launch.
+    /// </summary>
     private static bool ReportAllocations(Dictionary<int, Meaning> meaning, List<List<Frame>> runs, string kind, bool judged)
     {
         Console.WriteLine();
         Console.WriteLine(judged
-            ? $"bytes allocated on the main thread, {kind} runs (target 0 in every frame with input or at rest on a steady screen):"
+            ? $"bytes allocated on the main thread, {kind} runs (target 0 in every frame from the earliest pick on: input, rest and changes of screen):"
             : $"bytes allocated on the main thread, {kind} runs (shown, not judged: the launch's services answer on real time, which lands on any frame of a headless run):");
         var byWork = new SortedDictionary<string, (int Frames, int Allocating, long Bytes)>(StringComparer.Ordinal);
         var bad = new List<(Frame F, Meaning M, int Run)>();
@@ -181,30 +186,30 @@ internal static class WindowBench
             foreach (var f in runs[r])
             {
                 var m = meaning[f.Number];
-                if (m.Role is not (FrameRole.Input or FrameRole.Rest)) continue;
-                string key = m.Role == FrameRole.Rest ? $"at rest on the {m.Step.Screen}" : Workload(m.Step.Label);
+                if (m.Role is not (FrameRole.Input or FrameRole.Rest or FrameRole.Change)) continue;
+                string key = m.Role == FrameRole.Change ? "change: " + m.Change!.Label
+                    : m.Role == FrameRole.Rest ? $"at rest on the {m.Step.Screen}" : Workload(m.Step.Label);
                 var v = byWork.GetValueOrDefault(key);
                 byWork[key] = (v.Frames + 1, v.Allocating + (f.Bytes > 0 ? 1 : 0), v.Bytes + f.Bytes);
                 if (f.Bytes > 0) bad.Add((f, m, r + 1));
             }
         foreach (var (key, v) in byWork)
-            Console.WriteLine(Inv($"  {key,-34} {v.Frames,6} frames, {v.Allocating,4} allocate, {v.Bytes,8} B in all"));
-        var changes = new SortedDictionary<string, (int Frames, long Bytes)>(StringComparer.Ordinal);
-        foreach (var f in runs[0])
+            Console.WriteLine(Inv($"  {key,-52} {v.Frames,6} frames, {v.Allocating,4} allocate, {v.Bytes,8} B in all"));
+        // Outside judgement, each run's bytes printed so a change in them shows.
+        string PerRun(FrameRole role) => string.Join(", ", runs.Select(run =>
         {
-            var m = meaning[f.Number];
-            if (m.Role != FrameRole.Change) continue;
-            var v = changes.GetValueOrDefault(m.Change!.Label);
-            changes[m.Change.Label] = (v.Frames + 1, v.Bytes + f.Bytes);
-        }
-        Console.WriteLine("  changes of screen, first run (their press and the frames after it; shown, not judged):");
-        foreach (var (key, v) in changes) Console.WriteLine(Inv($"    {key,-40} {v.Bytes / 1024.0,8:0.0} KiB in {v.Frames} frames"));
-        var launch = runs[0].Where(f => meaning[f.Number].Role == FrameRole.Launch).ToList();
-        Console.WriteLine(Inv($"  the launch's outside services answering (consent, ads, social SDK; once a launch, frames {WindowScript.LaunchFrom}-{WindowScript.LaunchFrom + WindowScript.LaunchFrames - 1} at rest; shown, not judged): {launch.Sum(f => f.Bytes) / 1024.0:0.0} KiB in {launch.Count(f => f.Bytes > 0)} of {launch.Count} frames"));
+            var fs = run.Where(f => meaning[f.Number].Role == role).ToList();
+            return Inv($"{fs.Sum(f => f.Bytes)} B in {fs.Count(f => f.Bytes > 0)} of {fs.Count} frames");
+        }));
+        Console.WriteLine($"  not judged, start-up before home takes a press (frames {WindowScript.FirstFrame}-{WindowScript.EarliestPick}, once a launch), by run: {PerRun(FrameRole.Start)}");
+        Console.WriteLine($"  not judged, the launch's outside services answering (consent, ads start, social SDK, analytics and log lines; frames {WindowScript.LaunchFrom}-{WindowScript.LaunchFrom + WindowScript.LaunchFrames - 1} at rest, once a launch), by run: {PerRun(FrameRole.Launch)}");
         if (bad.Count == 0) return true;
-        Console.WriteLine(Inv($"  {(judged ? "FAIL: " : "")}{bad.Count} frames with input or at rest allocate; the first {Math.Min(Listed, bad.Count)}:"));
+        Console.WriteLine(Inv($"  {(judged ? "FAIL: " : "")}{bad.Count} frames from the earliest pick on allocate; the first {Math.Min(Listed, bad.Count)}:"));
         foreach (var (f, m, r) in bad.Take(Listed))
-            Console.WriteLine(Inv($"    run {r} frame {f.Number,5} ({f.Screen}, {(m.Role == FrameRole.Rest ? "at rest" : m.Step.Label)}): {f.Bytes} B"));
+        {
+            string what = m.Role == FrameRole.Change ? Inv($"{m.Change!.Label}, +{f.Number - m.Change.At}") : m.Role == FrameRole.Rest ? "at rest" : m.Step.Label;
+            Console.WriteLine(Inv($"    run {r} frame {f.Number,5} ({f.Screen}, {what}): {f.Bytes} B"));
+        }
         return false;
     }
 
