@@ -27,6 +27,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private readonly Action _afterFrame;
     private RenderTexture2D _shot, _photo;
     private bool _hasShot, _hasFrame, _hasPhoto;
+    // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
+    private int _photoMade;
+    private uint _photoTexture, _photoDepth;
     // Where the photo under way is: 0 none, 1 drawn and to be read back.
     private int _photoStep;
 
@@ -53,6 +56,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// uploads to this many milliseconds, so the waiting pictures are up before the screens that show them.
     /// </summary>
     public double UploadUpToMs { get; set; } = 3;
+
+    /// <summary>Main-thread milliseconds a frame may take before its uploads stop making new GPU copies: under the 8 ms a frame has, with room to spare.</summary>
+    public double FrameRoomMs { get; set; } = 6;
 
     /// <summary>Textures a later screen will show, uploaded a few per frame from now on.</summary>
     public void Preupload(IEnumerable<KitTexture> textures) => _textures.Preupload(textures);
@@ -89,9 +95,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture.
         double work = Stopwatch.GetElapsedTime(start).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
-        _textures.UploadSoon(Math.Max(UploadBudgetMs, UploadUpToMs - work));
-        // In the first light frame after the first: the salon shows no buttons yet, so no press meets it.
-        if (!_hasPhoto && Capture != null && FramesPresented > 1 && work < UploadBudgetMs) MakePhoto();
+        _textures.UploadSoon(Math.Max(UploadBudgetMs, UploadUpToMs - work), FrameRoomMs - work);
+        // In light frames after the first, a step each (the salon shows no buttons yet, so no press meets them).
+        if (!_hasPhoto && Capture != null && FramesPresented > 1 && work < UploadBudgetMs) MakePhotoStep();
         _afterFrame();
     }
 
@@ -268,6 +274,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             {
                 // The GPU gave no picture; the next photo tries again.
                 _hasPhoto = false;
+                _photoMade = 0;
                 capture.Finish(runtime, null);
                 return;
             }
@@ -280,11 +287,58 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         capture.Finish(runtime, image);
     }
 
+    // Raylib's own format number for a depth buffer, as LoadRenderTexture records it.
+    private const PixelFormat DepthFormat = (PixelFormat)19;
+
     private void MakePhoto()
     {
-        if (_hasPhoto) return;
-        _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
-        _hasPhoto = true;
+        while (!_hasPhoto) MakePhotoStep();
+    }
+
+    /// <summary>
+    /// One step of making the photo's picture as Raylib's LoadRenderTexture makes it, each heavy enough
+    /// for a frame of its own: the colour texture, the depth buffer, then the framebuffer joining them.
+    /// </summary>
+    private void MakePhotoStep()
+    {
+        const int w = WindowCapture.Width, h = WindowCapture.Height;
+        switch (_photoMade++)
+        {
+            case 0:
+                _photoTexture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+                break;
+            case 1:
+                _photoDepth = _photoTexture == 0 ? 0 : Rlgl.LoadTextureDepth(w, h, true);
+                break;
+            default:
+                uint fbo = _photoDepth == 0 ? 0 : Rlgl.LoadFramebuffer();
+                if (fbo != 0)
+                {
+                    Rlgl.FramebufferAttach(fbo, _photoTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+                    Rlgl.FramebufferAttach(fbo, _photoDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+                    if (!Rlgl.FramebufferComplete(fbo))
+                    {
+                        // Unloads the depth buffer with it.
+                        Rlgl.UnloadFramebuffer(fbo);
+                        fbo = 0;
+                        _photoDepth = 0;
+                    }
+                }
+                if (fbo == 0)
+                {
+                    // The GPU gave no picture: a photo answers none, and the next one tries again.
+                    if (_photoTexture != 0) Rlgl.UnloadTexture(_photoTexture);
+                    _photoTexture = 0;
+                }
+                _photo = new RenderTexture2D
+                {
+                    Id = fbo,
+                    Texture = fbo == 0 ? default : new Raylib_cs.Texture2D { Id = _photoTexture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Depth = fbo == 0 ? default : new Raylib_cs.Texture2D { Id = _photoDepth, Width = w, Height = h, Mipmaps = 1, Format = DepthFormat },
+                };
+                _hasPhoto = true;
+                break;
+        }
     }
 
     /// <summary>The world items of the frame just shown; the frame builder puts every world item before the first UI one.</summary>
@@ -331,7 +385,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         if (_hasShot) Raylib.UnloadRenderTexture(_shot);
-        if (_hasPhoto && _photo.Id != 0) Raylib.UnloadRenderTexture(_photo);
+        if (_photo.Id != 0) Raylib.UnloadRenderTexture(_photo);
+        else if (_photoTexture != 0) Rlgl.UnloadTexture(_photoTexture); // closed between the steps
         _hasShot = _hasPhoto = false;
         _textures.Dispose();
     }
