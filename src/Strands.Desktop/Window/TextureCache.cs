@@ -209,6 +209,14 @@ internal sealed class TextureCache : IDisposable
             if (t != null && !IsCurrent(t)) _soon.Enqueue(t);
     }
 
+    /// <summary>Textures to upload ahead of those handed over before, as soon as each is painted: the next screen's.</summary>
+    public void PreuploadFirst(IEnumerable<KitTexture> textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        foreach (var t in textures)
+            if (t != null && !IsCurrent(t) && _urgentSet.Add(t)) _urgent.Enqueue(t);
+    }
+
     private void Want(KitTexture t)
     {
         if (_urgentSet.Add(t)) _urgent.Enqueue(t);

@@ -30,7 +30,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
     private int _photoMade;
     private uint _photoTexture, _photoDepth;
-    // Where the photo under way is: 0 none, 1 drawn and to be read back.
+    // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
@@ -48,7 +48,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
 
     internal TextureCache Textures => _textures;
 
-    /// <summary>Milliseconds per frame at least spent uploading waiting textures after the present.</summary>
+    /// <summary>Milliseconds per frame at least spent uploading waiting textures after the present, room allowing (<see cref="FrameRoomMs"/>).</summary>
     public double UploadBudgetMs { get; set; } = 1.5;
 
     /// <summary>
@@ -57,11 +57,14 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// </summary>
     public double UploadUpToMs { get; set; } = 3;
 
-    /// <summary>Main-thread milliseconds a frame may take before its uploads stop making new GPU copies: under the 8 ms a frame has, with room to spare.</summary>
+    /// <summary>Main-thread milliseconds a frame's uploads may bring it to, new GPU copies included: under the 8 ms a frame has, with room to spare.</summary>
     public double FrameRoomMs { get; set; } = 6;
 
     /// <summary>Textures a later screen will show, uploaded a few per frame from now on.</summary>
     public void Preupload(IEnumerable<KitTexture> textures) => _textures.Preupload(textures);
+
+    /// <summary>Textures the next screen shows, uploaded before those handed over so far.</summary>
+    public void PreuploadFirst(IEnumerable<KitTexture> textures) => _textures.PreuploadFirst(textures);
 
     public void Render(Runtime runtime)
     {
@@ -71,9 +74,12 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             Raylib.PollInputEvents();
             Thread.Sleep(16);
             _afterFrame();
+            _lastEnd = Stopwatch.GetTimestamp();
             return;
         }
         long start = Stopwatch.GetTimestamp();
+        // The frame's game logic ran since the last one ended; the first frame counts from here.
+        long frameStart = _lastEnd != 0 ? _lastEnd : start;
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
         _textures.BeginFrame();
@@ -93,13 +99,19 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         FramesPresented++;
         if (Capture is { } capture && (_photoStep > 0 || capture.CanStart)) PhotoStep(runtime, capture);
         _textures.EndFrame();
-        // After the frame is on screen, so the waiting uploads never hold up a picture.
-        double work = Stopwatch.GetElapsedTime(start).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
-        _textures.UploadSoon(Math.Max(UploadBudgetMs, UploadUpToMs - work), FrameRoomMs - work);
+        // After the frame is on screen, so the waiting uploads never hold up a picture; the frame's work so far, its game logic included.
+        double work = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
+        // A frame already heavy leaves the waiting ones to the next.
+        double room = FrameRoomMs - work;
+        if (room > 0) _textures.UploadSoon(Math.Min(room, Math.Max(UploadBudgetMs, UploadUpToMs - work)), room);
         // In light frames after the first, a step each (the salon shows no buttons yet, so no press meets them).
         if (!_hasPhoto && Capture != null && FramesPresented > 1 && work < UploadBudgetMs) MakePhotoStep();
         _afterFrame();
+        _lastEnd = Stopwatch.GetTimestamp();
     }
+
+    // When the last frame's drawing ended: about when the next frame's work began.
+    private long _lastEnd;
 
     /// <summary>
     /// A frame list drawn into <paramref name="target"/> on the current target (window or picture), over its
@@ -259,8 +271,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
 
     /// <summary>
     /// One step of a photo a frame, so none carries the whole: the world items of the frame just shown
-    /// are drawn without the UI over them into the photo-sized picture, then read back on the next
-    /// frame, the rest on a worker. The picture is made once, in a light frame before the home screen
+    /// are drawn without the UI over them into the photo-sized picture, then read back two frames
+    /// later, the rest on a worker. The picture is made once, in a light frame before the home screen
     /// (making it costs a frame's share), and kept for every photo.
     /// </summary>
     private void PhotoStep(Runtime runtime, WindowCapture capture)
@@ -280,6 +292,13 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             }
             DrawPhoto();
             _photoStep = 1;
+            return;
+        }
+        if (_photoStep == 1)
+        {
+            // A frame between the draw and the read: a software GPU finishes the photo meanwhile, so the
+            // read neither waits for it nor slows this frame's own draw.
+            _photoStep = 2;
             return;
         }
         _photoStep = 0;

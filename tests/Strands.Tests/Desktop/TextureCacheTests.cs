@@ -173,4 +173,27 @@ public sealed class TextureCacheTests
         FramesUntilWhole(cache, texture);
         Assert.True(Premultiplied(texture).AsSpan().SequenceEqual(gpu.Pixels[cache.ForFrame(texture).Id]));
     }
+
+    [Fact]
+    public void Pictures_handed_over_first_go_up_before_those_handed_over_earlier()
+    {
+        var gpu = new FakeGpu();
+        using var cache = new TextureCache(gpu: gpu);
+        var earlier = new Strands.Kit.Texture2D(32, 32, "earlier");
+        var first = new Strands.Kit.Texture2D(32, 32, "first");
+        foreach (var t in new[] { earlier, first })
+        {
+            t.Pixels.AsSpan().Fill(120);
+            t.Apply();
+        }
+        cache.Preupload([earlier]);
+        cache.PreuploadFirst([first]);
+        cache.BeginFrame();
+        // No budget: only the first in line goes up.
+        cache.UploadSoon(0);
+        Assert.True(cache.IsCurrent(first));
+        Assert.False(cache.IsCurrent(earlier));
+        cache.UploadSoon(5);
+        Assert.True(cache.IsCurrent(earlier));
+    }
 }
