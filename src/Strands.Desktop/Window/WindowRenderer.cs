@@ -104,8 +104,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         // A frame already heavy leaves the waiting ones to the next.
         double room = FrameRoomMs - work;
         if (room > 0) _textures.UploadSoon(Math.Min(room, Math.Max(UploadBudgetMs, UploadUpToMs - work)), room);
-        // In light frames after the first, a step each (the salon shows no buttons yet, so no press meets them).
-        if (!_hasPhoto && Capture != null && FramesPresented > 1 && work < UploadBudgetMs) MakePhotoStep();
+        // A step each in frames after the first still light once their uploads are done: a step is a few
+        // milliseconds of the driver's own, as making a big copy is.
+        if (!_hasPhoto && Capture != null && FramesPresented > 1
+            && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) MakePhotoStep();
         _afterFrame();
         _lastEnd = Stopwatch.GetTimestamp();
     }
