@@ -379,6 +379,10 @@ public static class DesktopHost
         var main = ServiceRegistry.Of(host.Runtime).Get<IMainThreadDispatcher>();
         // The main thread's share first: once the workers start, they take cores from it.
         var letters = host.Runtime.Glyphs?.Prepare(host.Runtime, includeHidden: true) ?? Task.CompletedTask;
+        // The letters' atlases go up once made, ahead of the pictures, so the home screen's first frame finds them there.
+        if (host.Runtime.Glyphs is GlyphCache glyphs)
+            letters.ContinueWith(_ => main.Enqueue(() => host.PreuploadFirst(glyphs.Atlases())),
+                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         host.Preupload(pack.KeptTextures);
         var cameras = ServiceRegistry.Of(host.Runtime).Get<ICameraFeed>() as CamerasLater;
         // Started from a thread that gives way to the frames first: the threads it starts inherit that,

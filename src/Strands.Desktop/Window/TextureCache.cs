@@ -54,6 +54,8 @@ internal sealed class TextureCache : IDisposable
     private readonly byte[] _scratch = GC.AllocateUninitializedArray<byte>(SmallBytes);
     private RlTexture _nothing;
     private long _frame, _spentTicks;
+    // What making a GPU copy costs per MiB (the driver's first touch of its memory), learnt from the big ones.
+    private double _createMsPerMiB = 0.6;
 
     /// <summary>Premultiplied pixels and the texture version they show, dropped once they are up.</summary>
     internal readonly record struct Ahead(int Version, byte[] Pixels);
@@ -127,9 +129,9 @@ internal sealed class TextureCache : IDisposable
             _lookup.TryGetValue(texture, out e);
             return Filtered(e!, texture);
         }
-        if (ready)
+        if (ready && CreateMs(texture) <= DrawBudgetMs - _spentTicks * 1000.0 / Stopwatch.Frequency)
         {
-            // Bands while the budget lasts; the rest goes up after the frame.
+            // Bands while the budget lasts; the rest goes up after the frame, as does making a copy too big for the budget.
             bool whole = false;
             while (!whole && InBudget(DrawBudgetMs))
             {
@@ -207,6 +209,14 @@ internal sealed class TextureCache : IDisposable
             if (t != null && !IsCurrent(t)) _soon.Enqueue(t);
     }
 
+    /// <summary>Textures to upload ahead of those handed over before, as soon as each is painted: the next screen's.</summary>
+    public void PreuploadFirst(IEnumerable<KitTexture> textures)
+    {
+        ArgumentNullException.ThrowIfNull(textures);
+        foreach (var t in textures)
+            if (t != null && !IsCurrent(t) && _urgentSet.Add(t)) _urgent.Enqueue(t);
+    }
+
     private void Want(KitTexture t)
     {
         if (_urgentSet.Add(t)) _urgent.Enqueue(t);
@@ -246,19 +256,31 @@ internal sealed class TextureCache : IDisposable
     /// bands from pixels a worker premultiplied, asked for here once it is painted; one still unpainted
     /// (version 0) waits. Returns how many went up whole.
     /// </summary>
-    public int UploadSoon(double budgetMs)
+    /// <param name="roomMs">
+    /// What the frame has left in all: a picture gets its GPU copy made only when that fits, so the lump
+    /// of making a big one waits for a lighter frame rather than topping up a heavy one.
+    /// </param>
+    public int UploadSoon(double budgetMs, double roomMs = double.PositiveInfinity)
     {
         if (_urgent.Count == 0 && _soon.Count == 0) return 0;
         long start = Stopwatch.GetTimestamp();
-        int done = Drain(_urgent, true, start, budgetMs);
-        if (!Spent(start, budgetMs)) done += Drain(_soon, false, start, budgetMs);
+        int done = Drain(_urgent, true, start, budgetMs, roomMs);
+        if (!Spent(start, budgetMs)) done += Drain(_soon, false, start, budgetMs, roomMs);
         return done;
     }
+
+    // A frame with this much room left takes a copy of any size, so none waits for ever.
+    private const double LightRoomMs = 4.5;
+
+    private static bool Fits(double ms, double roomMs, double spentMs) => ms <= roomMs - spentMs || (spentMs < 0.05 && roomMs >= LightRoomMs);
+
+    /// <summary>What making the GPU copy of <paramref name="t"/> would cost now; nothing once it has one.</summary>
+    private double CreateMs(KitTexture t) => _lookup.TryGetValue(t, out _) ? 0 : t.Pixels.Length / (1024.0 * 1024.0) * _createMsPerMiB;
 
     // No closure: this runs every frame, and a steady frame allocates nothing.
     private static bool Spent(long start, double budgetMs) => Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs;
 
-    private int Drain(Queue<KitTexture> queue, bool urgent, long start, double budgetMs)
+    private int Drain(Queue<KitTexture> queue, bool urgent, long start, double budgetMs, double roomMs)
     {
         int done = 0, looked = 0, queued = queue.Count;
         while (looked < queued && queue.Count > 0)
@@ -275,6 +297,13 @@ internal sealed class TextureCache : IDisposable
             {
                 // Not painted yet, or its pixels not premultiplied yet: asked for, and looked at again later.
                 Prepare(t);
+                queue.Enqueue(queue.Dequeue());
+                looked++;
+                continue;
+            }
+            if (!Fits(CreateMs(t), roomMs, Stopwatch.GetElapsedTime(start).TotalMilliseconds))
+            {
+                // It waits for a frame with room for it; one drawn meanwhile shows the last whole copy, or nothing.
                 queue.Enqueue(queue.Dequeue());
                 looked++;
                 continue;
@@ -309,11 +338,14 @@ internal sealed class TextureCache : IDisposable
         if (!_lookup.TryGetValue(t, out var e))
         {
             // An empty copy of the right size, filled band by band.
+            long made = Stopwatch.GetTimestamp();
             var gpu = _gpu.Create(t.Width, t.Height, ReadOnlySpan<byte>.Empty);
             e = new Entry { Texture = gpu, Version = -1, Smooth = t.Smooth, Owner = new WeakReference<KitTexture>(t) };
             _lookup.Add(t, e);
             _live.Add(e);
             _gpu.Filter(gpu, t.Smooth);
+            double perMiB = Stopwatch.GetElapsedTime(made).TotalMilliseconds / (t.Pixels.Length / (1024.0 * 1024.0));
+            _createMsPerMiB = 0.7 * _createMsPerMiB + 0.3 * Math.Clamp(perMiB, 0.05, 5);
         }
         if (e.RowsUp < 0 || e.BandVersion != px.Version)
         {

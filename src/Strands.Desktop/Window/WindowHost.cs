@@ -108,6 +108,9 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Pictures later screens show, uploaded a few per frame from now on so those screens open without a hitch.</summary>
     public void Preupload(IEnumerable<Strands.Kit.Texture2D> textures) => _renderer.Preupload(textures);
 
+    /// <summary>Pictures the next screen shows, uploaded before those handed over so far.</summary>
+    public void PreuploadFirst(IEnumerable<Strands.Kit.Texture2D> textures) => _renderer.PreuploadFirst(textures);
+
     /// <summary>Records every frame from now on; the host writes the file when it is disposed.</summary>
     public void Record(FrameStats? stats)
     {

@@ -27,7 +27,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private readonly Action _afterFrame;
     private RenderTexture2D _shot, _photo;
     private bool _hasShot, _hasFrame, _hasPhoto;
-    // Where the photo under way is: 0 none, 1 drawn and to be read back.
+    // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
+    private int _photoMade;
+    private uint _photoTexture, _photoDepth;
+    // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
 
     /// <param name="afterFrame">Runs after each presented (or skipped) frame: audio and the like.</param>
@@ -45,7 +48,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
 
     internal TextureCache Textures => _textures;
 
-    /// <summary>Milliseconds per frame at least spent uploading waiting textures after the present.</summary>
+    /// <summary>Milliseconds per frame at least spent uploading waiting textures after the present, room allowing (<see cref="FrameRoomMs"/>).</summary>
     public double UploadBudgetMs { get; set; } = 1.5;
 
     /// <summary>
@@ -54,8 +57,14 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// </summary>
     public double UploadUpToMs { get; set; } = 3;
 
+    /// <summary>Main-thread milliseconds a frame's uploads may bring it to, new GPU copies included: under the 8 ms a frame has, with room to spare.</summary>
+    public double FrameRoomMs { get; set; } = 6;
+
     /// <summary>Textures a later screen will show, uploaded a few per frame from now on.</summary>
     public void Preupload(IEnumerable<KitTexture> textures) => _textures.Preupload(textures);
+
+    /// <summary>Textures the next screen shows, uploaded before those handed over so far.</summary>
+    public void PreuploadFirst(IEnumerable<KitTexture> textures) => _textures.PreuploadFirst(textures);
 
     public void Render(Runtime runtime)
     {
@@ -65,9 +74,12 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             Raylib.PollInputEvents();
             Thread.Sleep(16);
             _afterFrame();
+            _lastEnd = Stopwatch.GetTimestamp();
             return;
         }
         long start = Stopwatch.GetTimestamp();
+        // The frame's game logic ran since the last one ended; the first frame counts from here.
+        long frameStart = _lastEnd != 0 ? _lastEnd : start;
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
         _textures.BeginFrame();
@@ -87,13 +99,21 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         FramesPresented++;
         if (Capture is { } capture && (_photoStep > 0 || capture.CanStart)) PhotoStep(runtime, capture);
         _textures.EndFrame();
-        // After the frame is on screen, so the waiting uploads never hold up a picture.
-        double work = Stopwatch.GetElapsedTime(start).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
-        _textures.UploadSoon(Math.Max(UploadBudgetMs, UploadUpToMs - work));
-        // In the first light frame after the first: the salon shows no buttons yet, so no press meets it.
-        if (!_hasPhoto && Capture != null && FramesPresented > 1 && work < UploadBudgetMs) MakePhoto();
+        // After the frame is on screen, so the waiting uploads never hold up a picture; the frame's work so far, its game logic included.
+        double work = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
+        // A frame already heavy leaves the waiting ones to the next.
+        double room = FrameRoomMs - work;
+        if (room > 0) _textures.UploadSoon(Math.Min(room, Math.Max(UploadBudgetMs, UploadUpToMs - work)), room);
+        // A step each in frames after the first still light once their uploads are done: a step is a few
+        // milliseconds of the driver's own, as making a big copy is.
+        if (!_hasPhoto && Capture != null && FramesPresented > 1
+            && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) MakePhotoStep();
         _afterFrame();
+        _lastEnd = Stopwatch.GetTimestamp();
     }
+
+    // When the last frame's drawing ended: about when the next frame's work began.
+    private long _lastEnd;
 
     /// <summary>
     /// A frame list drawn into <paramref name="target"/> on the current target (window or picture), over its
@@ -253,8 +273,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
 
     /// <summary>
     /// One step of a photo a frame, so none carries the whole: the world items of the frame just shown
-    /// are drawn without the UI over them into the photo-sized picture, then read back on the next
-    /// frame, the rest on a worker. The picture is made once, in a light frame before the home screen
+    /// are drawn without the UI over them into the photo-sized picture, then read back two frames
+    /// later, the rest on a worker. The picture is made once, in a light frame before the home screen
     /// (making it costs a frame's share), and kept for every photo.
     /// </summary>
     private void PhotoStep(Runtime runtime, WindowCapture capture)
@@ -268,6 +288,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             {
                 // The GPU gave no picture; the next photo tries again.
                 _hasPhoto = false;
+                _photoMade = 0;
                 capture.Finish(runtime, null);
                 return;
             }
@@ -275,16 +296,70 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             _photoStep = 1;
             return;
         }
+        if (_photoStep == 1)
+        {
+            // A frame between the draw and the read: a software GPU finishes the photo meanwhile, so the
+            // read neither waits for it nor slows this frame's own draw.
+            _photoStep = 2;
+            return;
+        }
         _photoStep = 0;
         var image = Raylib.LoadImageFromTexture(_photo.Texture);
         capture.Finish(runtime, image);
     }
 
+    // Raylib's own format number for a depth buffer, as LoadRenderTexture records it.
+    private const PixelFormat DepthFormat = (PixelFormat)19;
+
     private void MakePhoto()
     {
-        if (_hasPhoto) return;
-        _photo = Raylib.LoadRenderTexture(WindowCapture.Width, WindowCapture.Height);
-        _hasPhoto = true;
+        while (!_hasPhoto) MakePhotoStep();
+    }
+
+    /// <summary>
+    /// One step of making the photo's picture as Raylib's LoadRenderTexture makes it, each heavy enough
+    /// for a frame of its own: the colour texture, the depth buffer, then the framebuffer joining them.
+    /// </summary>
+    private void MakePhotoStep()
+    {
+        const int w = WindowCapture.Width, h = WindowCapture.Height;
+        switch (_photoMade++)
+        {
+            case 0:
+                _photoTexture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+                break;
+            case 1:
+                _photoDepth = _photoTexture == 0 ? 0 : Rlgl.LoadTextureDepth(w, h, true);
+                break;
+            default:
+                uint fbo = _photoDepth == 0 ? 0 : Rlgl.LoadFramebuffer();
+                if (fbo != 0)
+                {
+                    Rlgl.FramebufferAttach(fbo, _photoTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+                    Rlgl.FramebufferAttach(fbo, _photoDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+                    if (!Rlgl.FramebufferComplete(fbo))
+                    {
+                        // Unloads the depth buffer with it.
+                        Rlgl.UnloadFramebuffer(fbo);
+                        fbo = 0;
+                        _photoDepth = 0;
+                    }
+                }
+                if (fbo == 0)
+                {
+                    // The GPU gave no picture: a photo answers none, and the next one tries again.
+                    if (_photoTexture != 0) Rlgl.UnloadTexture(_photoTexture);
+                    _photoTexture = 0;
+                }
+                _photo = new RenderTexture2D
+                {
+                    Id = fbo,
+                    Texture = fbo == 0 ? default : new Raylib_cs.Texture2D { Id = _photoTexture, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+                    Depth = fbo == 0 ? default : new Raylib_cs.Texture2D { Id = _photoDepth, Width = w, Height = h, Mipmaps = 1, Format = DepthFormat },
+                };
+                _hasPhoto = true;
+                break;
+        }
     }
 
     /// <summary>The world items of the frame just shown; the frame builder puts every world item before the first UI one.</summary>
@@ -331,7 +406,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         if (_hasShot) Raylib.UnloadRenderTexture(_shot);
-        if (_hasPhoto && _photo.Id != 0) Raylib.UnloadRenderTexture(_photo);
+        if (_photo.Id != 0) Raylib.UnloadRenderTexture(_photo);
+        else if (_photoTexture != 0) Rlgl.UnloadTexture(_photoTexture); // closed between the steps
         _hasShot = _hasPhoto = false;
         _textures.Dispose();
     }

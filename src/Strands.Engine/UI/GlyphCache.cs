@@ -131,6 +131,12 @@ public abstract class GlyphCache : IGlyphSource
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
+    /// <summary>The atlases of every set made so far, so a window can put them on the GPU before a frame draws them.</summary>
+    public IReadOnlyList<Texture2D> Atlases()
+    {
+        lock (_gate) return _sets.Values.Where(e => e.Set != null).Select(e => e.Set!.Atlas).ToArray();
+    }
+
     private GlyphSet? Nearest(int size, bool bold)
     {
         GlyphSet? best = null;

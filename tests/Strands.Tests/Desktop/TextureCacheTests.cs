@@ -149,4 +149,51 @@ public sealed class TextureCacheTests
         Assert.Equal(0, cache.PremultipliedHere);
         Assert.True(Premultiplied(texture).AsSpan().SequenceEqual(gpu.Pixels[cache.ForFrame(texture).Id]));
     }
+
+    /// <summary>Making a big copy is a lump of its own (the driver's first touch of its memory): a heavy frame leaves it to a lighter one.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_big_picture_gets_its_copy_made_only_in_a_frame_with_room_for_it(bool drawnFirst)
+    {
+        var texture = new Strands.Kit.Texture2D(1024, 1024, "big");
+        texture.Pixels.AsSpan().Fill(77);
+        texture.Apply();
+        var gpu = new FakeGpu();
+        using var cache = new TextureCache(TextureCache.PremultiplyAhead([texture], 1), gpu);
+        cache.Preupload([texture]);
+        cache.BeginFrame();
+        if (drawnFirst) Assert.True(Nothing(cache.ForFrame(texture)));
+        cache.UploadSoon(5, roomMs: 1);
+        Assert.Empty(gpu.Uploads);
+        Assert.False(cache.IsCurrent(texture));
+        cache.BeginFrame();
+        cache.UploadSoon(5, roomMs: 6);
+        Assert.NotEmpty(gpu.Uploads);
+        FramesUntilWhole(cache, texture);
+        Assert.True(Premultiplied(texture).AsSpan().SequenceEqual(gpu.Pixels[cache.ForFrame(texture).Id]));
+    }
+
+    [Fact]
+    public void Pictures_handed_over_first_go_up_before_those_handed_over_earlier()
+    {
+        var gpu = new FakeGpu();
+        using var cache = new TextureCache(gpu: gpu);
+        var earlier = new Strands.Kit.Texture2D(32, 32, "earlier");
+        var first = new Strands.Kit.Texture2D(32, 32, "first");
+        foreach (var t in new[] { earlier, first })
+        {
+            t.Pixels.AsSpan().Fill(120);
+            t.Apply();
+        }
+        cache.Preupload([earlier]);
+        cache.PreuploadFirst([first]);
+        cache.BeginFrame();
+        // No budget: only the first in line goes up.
+        cache.UploadSoon(0);
+        Assert.True(cache.IsCurrent(first));
+        Assert.False(cache.IsCurrent(earlier));
+        cache.UploadSoon(5);
+        Assert.True(cache.IsCurrent(earlier));
+    }
 }

@@ -48,6 +48,18 @@ public class GlyphCacheTests
     }
 
     [Fact]
+    public void The_atlases_of_the_sets_made_are_listed_for_a_window_to_upload_ahead()
+    {
+        using var h = new Harness();
+        var cache = new Counting(h.Runtime);
+        h.Step();
+        Assert.Empty(cache.Atlases());
+        var a = cache.Get(10, false)!;
+        var b = cache.Get(20, true)!;
+        Assert.Equal(new[] { a.Atlas, b.Atlas }.ToHashSet(), cache.Atlases().ToHashSet());
+    }
+
+    [Fact]
     public void A_wide_letter_has_every_size_remade_wide_in_turn_while_the_old_sets_stand_in()
     {
         using var h = new Harness();
