@@ -55,8 +55,9 @@ public class GameController : Component
         if (testCamera == null) testCamera = Scene.FindFirst<TestCamera>(includeInactive: true);
         if (dataManager == null) dataManager = Scene.FindFirst<DataManager>();
         if (photoAlbum == null) photoAlbum = Scene.FindFirst<PhotoAlbum>(includeInactive: true);
-        // Before home takes a press: the labels of screens still hidden are laid out now, not at their first show.
-        foreach (var text in Scene.FindAll<Text>(includeInactive: true)) text.Prepare();
+        // Before home takes a press, but after the first frame is up: the labels of screens still hidden are
+        // laid out now, not at their first show.
+        Invoke(PrepareTexts, 0.05f);
 
         var ads = AdsController.Instance;
         if (ads == null)
@@ -66,6 +67,11 @@ public class GameController : Component
         }
         ads.OnAppOpenLoad += LoadingAds;
         _subscribed = ads;
+    }
+
+    private void PrepareTexts()
+    {
+        foreach (var text in Scene.FindAll<Text>(includeInactive: true)) text.Prepare();
     }
 
     protected override void Destroyed()
