@@ -30,13 +30,8 @@ public sealed class Text : Graphic
         if (rect == null || _value.Length == 0 || TooSmall(rect)) return;
         uint color = FrameVertex.Premultiplied(Color, alpha);
         if (color >> 24 == 0) return;
-        var glyphs = Runtime.Current.Glyphs;
-        int px = PixelSize(FontSize, rect);
-        if (glyphs?.Get(px, Bold) is not { } set) return;
-        var r = rect.WorldRect;
-        _layout ??= new TextLayout();
-        _layout.Update(_value, px, set, r.Width, r.Height, Alignment, glyphs);
-        _layout.Emit(frame, this, r.X, frame.Height - r.YMax, color);
+        if (!Lay(rect, out var r)) return;
+        _layout!.Emit(frame, this, r.X, frame.Height - r.YMax, color);
     }
 
     /// <summary>
@@ -49,12 +44,20 @@ public sealed class Text : Graphic
         if (Runtime.Current.Backend == null) return;
         var rect = RectTransform;
         if (rect == null || _value.Length == 0 || TooSmall(rect)) return;
+        Lay(rect, out _);
+    }
+
+    /// <summary>Lays the value out in the rectangle; false while there are no letters of its size.</summary>
+    private bool Lay(RectTransform rect, out Rect r)
+    {
+        r = default;
         var glyphs = Runtime.Current.Glyphs;
         int px = PixelSize(FontSize, rect);
-        if (glyphs?.Get(px, Bold) is not { } set) return;
-        var r = rect.WorldRect;
+        if (glyphs?.Get(px, Bold) is not { } set) return false;
+        r = rect.WorldRect;
         _layout ??= new TextLayout();
         _layout.Update(_value, px, set, r.Width, r.Height, Alignment, glyphs);
+        return true;
     }
 
     private bool TooSmall(RectTransform rect) => FontSize * MathF.Abs(rect.LossyScale.Y) < 1f;
