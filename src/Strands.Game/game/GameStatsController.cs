@@ -53,11 +53,16 @@ public class GameStatsController : Component
         ShowTip(Tip.right, true);
         if (_fon != null) _fon.Position = new Vector3(_fonPoint[0], 0);
         if (_table != null) _table.Position = new Vector3(_tablePoint[0], 0);
+        // Page 0 is a tool page, whatever the last visit left live (a decor page, the print).
+        SetZones(hair: true);
     }
 
     public virtual void OnPhoto()
     {
         _table?.Object.SetActive(false);
+        // The print is a picture: a touch on a worn item must not take it off, whatever page was last shown.
+        foreach (var zone in _hair) zone.Enabled = false;
+        foreach (var zone in _decor) zone.Enabled = false;
         ShowTip(Tip.left, false);
         ShowTip(Tip.right, false);
     }

@@ -310,6 +310,33 @@ public class DecorTests
         AssertWorn(s, d._hats[1]);
     }
 
+    // The photo taken from each decor page in turn: the page last shown is the one whose zones were live.
+    [Theory]
+    [InlineData(GameSceneLayout.HatsPage)]
+    [InlineData(GameSceneLayout.GlassesPage)]
+    [InlineData(GameSceneLayout.BusesPage)]
+    public void The_print_takes_no_decor_touches_whatever_page_the_photo_was_taken_from(int page)
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        var d = Decor(s);
+        var worn = new[] { d._hats[1], d._glases[2], d._buses[0] };
+        foreach (var item in worn) PutOn(s, item);
+        if (s.Strip.index != page) ShowPage(s, page);
+        s.Press(Salon.PhotoButton);
+
+        foreach (var item in worn)
+        {
+            var at = At(item);
+            s.H.Tap(at);
+            s.H.Down(at);
+            s.H.Move(at + new Vector2(0.4f, -0.6f));
+            s.H.Up();
+            s.H.StepSeconds(0.2f);
+            AssertWorn(s, item);
+        }
+    }
+
     /// <summary>The home button, pressed and held a moment, turns the head towards it before play ends.</summary>
     private static void HoldHome(Salon s)
     {
