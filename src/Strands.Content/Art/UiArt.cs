@@ -19,6 +19,7 @@ internal static class UiArt
         all.Add(Picture.InPixels("ui/icon_rate", 120, 120, c => Icon(c, 120, Rate)) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/icon_webcam", 120, 120, c => Icon(c, 120, Webcam)) with { Shown = FirstShown.FirstScreen });
         all.Add(Picture.InPixels("ui/icon_shutter", 200, 200, Shutter));
+        all.Add(Picture.InPixels("ui/btn_pill", PillSize.X, PillSize.Y, Pill));
         all.Add(Picture.InPixels("ui/tip_left", 140, 140, c => Tip(c, -1)));
         all.Add(Picture.InPixels("ui/tip_right", 140, 140, c => Tip(c, 1)));
         all.Add(Picture.InPixels("ui/card", 300, 380, Card) with { Shown = FirstShown.FirstScreen });
@@ -103,6 +104,34 @@ internal static class UiArt
         using (var edge = Stroke(Dark(bottom, 0.25f), size * 0.01f)) c.DrawCircle(cx, cy, r + size * 0.022f, edge);
         using (var gloss = Linear(new SKPoint(0, cy - r * 0.9f), new SKPoint(0, cy), Alpha(SKColors.White, 0.6f), Alpha(SKColors.White, 0.05f)))
             c.DrawOval(cx, cy - r * 0.48f, r * 0.72f, r * 0.4f, gloss);
+    }
+
+    /// <summary>The size of a worded button, in canvas pixels.</summary>
+    public static readonly (int X, int Y) PillSize = (560, 160);
+
+    /// <summary>A worded button in the round buttons' dress: their gradient, white rim and gleam, and a comb at its left end.</summary>
+    private static void Pill(SKCanvas c)
+    {
+        var r = new SKRect(10, 10, PillSize.X - 10, PillSize.Y - 16);
+        using var shape = Round(r, r.Height / 2);
+        Shadow(c, shape, Alpha(Dark(Violet, 0.5f), 0.5f), 5, 0, 6);
+        using (var body = Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom), Light(Pink, 0.15f), Pink, Violet))
+            c.DrawPath(shape, body);
+        using (var rim = Stroke(SKColors.White, 7)) c.DrawPath(shape, rim);
+        using (var gloss = Linear(new SKPoint(0, r.Top + 6), new SKPoint(0, r.MidY), Alpha(SKColors.White, 0.55f), Alpha(SKColors.White, 0.05f)))
+            c.DrawRoundRect(new SKRect(r.Left + 26, r.Top + 8, r.Right - 26, r.MidY), r.Height / 4, r.Height / 4, gloss);
+        // A comb: the styling goes on.
+        float cx = r.Left + r.Height * 0.62f, cy = r.MidY;
+        using var comb = new SKPath();
+        comb.AddRoundRect(new SKRect(cx - 34, cy - 30, cx + 34, cy - 12), 8, 8);
+        for (int i = 0; i < 6; i++)
+        {
+            float x = cx - 30 + i * 12;
+            comb.AddRoundRect(new SKRect(x, cy - 16, x + 6, cy + 30), 3, 3);
+        }
+        Shadow(c, comb, Alpha(Hex("#4A2260"), 0.4f), 2, 0, 3);
+        using var fill = Linear(new SKPoint(0, cy - 30), new SKPoint(0, cy + 30), Hex("#FFFFFF"), Hex("#F3ECFF"));
+        c.DrawPath(comb, fill);
     }
 
     /// <summary>A white glyph over its own soft shadow.</summary>

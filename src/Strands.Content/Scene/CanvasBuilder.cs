@@ -88,6 +88,7 @@ internal static class CanvasBuilder
         ui.ingameBtnGroup.positionStart = MovePosition.ParentPosition;
         ui.homeBtn = UiBuilder.RoundButton("Home Button", inGame, new Vector2(0, 1), new Vector2(120, -120), "ui/icon_home", 170);
         ui.photoBtn = UiBuilder.RoundButton("Photo Button", inGame, new Vector2(1, 1), new Vector2(-120, -120), "ui/icon_photo", 170);
+        ui.keepStylingBtn = PhotoBuilder.BuildKeepStyling(inGame);
         ui.leftTip = TipButton("Left Tip", inGame, new Vector2(0, 0), new Vector2(80, 300), "ui/tip_left", ui, true);
         ui.rightTip = TipButton("Right Tip", inGame, new Vector2(1, 0), new Vector2(-80, 300), "ui/tip_right", ui, false);
     }

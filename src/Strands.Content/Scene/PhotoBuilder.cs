@@ -26,6 +26,24 @@ internal static class PhotoBuilder
         game.photoAlbum = album;
     }
 
+    /// <summary>
+    /// Under the print, clear of it and of the home button: back to the stage with the look kept.
+    /// Hidden until a photo is taken.
+    /// </summary>
+    public static Button BuildKeepStyling(RectTransform inGame)
+    {
+        var rect = UiBuilder.Rect("Keep Styling Button", inGame, new Vector2(0.5f, 0), new Vector2(0, KeepStylingY), new Vector2(UiArt.PillSize.X, UiArt.PillSize.Y) * 0.9f);
+        UiBuilder.Image(rect, "ui/btn_pill");
+        // The words sit right of the comb painted at the pill's left end.
+        UiBuilder.Label("Label", rect, new Vector2(0.5f), new Vector2(44, 3), new Vector2(360, 100), KeepStylingText, 46, Color.White);
+        rect.Object.SetActive(false);
+        return rect.Object.AddComponent<Button>();
+    }
+
+    public const string KeepStylingText = "Keep styling";
+    // Canvas units from the bottom to the button's centre: below the print's lower edge.
+    private const float KeepStylingY = 86;
+
     private static SceneObject BuildPhoto(string name, int index)
     {
         var photo = new SceneObject(name);

@@ -192,6 +192,16 @@ public class GameController : Component
         photoAlbum?.TakePhoto();
     }
 
+    /// <summary>From the print back to the stage, the look and the strip's page as they were before the photo.</summary>
+    public void OnKeepStyling()
+    {
+        playerController!.BackFromPhoto();
+        instrumentController!.Object.SetActive(true);
+        instrumentController.AfterPhoto();
+        start = true;
+        SoundController.Instance!.work = true;
+    }
+
     public void OnTipClick(bool _isleft)
     {
         playInputController?.SetDefault();

@@ -67,6 +67,13 @@ public class GameStatsController : Component
         ShowTip(Tip.right, false);
     }
 
+    /// <summary>Back from the print on the page it left, which answers to touches again; the arrows follow the page.</summary>
+    public virtual void AfterPhoto()
+    {
+        _table?.Object.SetActive(true);
+        SetZones(hair: index < FirstDecorPage);
+    }
+
     /// <summary>One page by an arrow. The arrow of an end page is hidden, so the page stays in range; the zones wait for the next release.</summary>
     public virtual void TipDown(string _name)
     {

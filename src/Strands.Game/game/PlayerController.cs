@@ -256,6 +256,24 @@ public class PlayerController : Singleton<PlayerController>
         Invoke(_photoDone, 0.6f);
     }
 
+    /// <summary>
+    /// Takes the figure out of the print and back onto the stage where it stood, with its hair and decor
+    /// as they were: the photo only moved the figure and the decor holder, and turned the face to its pose.
+    /// </summary>
+    public void BackFromPhoto()
+    {
+        var current = _currentPlayer;
+        if (current == null) return;
+        current.Transform.SetParent(Stage, keepWorld: true);
+        current.Transform.LocalPosition = Vector3.Zero;
+        current.Transform.LocalRotation = Quaternion.Identity;
+        current.Transform.LocalScale = FlatScale;
+        decor?.SetParent(Stage, keepWorld: true);
+        foreach (var fon in _fonPhoto) fon?.SetActive(false);
+        if (current.playerStatsType != PlayerStatsType.Webcam) current.headAnimator?.Play("Idle", -1, 0);
+        if (current._headMover != null) current._headMover.Enabled = true;
+    }
+
     private readonly Action _photoDone = PhotoDone;
 
     private static void PhotoDone() => SoundController.Instance?.PhotoDone();

@@ -5,6 +5,8 @@ public class UIController : Singleton<UIController>
 {
     public Button? homeBtn;
     public Button? photoBtn;
+    /// <summary>On the print only: back to the stage with the look as it was.</summary>
+    public Button? keepStylingBtn;
     public Button? rateBtn;
     public Button? webcamBtn;
     public Button? leftTip, rightTip;
@@ -21,6 +23,7 @@ public class UIController : Singleton<UIController>
     {
         Wire(homeBtn, OnHomeClick);
         Wire(photoBtn, OnPhotoClick);
+        Wire(keepStylingBtn, OnKeepStylingClick);
         Wire(rateBtn, OnRateClick);
         Wire(webcamBtn, OnWebcamClick);
         Wire(screenShotBtn, OnScreenShotBtnClick);
@@ -63,6 +66,7 @@ public class UIController : Singleton<UIController>
             ingameBtnGroup?.SetHide(false);
         }
         photoBtn?.Object.SetActive(true);
+        keepStylingBtn?.Object.SetActive(false);
     }
 
     public void OnHomeScene()
@@ -94,6 +98,15 @@ public class UIController : Singleton<UIController>
         SoundController.Instance?.Camera();
         gameController?.OnPhotoAction();
         photoBtn?.Object.SetActive(false);
+        keepStylingBtn?.Object.SetActive(true);
+    }
+
+    public void OnKeepStylingClick()
+    {
+        SoundController.Instance?.ButtonClick();
+        gameController?.OnKeepStyling();
+        keepStylingBtn?.Object.SetActive(false);
+        photoBtn?.Object.SetActive(true);
     }
 
     public void OnRateClick() => SoundController.Instance?.ButtonClick();

@@ -63,7 +63,7 @@ public class DecorTests
         return new Vector2(w.X, w.Y);
     }
 
-    private static Vector2 At(Decor d) => new(d.Transform.Position.X, d.Transform.Position.Y);
+    internal static Vector2 At(Decor d) => new(d.Transform.Position.X, d.Transform.Position.Y);
 
     /// <summary>A finger takes the item where it is and lets go at <paramref name="to"/>.</summary>
     private static void DragTo(Salon s, Decor d, Vector2 to)
@@ -76,7 +76,7 @@ public class DecorTests
     }
 
     /// <summary>Pages to the item's page and puts it on by dropping it on its spot.</summary>
-    private static void PutOn(Salon s, Decor d)
+    internal static void PutOn(Salon s, Decor d)
     {
         if (s.Strip.index != PageOf(d)) ShowPage(s, PageOf(d));
         DragTo(s, d, Spot(d));
@@ -93,7 +93,7 @@ public class DecorTests
         Assert.False(d._activ);
     }
 
-    private static void AssertResting(Decor d)
+    internal static void AssertResting(Decor d)
     {
         Assert.Same(d._startPoint!.Transform, d.Transform.Parent);
         Assert.Equal(new Vector3(d._pos[0], 0), d.Transform.LocalPosition);
