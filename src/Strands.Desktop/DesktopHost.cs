@@ -257,7 +257,7 @@ public static class DesktopHost
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            var sound = new SoundSwitch(settings.Settings.SoundVolume, settings.Settings.Muted);
+            var sound = SoundSwitch.AtLaunch(settings.Settings.SoundVolume, settings.Settings.Muted, rt.Prefs);
             host = new WindowHost(rt, audio, textures, options.Dt, sound, () =>
             {
                 // The frame is on screen once presented; what starts after it does not hold it up.

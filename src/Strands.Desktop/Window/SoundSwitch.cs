@@ -1,3 +1,5 @@
+using Strands.Kit;
+
 namespace Strands.Desktop.Window;
 
 /// <summary>
@@ -9,6 +11,8 @@ internal sealed class SoundSwitch
 {
     public const string OffSign = "Sound off", OnSign = "Sound on";
     public const double OnSignSeconds = 1.5, FadeSeconds = 0.3;
+    /// <summary>The preference M's mute is kept under: 1 muted, 0 sound on.</summary>
+    public const string MutedPref = "desktop_muted";
 
     private double _onSince = double.NegativeInfinity;
 
@@ -18,6 +22,13 @@ internal sealed class SoundSwitch
         Volume = volume;
         Muted = muted;
     }
+
+    /// <summary>
+    /// The player's sound at a launch: muted as M last left it, else as the settings say. The player's
+    /// own choice wins, as it is the later one.
+    /// </summary>
+    public static SoundSwitch AtLaunch(float volume, bool mutedSetting, PrefsStore prefs) =>
+        new(volume, prefs.HasKey(MutedPref) ? prefs.GetInt(MutedPref) != 0 : mutedSetting);
 
     public float Volume { get; }
     public bool Muted { get; private set; }

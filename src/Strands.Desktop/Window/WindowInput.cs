@@ -12,7 +12,7 @@ namespace Strands.Desktop.Window;
 internal sealed class WindowInput : IInputSource, IDisposable
 {
     private readonly Runtime _rt;
-    private readonly SoundSwitch _sound;
+    private readonly WindowKeys _keys;
     private readonly PointerLatch _latch = new();
     private readonly RawButtons? _raw = RawButtons.Open();
     private bool _focused;
@@ -21,7 +21,7 @@ internal sealed class WindowInput : IInputSource, IDisposable
     public WindowInput(Runtime rt, SoundSwitch sound)
     {
         _rt = rt;
-        _sound = sound;
+        _keys = new WindowKeys(new RaylibKeys(), sound, rt.Prefs, Raylib.GetTime, Raylib.ToggleBorderlessWindowed, Raylib.SetMasterVolume);
         _focused = Raylib.IsWindowFocused();
     }
 
@@ -56,16 +56,7 @@ internal sealed class WindowInput : IInputSource, IDisposable
         else state.SetPointer(Letterbox.WindowToScreen(Raylib.GetMousePosition(), Viewport), down);
 
         state.AddScroll(Raylib.GetMouseWheelMoveV());
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) state.PressBack();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.M)) ToggleMute();
-    }
-
-    private void ToggleMute()
-    {
-        _sound.Toggle(Raylib.GetTime());
-        Raylib.SetMasterVolume(_sound.Gain);
-        Log.Info(_sound.Muted ? "[Desktop] muted" : "[Desktop] sound on");
+        _keys.Poll(state);
     }
 
     public void Dispose() => _raw?.Dispose();
