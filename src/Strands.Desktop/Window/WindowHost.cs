@@ -47,6 +47,7 @@ internal sealed class WindowHost : IDisposable
         var first = work is { } w ? WindowFit.First(w, w, DefaultWidth, DefaultHeight) : new PixelRect(0, 0, DefaultWidth, DefaultHeight);
         Raylib.InitWindow(first.Width, first.Height, Title);
         if (!Raylib.IsWindowReady()) return false;
+        WindowGone.Watch();
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         FitToScreen(work);
         WindowIcon.Apply();

@@ -32,7 +32,8 @@ internal sealed class WindowInput : IInputSource, IDisposable
 
     public void Poll(InputState state)
     {
-        if (_closeAsked || Raylib.WindowShouldClose()) throw new WindowClosedException();
+        // A window the window system destroyed ends the game as its close button does.
+        if (_closeAsked || WindowGone.Gone || Raylib.WindowShouldClose()) throw new WindowClosedException();
 
         int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
         // A minimised window reports no size; the layout keeps the last real one for when it comes back.
