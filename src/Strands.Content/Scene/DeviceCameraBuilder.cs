@@ -63,5 +63,10 @@ internal static class DeviceCameraBuilder
         hint.Object.AddComponent<CameraHint>().text = hint;
         // On the strip, whose tools are away during the preview: well below the face.
         ui.screenShotBtn = UiBuilder.RoundButton("Shutter Button", shot, new Vector2(0.5f, 0), new Vector2(0, 330), "ui/icon_shutter", 220);
+        // Where the home button sits while styling: over the backdrop, clear of the hint and the face.
+        var close = UiBuilder.RoundButton("Close Button", shot, new Vector2(0, 1), new Vector2(120, -120), "camera/icon_close", 170);
+        var exit = shot.Object.AddComponent<CameraExit>();
+        exit.screen = ui.screenShotUI;
+        close.OnClick.AddListener(exit.Leave);
     }
 }

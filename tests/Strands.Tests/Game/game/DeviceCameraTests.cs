@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Strands.Content;
 using Strands.Game;
 using Strands.Platform;
 
@@ -15,6 +16,7 @@ public class DeviceCameraTests
     private const string Mask = "Play/Device Camera/Mask";
     private const string Table = "Tool Strip/Table";
     private const string Hint = Salon.CameraUi + "/Hint";
+    private const string Close = Salon.CameraUi + "/Close Button";
     private const string FailedLine = "[Camera] camera 'Pattern Camera' failed";
 
     /// <summary>The salon at home with <paramref name="feed"/> as the device's cameras (none registered: the runtime's own "no camera").</summary>
@@ -25,6 +27,7 @@ public class DeviceCameraTests
     private static PatternCameraFeed Fast(params CameraDevice[] devices) => new(devices) { FramesPerSecond = 200 };
 
     private static TestCamera Camera(Salon s) => s.Game.testCamera!;
+    private static UIAnim Panel(Salon s, string path) => s.H.Find(path).GetComponent<UIAnim>()!;
     private static SpriteRenderer Renderer(Salon s) => Camera(s).GetComponent<SpriteRenderer>()!;
 
     /// <summary>Steps frames until the camera's thread has brought what is awaited, or a few seconds pass.</summary>
@@ -96,6 +99,50 @@ public class DeviceCameraTests
             Assert.False(s.Shown(Picture));
             Assert.Same(s.H.Find(Head).Transform, picture.Parent);
         }
+    }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("close button")]
+    public void The_back_key_and_the_close_button_leave_the_preview_for_home_with_the_camera_off(string way)
+    {
+        var feed = Fast();
+        using var s = WithCamera(feed);
+        var camera = Camera(s);
+        for (int round = 0; round < 2; round++)
+        {
+            s.Press(Salon.WebcamButton);
+            Assert.True(WaitFor(s, () => camera._camera!.FramesShown > 0));
+            Assert.Equal(1, feed.Streaming);
+
+            if (way == "back key")
+            {
+                s.H.Back();
+                s.H.StepSeconds(1f);
+            }
+            else s.Press(Close);
+
+            Assert.False(camera._camera!.IsPlaying);
+            Assert.Equal(0, feed.Streaming);
+            int shown = camera._camera.FramesShown;
+            Linger(s);
+            Assert.Equal(shown, camera._camera.FramesShown);
+            // Home as the home button leaves it: the roster up, the stage away, nothing of the preview left.
+            Assert.Equal(UIAnimStatus.IsShow, Panel(s, Salon.Home).status);
+            Assert.Equal(UIAnimStatus.IsHide, Panel(s, Salon.CameraUi).status);
+            Assert.False(s.Shown(Backdrop) || s.Shown(Mask));
+            Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
+            Assert.False(s.Game.start || s.Sound.work);
+            Assert.Same(s.H.Find(Head).Transform, camera.Transform.Parent);
+        }
+
+        // The back key at home and on the styled stage leaves neither.
+        s.Press(Salon.WebcamButton);
+        s.Press(Salon.Shutter);
+        s.H.Back();
+        s.H.StepSeconds(0.5f);
+        Assert.True(s.Game.start);
+        Assert.Equal(0f, s.Stage.Transform.Position.X);
     }
 
     [Theory]
