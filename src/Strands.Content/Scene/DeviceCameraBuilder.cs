@@ -50,8 +50,9 @@ internal static class DeviceCameraBuilder
         camera._fon = fon.Object;
         camera._table = strip._table!.Object;
         camera._size = PictureSize;
-        // The picture's shape, with a soft oval edge so it sits on the head as a face, not a card.
-        camera._format = new CameraPicture { Width = 288, Height = 400, Mirror = true, BottomRowFirst = true, SoftOval = 0.18f };
+        // The picture's shape: a soft oval about as big as the preview's face hole, so what the player
+        // fits in the hole is all that reaches the stand-in, and its edge fades into the stand-in's skin.
+        camera._format = new CameraPicture { Width = 288, Height = 400, Mirror = true, BottomRowFirst = true, SoftOval = 0.35f, OvalSize = 0.9f };
         return camera;
     }
 

@@ -205,6 +205,61 @@ public class DeviceCameraTests
         Assert.Same(texture, Renderer(s).Sprite!.Texture);
     }
 
+    [Fact]
+    public void The_drawn_picture_is_a_soft_oval_fitted_inside_the_stand_ins_face()
+    {
+        using var s = WithCamera(Fast());
+        s.Press(Salon.WebcamButton);
+        Assert.True(WaitFor(s, () => Camera(s)._camera!.FramesShown > 0));
+        var renderer = Renderer(s);
+
+        (FrameItem Item, FrameList Frame) Drawn()
+        {
+            var frame = new FrameList();
+            FrameBuilder.Build(s.H.Runtime, frame);
+            return (Assert.Single(frame.Items, i => ReferenceEquals(i.Source, renderer)), frame);
+        }
+        void SoftOval(FrameItem item, FrameList frame)
+        {
+            var t = item.Texture!;
+            var r = frame.TextureRegion(item);
+            int x0 = (int)r.X, y0 = (int)r.Y, x1 = (int)r.XMax - 1, y1 = (int)r.YMax - 1, mx = (x0 + x1) / 2, my = (y0 + y1) / 2;
+            // Corners and the middles of the sides are clear: the oval sits inside the picture.
+            foreach (var (x, y) in new[] { (x0, y0), (x1, y0), (x0, y1), (x1, y1), (x0, my), (x1, my), (mx, y0), (mx, y1) })
+                Assert.Equal(0f, t.GetPixel(x, y).A);
+            Assert.Equal(1f, t.GetPixel(mx, my).A);
+            // From the middle outwards it fades over many texels, never rising again: soft, not cut.
+            int between = 0;
+            float last = 1f;
+            for (int x = mx; x <= x1; x++)
+            {
+                float a = t.GetPixel(x, my).A;
+                Assert.True(a <= last, $"the alpha rises again at texel {x}");
+                if (a is > 0.02f and < 0.98f) between++;
+                last = a;
+            }
+            Assert.True(between >= 20, $"the edge fades over {between} texels only");
+        }
+
+        var (preview, previewFrame) = Drawn();
+        SoftOval(preview, previewFrame);
+
+        s.Press(Salon.Shutter);
+        var (stage, frame) = Drawn();
+        SoftOval(stage, frame);
+        // What shows of the picture lies within the stand-in's face (1.26 of the head art's 1.8 units).
+        var tex = stage.Texture!;
+        var bounds = frame.Bounds(stage);
+        int row = tex.Height / 2, left = -1, right = -1;
+        for (int x = 0; x < tex.Width; x++)
+            if (tex.GetPixel(x, row).A > 0.02f) { if (left < 0) left = x; right = x; }
+        float shown = bounds.Width * (right - left + 1) / tex.Width;
+        var head = Assert.Single(frame.Items, i => ReferenceEquals(i.Source, s.WebcamFigure._headRenderer));
+        var face = frame.Bounds(head);
+        Assert.InRange(shown, face.Width * 0.5f, face.Width * 1.26f / 1.8f);
+        Assert.InRange(bounds.X + bounds.Width / 2, face.X + face.Width / 2 - 2, face.X + face.Width / 2 + 2);
+    }
+
     /// <summary>A camera frame of four colours, one a quarter: it shows which way up and round the picture is drawn.</summary>
     private static void Quarters(Span<byte> rgba, int w, int h, long n)
     {
