@@ -19,6 +19,16 @@ internal static class CameraArt
         all.Add(Picture.InWorld("camera/mask", BackWidth, BackHeight, mid, Mask, ppu: 50));
         all.Add(Picture.InWorld("camera/guide", 2 * HoleX + 0.3f, 2 * HoleY + 0.3f, mid, Guide));
         all.Add(Picture.InPixels("camera/icon_close", 120, 120, Close));
+        // Spans the brows (0.02 below the head's origin) to the smile (0.62 below), in the head's units.
+        all.Add(Picture.InWorld("camera/stand_in_face", 0.95f, 0.95f, new Vector2(0.5f, 0.8f / 0.95f), StandInFace));
+    }
+
+    /// <summary>The stand-in's features, where the clients' face parts sit, drawn about the head's origin.</summary>
+    private static void StandInFace(SKCanvas c)
+    {
+        FaceParts.Brows(c, 0, -0.02f, 0);
+        FaceParts.Eyes(c, 0, -0.22f);
+        FaceParts.Smile(c, 0, -0.62f);
     }
 
     /// <summary>A white cross with rounded arms, lit and shadowed as the other round buttons' glyphs are.</summary>

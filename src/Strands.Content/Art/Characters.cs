@@ -493,14 +493,8 @@ internal static class Characters
     private static readonly Look StandIn = new(
         Hex("#F6CFB4"), 0, 0, 0f, Hex("#8C6FE0"), Hex("#E3DAFF"), Face.Oval, Neck.Collar, Nose.Soft, Jewel.Studs, 1f, false, true, 0, true);
 
-    private static void WebcamHead(SKCanvas c)
-    {
-        Head(c, StandIn);
-        // This figure carries no face parts (the picture goes there), so its own face is painted in, where theirs sit.
-        FaceParts.Brows(c, 0, -0.02f, 0);
-        FaceParts.Eyes(c, 0, -0.22f);
-        FaceParts.Smile(c, 0, -0.62f);
-    }
+    // Its eyes, brows and smile are the camera mode's own picture, shown only while no camera picture covers them.
+    private static void WebcamHead(SKCanvas c) => Head(c, StandIn);
 
     private static void WebcamBody(SKCanvas c) => Body(c, StandIn);
 }

@@ -28,6 +28,15 @@ public class DeviceCameraTests
 
     private static TestCamera Camera(Salon s) => s.Game.testCamera!;
     private static UIAnim Panel(Salon s, string path) => s.H.Find(path).GetComponent<UIAnim>()!;
+
+    /// <summary>Whether the frame list draws the stand-in's own painted eyes, brows and smile.</summary>
+    private static bool StandInFeaturesDrawn(Salon s)
+    {
+        var features = s.H.Find(Head + "/Stand-in Face").GetComponent<SpriteRenderer>();
+        var frame = new FrameList();
+        FrameBuilder.Build(s.H.Runtime, frame);
+        return frame.Items.Any(i => ReferenceEquals(i.Source, features));
+    }
     private static SpriteRenderer Renderer(Salon s) => Camera(s).GetComponent<SpriteRenderer>()!;
 
     /// <summary>Steps frames until the camera's thread has brought what is awaited, or a few seconds pass.</summary>
@@ -247,6 +256,8 @@ public class DeviceCameraTests
         s.Press(Salon.Shutter);
         var (stage, frame) = Drawn();
         SoftOval(stage, frame);
+        // The camera's face alone: the stand-in's own features would show through its soft edge.
+        Assert.False(StandInFeaturesDrawn(s));
         // What shows of the picture lies within the stand-in's face (1.26 of the head art's 1.8 units).
         var tex = stage.Texture!;
         var bounds = frame.Bounds(stage);
@@ -335,6 +346,8 @@ public class DeviceCameraTests
         Assert.False(s.Shown(Mask));
         Assert.True(s.Shown(Head + "/Hair") && s.Shown(Table));
         Assert.False(Renderer(s).IsVisible);
+        // With no picture on it, the stand-in keeps a face of its own.
+        Assert.True(StandInFeaturesDrawn(s));
         Assert.True(s.Game.start && s.Sound.work);
     }
 
