@@ -7,9 +7,9 @@ namespace Strands.Content;
 /// <summary>The device-camera mode: its controller, and its screen with a big shutter on the strip.</summary>
 internal static class DeviceCameraBuilder
 {
-    // Drawing order between the head (−7) and the front hair (1): the webcam figure has no face parts,
-    // only its own painted features, under the picture.
-    public const int Backdrop = -6, Picture = -5, Mask = -4, StandInFeatures = -6;
+    // Drawing order between the head (−7) and the front hair (1): the webcam figure has no face parts.
+    // Its own painted features draw with the head, under the preview's backdrop and the picture.
+    public const int Backdrop = -6, Picture = -5, Mask = -4, StandInFeatures = -7;
 
     /// <summary>The picture's size at scale 1: at the styling scale (2, 1.6) it covers the stand-in's face.</summary>
     public static readonly Vector2 PictureSize = new(0.65f, 1.125f);

@@ -17,6 +17,7 @@ public class DeviceCameraTests
     private const string Table = "Tool Strip/Table";
     private const string Hint = Salon.CameraUi + "/Hint";
     private const string Close = Salon.CameraUi + "/Close Button";
+    private const string StandInFeatures = Head + "/Stand-in Face";
     private const string FailedLine = "[Camera] camera 'Pattern Camera' failed";
 
     /// <summary>The salon at home with <paramref name="feed"/> as the device's cameras (none registered: the runtime's own "no camera").</summary>
@@ -29,14 +30,17 @@ public class DeviceCameraTests
     private static TestCamera Camera(Salon s) => s.Game.testCamera!;
     private static UIAnim Panel(Salon s, string path) => s.H.Find(path).GetComponent<UIAnim>()!;
 
-    /// <summary>Whether the frame list draws the stand-in's own painted eyes, brows and smile.</summary>
-    private static bool StandInFeaturesDrawn(Salon s)
+    /// <summary>Where the frame list draws <paramref name="path"/>'s sprite, −1 when it does not.</summary>
+    private static int DrawnAt(Salon s, string path)
     {
-        var features = s.H.Find(Head + "/Stand-in Face").GetComponent<SpriteRenderer>();
+        var sprite = s.H.Find(path).GetComponent<SpriteRenderer>();
         var frame = new FrameList();
         FrameBuilder.Build(s.H.Runtime, frame);
-        return frame.Items.Any(i => ReferenceEquals(i.Source, features));
+        return frame.Items.ToList().FindIndex(i => ReferenceEquals(i.Source, sprite));
     }
+
+    /// <summary>Whether the frame list draws the stand-in's own painted eyes, brows and smile.</summary>
+    private static bool StandInFeaturesDrawn(Salon s) => DrawnAt(s, StandInFeatures) >= 0;
     private static SpriteRenderer Renderer(Salon s) => Camera(s).GetComponent<SpriteRenderer>()!;
 
     /// <summary>Steps frames until the camera's thread has brought what is awaited, or a few seconds pass.</summary>
@@ -339,6 +343,8 @@ public class DeviceCameraTests
         Assert.True(s.Shown(Backdrop) && s.Shown(Mask));
         Assert.False(Renderer(s).IsVisible);
         Assert.Equal("No camera found: style the stand-in", s.H.Find(Hint).GetComponent<Text>()!.Value);
+        // The stand-in's face waits behind the preview's backdrop, not floating in the oval.
+        Assert.InRange(DrawnAt(s, StandInFeatures), 0, DrawnAt(s, Backdrop) - 1);
 
         s.Press(Salon.Shutter);
         Assert.Same(s.H.Find(Head).Transform, camera.Transform.Parent);
