@@ -19,8 +19,9 @@ internal static class CameraArt
         all.Add(Picture.InWorld("camera/mask", BackWidth, BackHeight, mid, Mask, ppu: 50));
         all.Add(Picture.InWorld("camera/guide", 2 * HoleX + 0.3f, 2 * HoleY + 0.3f, mid, Guide));
         all.Add(Picture.InPixels("camera/icon_close", 120, 120, Close));
-        // Spans the brows (0.02 below the head's origin) to the smile (0.62 below), in the head's units.
-        all.Add(Picture.InWorld("camera/stand_in_face", 0.95f, 0.95f, new Vector2(0.5f, 0.8f / 0.95f), StandInFace));
+        // Spans the brows (0.02 below the head's origin) to the smile (0.62 below), in the head's units;
+        // a face part like the clients', so it shares their atlas rather than adding a texture.
+        all.Add(Picture.InWorld("camera/stand_in_face", 0.95f, 0.95f, new Vector2(0.5f, 0.8f / 0.95f), StandInFace) with { Atlas = FaceParts.Family });
     }
 
     /// <summary>The stand-in's features, where the clients' face parts sit, drawn about the head's origin.</summary>
