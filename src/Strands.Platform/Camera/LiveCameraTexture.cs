@@ -43,6 +43,9 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
         _coverage = picture.SoftOval > 0 ? Oval(picture.Width, picture.Height, picture.SoftOval, picture.OvalSize) : null;
         _upload = Upload;
         _reportFailure = ReportFailure;
+        // Opened now, paused: the mode's first frame then only starts it, and makes nothing.
+        try { _stream = _feed.Open(DeviceName, this); }
+        catch (Exception e) { Failed(e.Message); }
     }
 
     public string DeviceName { get; }
