@@ -4,7 +4,7 @@ using static Strands.Content.Pen;
 
 namespace Strands.Content;
 
-/// <summary>The device camera's preview: its backdrop, the dimming mask with the face hole, and the dashed guide round it.</summary>
+/// <summary>The device camera's preview: its backdrop, the dimming mask with the face hole, the dashed guide round it, and its close glyph.</summary>
 internal static class CameraArt
 {
     /// <summary>Half the size of the face hole, in world units.</summary>
@@ -18,6 +18,32 @@ internal static class CameraArt
         all.Add(Picture.InWorld("camera/fon", BackWidth, BackHeight, mid, Backdrop, ppu: 30));
         all.Add(Picture.InWorld("camera/mask", BackWidth, BackHeight, mid, Mask, ppu: 50));
         all.Add(Picture.InWorld("camera/guide", 2 * HoleX + 0.3f, 2 * HoleY + 0.3f, mid, Guide));
+        all.Add(Picture.InPixels("camera/icon_close", 120, 120, Close));
+        // Spans the brows (0.02 below the head's origin) to the smile (0.62 below), in the head's units;
+        // a face part like the clients', so it shares their atlas rather than adding a texture.
+        all.Add(Picture.InWorld("camera/stand_in_face", 0.95f, 0.95f, new Vector2(0.5f, 0.8f / 0.95f), StandInFace) with { Atlas = FaceParts.Family });
+    }
+
+    /// <summary>The stand-in's features, where the clients' face parts sit, drawn about the head's origin.</summary>
+    private static void StandInFace(SKCanvas c)
+    {
+        FaceParts.Brows(c, 0, -0.02f, 0);
+        FaceParts.Eyes(c, 0, -0.22f);
+        FaceParts.Smile(c, 0, -0.62f);
+    }
+
+    /// <summary>A white cross with rounded arms, lit and shadowed as the other round buttons' glyphs are.</summary>
+    private static void Close(SKCanvas c)
+    {
+        const float s = 120;
+        using var cross = new SKPath();
+        cross.MoveTo(s * 0.27f, s * 0.27f); cross.LineTo(s * 0.73f, s * 0.73f);
+        cross.MoveTo(s * 0.73f, s * 0.27f); cross.LineTo(s * 0.27f, s * 0.73f);
+        using var pen = new SKPaint { Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.15f, StrokeCap = SKStrokeCap.Round };
+        using var path = pen.GetFillPath(cross);
+        Shadow(c, path, Alpha(Hex("#4A2260"), 0.4f), s * 0.025f, 0, s * 0.03f);
+        using var fill = Linear(new SKPoint(0, 0), new SKPoint(0, s), Hex("#FFFFFF"), Hex("#F3ECFF"));
+        c.DrawPath(path, fill);
     }
 
     private static SKPath Hole(float grow = 0)

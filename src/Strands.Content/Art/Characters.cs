@@ -488,71 +488,13 @@ internal static class Characters
         c.Restore();
     }
 
-    private static readonly SKColor Ghost = Hex("#C9D6E8");
+    // The device camera's stand-in, finished as a client is: the camera's picture covers its face
+    // inside a soft oval, so a skin of its own blends into any face and shows when there is no camera.
+    private static readonly Look StandIn = new(
+        Hex("#F6CFB4"), 0, 0, 0f, Hex("#8C6FE0"), Hex("#E3DAFF"), Face.Oval, Neck.Collar, Nose.Soft, Jewel.Studs, 1f, false, true, 0, true);
 
-    private static void WebcamHead(SKCanvas c)
-    {
-        var line = Hex("#8FA3C4");
-        using (var n = new SKPath())
-        {
-            n.MoveTo(-0.22f, -0.5f); n.LineTo(0.22f, -0.5f); n.LineTo(0.24f, -1.05f); n.LineTo(-0.24f, -1.05f); n.Close();
-            using var nf = Fill(Dark(Ghost, 0.08f));
-            c.DrawPath(n, nf);
-        }
-        foreach (int s in new[] { -1, 1 })
-        {
-            using var e = Oval(s * 0.63f, -0.2f, 0.14f, 0.2f);
-            using var ef = Fill(Ghost);
-            Draw(c, e, ef, line, 0.022f);
-        }
-        using var face = FaceShape(Face.Oval);
-        using (var ff = Radial(new SKPoint(-0.15f, 0.2f), 1.1f, Hex("#EEF3FA"), Ghost))
-            c.DrawPath(face, ff);
-        // The strands are the hair here too; the ghost only keeps a faint scalp under them.
-        c.Save();
-        c.ClipPath(face, SKClipOperation.Intersect, true);
-        Scalp(c, Ghost, line, 0);
-        c.Restore();
-        using (var o = Stroke(line, 0.03f)) c.DrawPath(face, o);
-        using (var dash = Stroke(Alpha(Hex("#6F86AD"), 0.9f), 0.03f))
-        {
-            dash.PathEffect = SKPathEffect.CreateDash(new[] { 0.09f, 0.06f }, 0);
-            c.DrawOval(0, -0.1f, 0.48f, 0.68f, dash);
-        }
-        // Camera glyph in the middle of the face.
-        var ink = Hex("#6F86AD");
-        using (var body = Round(new SKRect(-0.2f, -0.27f, 0.2f, -0.01f), 0.05f))
-        using (var bf = Fill(ink))
-        {
-            c.DrawPath(body, bf);
-            c.DrawRoundRect(new SKRect(-0.08f, -0.01f, 0.06f, 0.04f), 0.015f, 0.015f, bf);
-        }
-        using (var lens = Fill(Hex("#EEF3FA"))) c.DrawCircle(0, -0.14f, 0.085f, lens);
-        using (var lensIn = Fill(ink)) c.DrawCircle(0, -0.14f, 0.05f, lensIn);
-        using (var glint = Fill(Alpha(SKColors.White, 0.9f))) c.DrawCircle(-0.02f, -0.12f, 0.015f, glint);
-    }
+    // Its eyes, brows and smile are the camera mode's own picture, shown only while no camera picture covers them.
+    private static void WebcamHead(SKCanvas c) => Head(c, StandIn);
 
-    private static void WebcamBody(SKCanvas c)
-    {
-        var line = Hex("#8FA3C4");
-        using (var n = new SKPath())
-        {
-            n.MoveTo(-0.24f, 0.02f); n.LineTo(0.24f, 0.02f); n.LineTo(0.27f, -0.4f); n.LineTo(-0.27f, -0.4f); n.Close();
-            using var nf = Fill(Alpha(Dark(Ghost, 0.08f), 0.85f));
-            c.DrawPath(n, nf);
-        }
-        using var body = ShirtShape();
-        using (var fill = Linear(new SKPoint(0, 0), new SKPoint(0, -3.2f), Hex("#DCE4F0"), Hex("#B9C7DC")))
-            c.DrawPath(body, fill);
-        using (var o = Stroke(line, 0.028f)) c.DrawPath(body, o);
-        using var arc = new SKPath();
-        arc.MoveTo(-0.32f, -0.2f); arc.QuadTo(0, -0.54f, 0.32f, -0.2f);
-        using (var band = Stroke(Hex("#A9B9D2"), 0.06f)) c.DrawPath(arc, band);
-        using (var hi = Radial(new SKPoint(-0.4f, -0.6f), 0.9f, Alpha(SKColors.White, 0.35f), Alpha(SKColors.White, 0f)))
-        {
-            c.Save(); c.ClipPath(body, SKClipOperation.Intersect, true);
-            c.DrawRect(new SKRect(-1.5f, -3.3f, 1.5f, 0), hi);
-            c.Restore();
-        }
-    }
+    private static void WebcamBody(SKCanvas c) => Body(c, StandIn);
 }

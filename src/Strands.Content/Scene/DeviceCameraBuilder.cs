@@ -8,7 +8,8 @@ namespace Strands.Content;
 internal static class DeviceCameraBuilder
 {
     // Drawing order between the head (−7) and the front hair (1): the webcam figure has no face parts.
-    public const int Backdrop = -6, Picture = -5, Mask = -4;
+    // Its own painted features draw with the head, under the preview's backdrop and the picture.
+    public const int Backdrop = -6, Picture = -5, Mask = -4, StandInFeatures = -7;
 
     /// <summary>The picture's size at scale 1: at the styling scale (2, 1.6) it covers the stand-in's face.</summary>
     public static readonly Vector2 PictureSize = new(0.65f, 1.125f);
@@ -36,6 +37,7 @@ internal static class DeviceCameraBuilder
 
         // On the webcam figure's head (the stage's figure 0), so the face turns and sways with the head and its hair.
         var head = stage.player[0]._headMover!.Object;
+        var features = WorldBuilder.Sprite("Stand-in Face", head.Transform, "camera/stand_in_face", StandInFeatures, Vector3.Zero);
         var picture = new SceneObject("Camera Picture", head.Transform);
         picture.Transform.LocalPosition = PicturePosition;
         picture.Transform.LocalScale = new Vector3(2, -1.6f, 0);
@@ -50,8 +52,12 @@ internal static class DeviceCameraBuilder
         camera._fon = fon.Object;
         camera._table = strip._table!.Object;
         camera._size = PictureSize;
-        // The picture's shape, with a soft oval edge so it sits on the head as a face, not a card.
-        camera._format = new CameraPicture { Width = 288, Height = 400, Mirror = true, BottomRowFirst = true, SoftOval = 0.18f };
+        var face = head.AddComponent<StandInFace>();
+        face.features = features;
+        face.camera = camera;
+        // The picture's shape: a soft oval about as big as the preview's face hole, so what the player
+        // fits in the hole is all that reaches the stand-in, and its edge fades into the stand-in's skin.
+        camera._format = new CameraPicture { Width = 288, Height = 400, Mirror = true, BottomRowFirst = true, SoftOval = 0.35f, OvalSize = 0.9f };
         return camera;
     }
 
@@ -63,5 +69,10 @@ internal static class DeviceCameraBuilder
         hint.Object.AddComponent<CameraHint>().text = hint;
         // On the strip, whose tools are away during the preview: well below the face.
         ui.screenShotBtn = UiBuilder.RoundButton("Shutter Button", shot, new Vector2(0.5f, 0), new Vector2(0, 330), "ui/icon_shutter", 220);
+        // Where the home button sits while styling: over the backdrop, clear of the hint and the face.
+        var close = UiBuilder.RoundButton("Close Button", shot, new Vector2(0, 1), new Vector2(120, -120), "camera/icon_close", 170);
+        var exit = shot.Object.AddComponent<CameraExit>();
+        exit.screen = ui.screenShotUI;
+        close.OnClick.AddListener(exit.Leave);
     }
 }

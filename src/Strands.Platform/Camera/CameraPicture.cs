@@ -13,6 +13,8 @@ public sealed record CameraPicture
     public bool Mirror { get; init; }
     /// <summary>The camera's bottom row first: for a picture drawn upside down, so it reads upright.</summary>
     public bool BottomRowFirst { get; init; }
-    /// <summary>0 for the whole rectangle; otherwise the oval touching its sides, fading over this share of its radius.</summary>
+    /// <summary>0 for the whole rectangle; otherwise the oval of <see cref="OvalSize"/>, fading over this share of its radius.</summary>
     public float SoftOval { get; init; }
+    /// <summary>The oval's size as a share of the texture's: 1 touches its sides; less leaves the camera's edges out.</summary>
+    public float OvalSize { get; init; } = 1f;
 }

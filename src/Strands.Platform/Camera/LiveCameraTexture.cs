@@ -40,9 +40,12 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
         Texture = new Texture2D(picture.Width, picture.Height, "camera/" + deviceName);
         _work = new byte[Texture.Pixels.Length];
         _back = new byte[Texture.Pixels.Length];
-        _coverage = picture.SoftOval > 0 ? Oval(picture.Width, picture.Height, picture.SoftOval) : null;
+        _coverage = picture.SoftOval > 0 ? Oval(picture.Width, picture.Height, picture.SoftOval, picture.OvalSize) : null;
         _upload = Upload;
         _reportFailure = ReportFailure;
+        // Opened now, paused: the mode's first frame then only starts it, and makes nothing.
+        try { _stream = _feed.Open(DeviceName, this); }
+        catch (Exception e) { Failed(e.Message); }
     }
 
     public string DeviceName { get; }
@@ -174,15 +177,18 @@ public sealed class LiveCameraTexture : ICameraSink, IDisposable
         return (byte)(top + (bottom - top) * ty + 0.5f);
     }
 
-    /// <summary>Alpha of the oval touching the texture's sides, full inside and fading to nothing over its outer <paramref name="feather"/> share.</summary>
-    private static byte[] Oval(int w, int h, float feather)
+    /// <summary>
+    /// Alpha of the oval spanning <paramref name="size"/> of the texture, full inside and fading to nothing
+    /// over its outer <paramref name="feather"/> share. Made once: every frame takes its alpha from it.
+    /// </summary>
+    private static byte[] Oval(int w, int h, float feather, float size)
     {
         var a = new byte[w * h];
-        float inner = 1f - Math.Clamp(feather, 0.001f, 1f);
+        float inner = 1f - Math.Clamp(feather, 0.001f, 1f), reach = Math.Clamp(size, 0.01f, 1f);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
-                float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
+                float dx = ((x + 0.5f) / w * 2f - 1f) / reach, dy = ((y + 0.5f) / h * 2f - 1f) / reach;
                 float r = MathF.Sqrt(dx * dx + dy * dy);
                 float k = Math.Clamp((1f - r) / (1f - inner), 0f, 1f);
                 a[y * w + x] = (byte)(k * k * (3f - 2f * k) * 255f + 0.5f);

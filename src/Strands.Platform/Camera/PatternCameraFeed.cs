@@ -58,6 +58,14 @@ public sealed class PatternCameraFeed : ICameraFeed
         public Stream(PatternCameraFeed feed, string name, ICameraSink sink, bool exists)
         {
             _feed = feed; _name = name; _sink = sink; _exists = exists;
+            // Its thread is made with it and waits for the first start, which then only lets it run.
+            if (exists) Launch();
+        }
+
+        private void Launch()
+        {
+            _thread = new Thread(Run) { IsBackground = true, Name = "Camera " + _name };
+            _thread.Start();
         }
 
         public void Start()
@@ -67,9 +75,7 @@ public sealed class PatternCameraFeed : ICameraFeed
                 if (_closed) return;
                 Switch(true);
                 _running.Set();
-                if (_thread != null) return;
-                _thread = new Thread(Run) { IsBackground = true, Name = "Camera " + _name };
-                _thread.Start();
+                if (_thread == null) Launch();
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Strands.Content;
 using Strands.Game;
 using Strands.Platform;
 
@@ -15,6 +16,8 @@ public class DeviceCameraTests
     private const string Mask = "Play/Device Camera/Mask";
     private const string Table = "Tool Strip/Table";
     private const string Hint = Salon.CameraUi + "/Hint";
+    private const string Close = Salon.CameraUi + "/Close Button";
+    private const string StandInFeatures = Head + "/Stand-in Face";
     private const string FailedLine = "[Camera] camera 'Pattern Camera' failed";
 
     /// <summary>The salon at home with <paramref name="feed"/> as the device's cameras (none registered: the runtime's own "no camera").</summary>
@@ -25,6 +28,19 @@ public class DeviceCameraTests
     private static PatternCameraFeed Fast(params CameraDevice[] devices) => new(devices) { FramesPerSecond = 200 };
 
     private static TestCamera Camera(Salon s) => s.Game.testCamera!;
+    private static UIAnim Panel(Salon s, string path) => s.H.Find(path).GetComponent<UIAnim>()!;
+
+    /// <summary>Where the frame list draws <paramref name="path"/>'s sprite, −1 when it does not.</summary>
+    private static int DrawnAt(Salon s, string path)
+    {
+        var sprite = s.H.Find(path).GetComponent<SpriteRenderer>();
+        var frame = new FrameList();
+        FrameBuilder.Build(s.H.Runtime, frame);
+        return frame.Items.ToList().FindIndex(i => ReferenceEquals(i.Source, sprite));
+    }
+
+    /// <summary>Whether the frame list draws the stand-in's own painted eyes, brows and smile.</summary>
+    private static bool StandInFeaturesDrawn(Salon s) => DrawnAt(s, StandInFeatures) >= 0;
     private static SpriteRenderer Renderer(Salon s) => Camera(s).GetComponent<SpriteRenderer>()!;
 
     /// <summary>Steps frames until the camera's thread has brought what is awaited, or a few seconds pass.</summary>
@@ -99,6 +115,50 @@ public class DeviceCameraTests
     }
 
     [Theory]
+    [InlineData("back key")]
+    [InlineData("close button")]
+    public void The_back_key_and_the_close_button_leave_the_preview_for_home_with_the_camera_off(string way)
+    {
+        var feed = Fast();
+        using var s = WithCamera(feed);
+        var camera = Camera(s);
+        for (int round = 0; round < 2; round++)
+        {
+            s.Press(Salon.WebcamButton);
+            Assert.True(WaitFor(s, () => camera._camera!.FramesShown > 0));
+            Assert.Equal(1, feed.Streaming);
+
+            if (way == "back key")
+            {
+                s.H.Back();
+                s.H.StepSeconds(1f);
+            }
+            else s.Press(Close);
+
+            Assert.False(camera._camera!.IsPlaying);
+            Assert.Equal(0, feed.Streaming);
+            int shown = camera._camera.FramesShown;
+            Linger(s);
+            Assert.Equal(shown, camera._camera.FramesShown);
+            // Home as the home button leaves it: the roster up, the stage away, nothing of the preview left.
+            Assert.Equal(UIAnimStatus.IsShow, Panel(s, Salon.Home).status);
+            Assert.Equal(UIAnimStatus.IsHide, Panel(s, Salon.CameraUi).status);
+            Assert.False(s.Shown(Backdrop) || s.Shown(Mask));
+            Assert.Equal(GameSceneLayout.HomeX, s.Stage.Transform.Position.X);
+            Assert.False(s.Game.start || s.Sound.work);
+            Assert.Same(s.H.Find(Head).Transform, camera.Transform.Parent);
+        }
+
+        // The back key at home and on the styled stage leaves neither.
+        s.Press(Salon.WebcamButton);
+        s.Press(Salon.Shutter);
+        s.H.Back();
+        s.H.StepSeconds(0.5f);
+        Assert.True(s.Game.start);
+        Assert.Equal(0f, s.Stage.Transform.Position.X);
+    }
+
+    [Theory]
     [InlineData("Back:back Front:front", "Front")]
     [InlineData("Front:front Back:back", "Front")]
     // A desktop's cameras all count as front-facing: the last one listed wins.
@@ -156,6 +216,63 @@ public class DeviceCameraTests
         Assert.Equal(shown, camera.FramesShown);
         Assert.True(feed.Delivered - sent <= 1, "the camera kept sending after the shutter");
         Assert.Same(texture, Renderer(s).Sprite!.Texture);
+    }
+
+    [Fact]
+    public void The_drawn_picture_is_a_soft_oval_fitted_inside_the_stand_ins_face()
+    {
+        using var s = WithCamera(Fast());
+        s.Press(Salon.WebcamButton);
+        Assert.True(WaitFor(s, () => Camera(s)._camera!.FramesShown > 0));
+        var renderer = Renderer(s);
+
+        (FrameItem Item, FrameList Frame) Drawn()
+        {
+            var frame = new FrameList();
+            FrameBuilder.Build(s.H.Runtime, frame);
+            return (Assert.Single(frame.Items, i => ReferenceEquals(i.Source, renderer)), frame);
+        }
+        void SoftOval(FrameItem item, FrameList frame)
+        {
+            var t = item.Texture!;
+            var r = frame.TextureRegion(item);
+            int x0 = (int)r.X, y0 = (int)r.Y, x1 = (int)r.XMax - 1, y1 = (int)r.YMax - 1, mx = (x0 + x1) / 2, my = (y0 + y1) / 2;
+            // Corners and the middles of the sides are clear: the oval sits inside the picture.
+            foreach (var (x, y) in new[] { (x0, y0), (x1, y0), (x0, y1), (x1, y1), (x0, my), (x1, my), (mx, y0), (mx, y1) })
+                Assert.Equal(0f, t.GetPixel(x, y).A);
+            Assert.Equal(1f, t.GetPixel(mx, my).A);
+            // From the middle outwards it fades over many texels, never rising again: soft, not cut.
+            int between = 0;
+            float last = 1f;
+            for (int x = mx; x <= x1; x++)
+            {
+                float a = t.GetPixel(x, my).A;
+                Assert.True(a <= last, $"the alpha rises again at texel {x}");
+                if (a is > 0.02f and < 0.98f) between++;
+                last = a;
+            }
+            Assert.True(between >= 20, $"the edge fades over {between} texels only");
+        }
+
+        var (preview, previewFrame) = Drawn();
+        SoftOval(preview, previewFrame);
+
+        s.Press(Salon.Shutter);
+        var (stage, frame) = Drawn();
+        SoftOval(stage, frame);
+        // The camera's face alone: the stand-in's own features would show through its soft edge.
+        Assert.False(StandInFeaturesDrawn(s));
+        // What shows of the picture lies within the stand-in's face (1.26 of the head art's 1.8 units).
+        var tex = stage.Texture!;
+        var bounds = frame.Bounds(stage);
+        int row = tex.Height / 2, left = -1, right = -1;
+        for (int x = 0; x < tex.Width; x++)
+            if (tex.GetPixel(x, row).A > 0.02f) { if (left < 0) left = x; right = x; }
+        float shown = bounds.Width * (right - left + 1) / tex.Width;
+        var head = Assert.Single(frame.Items, i => ReferenceEquals(i.Source, s.WebcamFigure._headRenderer));
+        var face = frame.Bounds(head);
+        Assert.InRange(shown, face.Width * 0.5f, face.Width * 1.26f / 1.8f);
+        Assert.InRange(bounds.X + bounds.Width / 2, face.X + face.Width / 2 - 2, face.X + face.Width / 2 + 2);
     }
 
     /// <summary>A camera frame of four colours, one a quarter: it shows which way up and round the picture is drawn.</summary>
@@ -226,6 +343,8 @@ public class DeviceCameraTests
         Assert.True(s.Shown(Backdrop) && s.Shown(Mask));
         Assert.False(Renderer(s).IsVisible);
         Assert.Equal("No camera found: style the stand-in", s.H.Find(Hint).GetComponent<Text>()!.Value);
+        // The stand-in's face waits behind the preview's backdrop, not floating in the oval.
+        Assert.InRange(DrawnAt(s, StandInFeatures), 0, DrawnAt(s, Backdrop) - 1);
 
         s.Press(Salon.Shutter);
         Assert.Same(s.H.Find(Head).Transform, camera.Transform.Parent);
@@ -233,6 +352,8 @@ public class DeviceCameraTests
         Assert.False(s.Shown(Mask));
         Assert.True(s.Shown(Head + "/Hair") && s.Shown(Table));
         Assert.False(Renderer(s).IsVisible);
+        // With no picture on it, the stand-in keeps a face of its own.
+        Assert.True(StandInFeaturesDrawn(s));
         Assert.True(s.Game.start && s.Sound.work);
     }
 
