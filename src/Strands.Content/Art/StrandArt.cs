@@ -55,7 +55,8 @@ internal static class StrandArt
     /// </summary>
     private static void SoftEdge(SKCanvas c, LockShape s, SKRect bounds, bool coil)
     {
-        using var outline = Body(s, 0f, coil ? 0.995f : 0.98f, 1.12f, tip: true);
+        // Inside the hairs' own edge, so the feather falls across it and not beyond it.
+        using var outline = Body(s, 0f, coil ? 0.995f : 0.98f, 0.9f, tip: true);
         using var keep = new SKPaint { BlendMode = SKBlendMode.DstIn, IsAntialias = true };
         c.SaveLayer(bounds, keep);
         using (var fill = Fill(SKColors.White))
@@ -67,7 +68,7 @@ internal static class StrandArt
     }
 
     /// <summary>The feather of the lock's outline, in lock units: about two texels of the picture.</summary>
-    private const float EdgeSoftness = 0.011f;
+    private const float EdgeSoftness = 0.012f;
 
     /// <summary>
     /// Rounds the root into a soft dome that fades out before the picture's edge. A root cut square at the
