@@ -481,7 +481,9 @@ internal static class Characters
         c.Save();
         c.Translate(h.X, h.Y);
         c.RotateDegrees(h.Angle);
-        c.Scale(h.ScaleX, h.ScaleY * (1f - l.Trim));
+        c.Scale(h.ScaleX, h.ScaleY);
+        c.Translate(0, -h.Sink);
+        c.Scale(1, 1f - l.Trim);
         using var paint = new SKPaint { IsAntialias = true };
         c.DrawImage(locks[h.Class], new SKRect(-StrandArt.Width / 2, 0, StrandArt.Width / 2, StrandArt.Length),
             new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);

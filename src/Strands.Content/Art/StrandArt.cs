@@ -39,9 +39,61 @@ internal static class StrandArt
         var rng = Seeded(1000 * curl + 10 * cls + 7);
         var lockShape = new LockShape(curl, cls - 1, rng);
         var tones = new Tones(baseColor);
+        // The lock is painted on a layer of its own, so its root can be faded out as one piece.
+        var bounds = new SKRect(-Width / 2, -0.02f, Width / 2, Length + 0.02f);
+        c.SaveLayer(bounds, null);
         if (curl == 2) PaintCoil(c, lockShape, tones, rng);
         else PaintFlowing(c, lockShape, tones, rng, curl == 1);
+        SoftEdge(c, lockShape, bounds, curl == 2);
+        SoftRoot(c, lockShape, bounds);
+        c.Restore();
     }
+
+    /// <summary>
+    /// Feathers the lock's outline over a few texels. The hairs alone end in a one-texel edge, and a strand
+    /// drawn larger than its picture (full screen, a grown lock) shows that edge's texels as steps.
+    /// </summary>
+    private static void SoftEdge(SKCanvas c, LockShape s, SKRect bounds, bool coil)
+    {
+        // Inside the hairs' own edge, so the feather falls across it and not beyond it.
+        using var outline = Body(s, 0f, coil ? 0.995f : 0.98f, 0.9f, tip: true);
+        using var keep = new SKPaint { BlendMode = SKBlendMode.DstIn, IsAntialias = true };
+        c.SaveLayer(bounds, keep);
+        using (var fill = Fill(SKColors.White))
+        {
+            fill.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, EdgeSoftness);
+            c.DrawPath(outline, fill);
+        }
+        c.Restore();
+    }
+
+    /// <summary>The feather of the lock's outline, in lock units: about two texels of the picture.</summary>
+    private const float EdgeSoftness = 0.012f;
+
+    /// <summary>
+    /// Rounds the root into a soft dome that fades out before the picture's edge. A root cut square at the
+    /// edge draws as a hard, aliased step; where the hair hangs, the roots along the crown make its outline,
+    /// and square ones stack into a staircase.
+    /// </summary>
+    private static void SoftRoot(SKCanvas c, LockShape s, SKRect bounds)
+    {
+        var root = s.At(0f);
+        float r = 0.55f * s.W(0f) + 0.01f, cy = r + 0.012f;
+        using var keep = new SKPaint { BlendMode = SKBlendMode.DstIn, IsAntialias = true };
+        c.SaveLayer(bounds, keep);
+        using (var above = Fill(SKColors.White))
+            c.DrawRect(new SKRect(bounds.Left, cy, bounds.Right, bounds.Bottom), above);
+        using (var dome = Radial(new SKPoint(root.X, cy), r, new[] { SKColors.White, SKColors.White, Alpha(SKColors.White, 0f) }, new[] { 0f, 0.45f, 1f }))
+            c.DrawRect(new SKRect(bounds.Left, bounds.Top, bounds.Right, cy), dome);
+        c.Restore();
+        // And a long ramp, so roots at staggered heights melt into each other instead of stacking.
+        using var ramp = Linear(new SKPoint(0, 0.012f), new SKPoint(0, RootRamp), new[] { Alpha(SKColors.White, 0f), Alpha(SKColors.White, 0.6f), SKColors.White }, new[] { 0f, 0.5f, 1f });
+        ramp.BlendMode = SKBlendMode.DstIn;
+        c.DrawRect(new SKRect(bounds.Left, bounds.Top, bounds.Right, RootRamp), ramp);
+    }
+
+    /// <summary>How far up the lock its root fades in, in lock units.</summary>
+    private const float RootRamp = 0.16f;
 
     /// <summary>The shades of one colour, dark edge to glossy highlight; black and blond keep their feel.</summary>
     private readonly struct Tones

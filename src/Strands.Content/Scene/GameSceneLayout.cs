@@ -14,7 +14,8 @@ internal static class GameSceneLayout
     public const float HomeX = 6f;
 
     // Drawing order, back to front. Strands draw at their own layer: the table's back hair at −20 to −11
-    // (the dryer pushes it down to about −70), the front hair from 1 up (tools lift it to 66 and more,
+    // (the dryer pushes it down to about −70), the front hair from 1 up (the crown's short strands at 1, under
+    // the rest; tools lift it to 66 and more,
     // and re-rank it to 0, 1, 2 …), so the figure sits between −10 and 0.
     public const int Salon = -100, Props = -95, PhotoBack = -90, Body = -9, Head = -7, Blush = -6, Eyes = -5,
         Brows = -4, Mouth = -4, Strip = 4, StripWell = 5, StripTitle = 6, StripDots = 6, ToolPad = 7, ToolShadow = 8, Bubbles = 140, Water = 145, Clippings = 146,

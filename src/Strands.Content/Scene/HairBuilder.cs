@@ -10,6 +10,14 @@ internal static class HairBuilder
     /// <summary>The strands whose picture starts hidden: extra locks the hair-grow lotion brings out.</summary>
     public static readonly int[] Hidden = { 69, 70, 71, 72 };
 
+    /// <summary>The table's last lines, from this one, are the crown's short strands, rooted all over the scalp
+    /// under the rest of the front hair, so that whichever way the tools turn the hair the scalp stays covered.</summary>
+    public const int FirstCrown = 73;
+
+    /// <summary>How far behind its root a crown strand's picture starts, in the strand's own units: turned any way,
+    /// the lock's full body lies over its root, not its thin rounded end.</summary>
+    public const float CrownSink = 0.25f;
+
     /// <summary>The width a strand's collider covers in head space at scale 1: a little wider than the lock's
     /// dense middle, so a finger that rubs the hair finds strands rather than the gaps between them.</summary>
     private const float StrandWidth = 0.3f;
@@ -47,6 +55,7 @@ internal static class HairBuilder
         box.Offset = new Vector2(0, 0.6f);
 
         var picture = new SceneObject("Picture", root.Transform);
+        picture.Transform.LocalPosition = new Vector3(0, -at.Sink, 0);
         picture.Transform.LocalScale = new Vector3(1, 1, 0);
         var renderer = picture.AddComponent<SpriteRenderer>();
         // No drawing until a preset gives one: every pick applies a preset first, and the stage waits
@@ -61,8 +70,9 @@ internal static class HairBuilder
         hair._spriteHair_2 = drawings[2];
     }
 
-    /// <summary>One table line as the icons draw it: position, layer, turn about z in degrees, scale and position class.</summary>
-    public readonly record struct Placed(float X, float Y, int Layer, float Angle, float ScaleX, float ScaleY, int Class);
+    /// <summary>One table line as the icons draw it: position, layer, turn about z in degrees, scale, position class,
+    /// and how far behind the root the picture starts.</summary>
+    public readonly record struct Placed(float X, float Y, int Layer, float Angle, float ScaleX, float ScaleY, int Class, float Sink);
 
     /// <summary>The table's strands that show at the start of a visit.</summary>
     public static IEnumerable<Placed> Visible => Table().Where((_, k) => !Hidden.Contains(k));
@@ -78,7 +88,7 @@ internal static class HairBuilder
             int I(int i) => HairTableNumbers.TryInteger(t[i], out var v) ? v : throw new FormatException($"hair table: \"{t[i]}\" is not a whole number");
             float angle = 2f * MathF.Atan2(D(5), D(6)) * 180f / MathF.PI;
             int cls = Hair.PositionClass(I(9)) ?? 0;
-            list.Add(new Placed(D(0), D(1), I(2), angle, D(7), D(8), cls));
+            list.Add(new Placed(D(0), D(1), I(2), angle, D(7), D(8), cls, list.Count >= FirstCrown ? CrownSink : 0f));
         }
         return list;
     }

@@ -18,7 +18,7 @@ public class HairCoverTests
             float a = -h.Angle * MathF.PI / 180f;
             var d = p - new Vector2(h.X, h.Y);
             var local = new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
-            local = new Vector2(local.X / h.ScaleX, local.Y / (h.ScaleY * length));
+            local = new Vector2(local.X / h.ScaleX, (local.Y / h.ScaleY + h.Sink) / length);
             int x = (int)((local.X / s.WorldSize.X + 0.5f) * s.Rect.Width), y = (int)(local.Y / s.WorldSize.Y * s.Rect.Height);
             if (x < 0 || y < 0 || x >= s.Rect.Width || y >= s.Rect.Height) continue;
             int row = s.Texture.Height - (int)s.Rect.Y - 1 - y;

@@ -38,6 +38,23 @@ public class HairSceneTests
             Assert.Equal(new System.Numerics.Vector3(1, 1, 0), picture.Transform.LocalScale);
             var renderer = picture.GetComponent<SpriteRenderer>()!;
             Assert.Equal(!HairBuilder.Hidden.Contains(k), renderer.Enabled);
+            // Only the crown's pictures start behind their roots.
+            Assert.Equal(new System.Numerics.Vector3(0, k >= HairBuilder.FirstCrown ? -HairBuilder.CrownSink : 0, 0), picture.Transform.LocalPosition);
+        }
+    }
+
+    [Fact]
+    public void The_crown_strands_root_inside_the_scalp_under_every_other_front_strand()
+    {
+        var table = HairBuilder.Table();
+        var crown = table.Skip(HairBuilder.FirstCrown).ToList();
+        Assert.True(crown.Count >= 20, $"{crown.Count} crown strands");
+        int lowestOther = table.Take(HairBuilder.FirstCrown).Where(h => h.Layer > 0).Min(h => h.Layer);
+        foreach (var h in crown)
+        {
+            // Front hair, drawn over the head and under the fringe: the tools treat it as the rest of the front.
+            Assert.InRange(h.Layer, 1, lowestOther - 1);
+            Assert.True((h.X / 0.68f) * (h.X / 0.68f) + (h.Y / 0.85f) * (h.Y / 0.85f) < 1f && h.Y > 0.3f, $"a crown strand roots off the scalp at ({h.X}, {h.Y})");
         }
     }
 }

@@ -70,4 +70,46 @@ public class StrandArtTests
             Assert.True(read[2].Lean > read[1].Lean + 0.05f, at);
         }
     }
+
+    /// <summary>
+    /// The hardest step into a drawing's silhouette, from either side of each row wider than a tip: the alpha of
+    /// the first texel that is not clear; and the most alpha any texel holds within a few texels of the root's edge.
+    /// </summary>
+    private static (float Edge, float Root) Edges(Sprite s)
+    {
+        var px = s.Texture.Pixels;
+        int w = (int)s.Rect.Width, h = (int)s.Rect.Height, x0 = (int)s.Rect.X, top = s.Texture.Height - (int)s.Rect.YMax;
+        float A(int x, int y) => px[((top + y) * s.Texture.Width + x0 + x) * 4 + 3] / 255f;
+        float edge = 0, root = 0;
+        for (int y = 0; y < h; y++)
+        {
+            int left = 0, right = w - 1;
+            while (left < w && A(left, y) < 0.02f) left++;
+            while (right >= 0 && A(right, y) < 0.02f) right--;
+            // A tip's last few hairs are too thin to feather; the stairs show along the wide part.
+            if (right - left >= 10) edge = MathF.Max(edge, MathF.Max(A(left, y), A(right, y)));
+            // Rows run top-down: the root is the bottom row.
+            if (y >= h - 4)
+                for (int x = 0; x < w; x++) root = MathF.Max(root, A(x, y));
+        }
+        return (edge, root);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_drawing_fades_in_at_its_root_and_feathers_its_outline(int curl)
+    {
+        ArtKit.PaintAll();
+        for (int entry = 0; entry < StrandArt.Entries; entry++)
+        {
+            var s = ArtKit.Get(StrandArt.Name(curl, entry));
+            var (edge, root) = Edges(s);
+            // A step from clear to this much in one texel shows as a stair when the strand is drawn larger than its picture.
+            Assert.True(edge <= 0.35f, $"{s.Name}: its outline steps from clear to alpha {edge:0.00} in one texel");
+            // A root cut at the picture's edge stacks into a staircase along a crown of hanging strands.
+            Assert.True(root <= 0.1f, $"{s.Name}: alpha {root:0.00} at the root's edge");
+        }
+    }
 }
