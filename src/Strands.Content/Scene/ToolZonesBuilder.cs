@@ -118,7 +118,7 @@ internal static class ToolZonesBuilder
         var zone = Zone("Grow Zone", zones);
         var box = zone.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Size = new Vector2(0.5f, 0.5f);
+        box.Size = new Vector2(0.5f, 0.5f) * HeadScale;
         var grow = zone.AddComponent<HairGrow>();
         var lotion = WorldBuilder.Emitter("Lotion", zone.Transform, "fx/lotion", new Color(0.62f, 1f, 0.82f, 0.95f), Sparkles, size: 0.15f, speed: 0.5f, life: 0.8f);
         lotion.ConeAngle = 360f;
@@ -137,8 +137,8 @@ internal static class ToolZonesBuilder
         zone.AddComponent<ShowerCollider>();
         var box = zone.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Offset = new Vector2(0, -1.2f);
-        box.Size = new Vector2(0.5f, 2.4f);
+        box.Offset = new Vector2(0, -1.2f) * HeadScale;
+        box.Size = new Vector2(0.5f, 2.4f) * HeadScale;
         return zone;
     }
 
