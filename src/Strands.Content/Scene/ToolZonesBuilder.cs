@@ -118,7 +118,7 @@ internal static class ToolZonesBuilder
         var zone = Zone("Grow Zone", zones);
         var box = zone.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Size = new Vector2(0.5f, 0.5f) * HeadScale;
+        box.Size = new Vector2(0.5f, 0.5f);
         var grow = zone.AddComponent<HairGrow>();
         var lotion = WorldBuilder.Emitter("Lotion", zone.Transform, "fx/lotion", new Color(0.62f, 1f, 0.82f, 0.95f), Sparkles, size: 0.15f, speed: 0.5f, life: 0.8f);
         lotion.ConeAngle = 360f;
