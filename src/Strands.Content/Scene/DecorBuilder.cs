@@ -13,8 +13,10 @@ internal static class DecorBuilder
     /// <summary>One group: its page, its holder's name, where it is worn, and its drawing order there.</summary>
     private sealed record Group(int IdAll, int Page, string Holder, bool OnHead, int Order, Item[] Items);
 
-    // Hats sit on the hair over the crown (0.85 above the face centre), each as deep as its shape
-    // wants; glasses on the eyes, 0.22 below it; necklaces and the tie round the neck, on the stage.
+    // Spots in the holder's own units (the head's or the body's art at scale 1). Hats sit down on the hair,
+    // whose top is about 1.0 above the face centre at every preset, each as deep as its shape wants, low
+    // enough that the tallest stays in the window; glasses on the eyes, 0.22 below it; necklaces and the
+    // tie round the neck, on the stage.
     private static readonly Group Hats = new(1, HatsPage, "Decor Hats", true, DecorHat, new Item[]
     {
         new("Decor Hat Sun", "decor/hat_sun", new(0, 0.98f)),

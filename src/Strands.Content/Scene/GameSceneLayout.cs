@@ -10,7 +10,7 @@ internal static class GameSceneLayout
     public static readonly Vector3 HeadPosition = new(0, 2f, 0);
     public const float HeadScale = 1.6f;
     /// <summary>The body's picture hangs from its top edge, under the neck stub of the head's.</summary>
-    public static readonly Vector3 BodyPosition = new(0, 0.5f, 0);
+    public static readonly Vector3 BodyPosition = new(0, 0.58f, 0);
     public const float BodyScale = 1f;
     public static readonly Vector3 PhotoPosition = new(0, 0.55f, 0);
     /// <summary>The print is a little smaller than the screen so its whole frame shows.</summary>
