@@ -6,7 +6,7 @@ namespace Strands.Content;
 internal static class GameSceneLayout
 {
     // The client is the star: the head and its hair at 1.6 times the art's size fill about half the
-    // window's width, the torso a little smaller and cropped by the strip, so the hair leads.
+    // window's width; the torso keeps its art's size, narrower than the hair, and the strip crops it.
     public static readonly Vector3 HeadPosition = new(0, 2f, 0);
     public const float HeadScale = 1.6f;
     /// <summary>The body's picture hangs from its top edge, under the neck stub of the head's.</summary>
