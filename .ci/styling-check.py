@@ -184,8 +184,8 @@ def hangs(s):
 
 
 def stream(stroke):
-    """Where the shower's water reaches: a column 0.5 wide and 2.4 tall under each finger point."""
-    return [(x + dx, y - dy / 10) for (x, y) in stroke[::3] for dx in (-0.25, 0, 0.25) for dy in range(25)]
+    """Where the shower's water reaches: a column 0.8 wide and 3.84 tall under each finger point (the head's 1.6 times 0.5 by 2.4)."""
+    return [(x + dx, y - dy * 0.16) for (x, y) in stroke[::3] for dx in (-0.4, 0, 0.4) for dy in range(25)]
 
 
 def blown(tool, after, finger):

@@ -9,7 +9,7 @@ if (args.Length > 0 && args[0] == "--clients") return ClientShots.Run(args);
 if (args.Contains("--text")) return TextBench.Run(args);
 if (args.Length > 1 || (args.Length == 1 && args[0] != "--quick"))
 {
-    Console.Error.WriteLine($"unknown argument: {args[^1]}\nusage: Strands.Bench [--quick] | --text [--quick] | --render | --hair [--quick] | --clients DIR | --startup [--runs N] [--cpus LIST] | --window [--headless] [--runs N] [--keep DIR] [--soak MINUTES]");
+    Console.Error.WriteLine($"unknown argument: {args[^1]}\nusage: Strands.Bench [--quick] | --text [--quick] | --render | --hair [--quick] | --clients DIR [--styled] | --startup [--runs N] [--cpus LIST] | --window [--headless] [--runs N] [--keep DIR] [--soak MINUTES]");
     return 2;
 }
 return FrameBench.Run(quick: args.Length == 1);

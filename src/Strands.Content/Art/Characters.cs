@@ -445,7 +445,9 @@ internal static class Characters
             var strands = HairBuilder.Visible.OrderBy(h => h.Layer).ToList();
             foreach (var h in strands.Where(h => h.Layer < GameSceneLayout.Body)) Strand(c, l, h, locks);
             c.Save();
-            c.Translate(0, GameSceneLayout.BodyPosition.Y - GameSceneLayout.HeadPosition.Y);
+            // The body as the stage stands it under the head, in the head's units.
+            c.Translate(0, (GameSceneLayout.BodyPosition.Y - GameSceneLayout.HeadPosition.Y) / GameSceneLayout.HeadScale);
+            c.Scale(GameSceneLayout.BodyScale / GameSceneLayout.HeadScale);
             Body(c, l);
             c.Restore();
             Head(c, l);

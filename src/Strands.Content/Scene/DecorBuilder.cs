@@ -13,14 +13,16 @@ internal static class DecorBuilder
     /// <summary>One group: its page, its holder's name, where it is worn, and its drawing order there.</summary>
     private sealed record Group(int IdAll, int Page, string Holder, bool OnHead, int Order, Item[] Items);
 
-    // Hats sit on the hair over the crown (0.85 above the face centre), each as deep as its shape
-    // wants; glasses on the eyes, 0.22 below it; necklaces and the tie round the neck, on the stage.
+    // Spots in the holder's own units (the head's or the body's art at scale 1). Hats sit down on the hair,
+    // whose top is about 1.0 above the face centre at every preset, each as deep as its shape wants, low
+    // enough that the tallest stays in the window; glasses on the eyes, 0.22 below it; necklaces and the
+    // tie round the neck, on the stage.
     private static readonly Group Hats = new(1, HatsPage, "Decor Hats", true, DecorHat, new Item[]
     {
         new("Decor Hat Sun", "decor/hat_sun", new(0, 0.98f)),
         new("Decor Hat Crown", "decor/hat_crown", new(0, 1.1f)),
         new("Decor Hat Cap", "decor/hat_cap", new(0, 0.98f)),
-        new("Decor Hat Top", "decor/hat_top", new(0, 1.2f)),
+        new("Decor Hat Top", "decor/hat_top", new(0, 1.05f)),
     });
 
     private static readonly Group Glasses = new(2, GlassesPage, "Decor Glasses", true, DecorGlasses, new Item[]
@@ -44,13 +46,20 @@ internal static class DecorBuilder
     private static readonly Vector2[] Rest = { new(-1f, -3.1f), new(1f, -3.1f), new(-1f, -4.2f), new(1f, -4.2f) };
     private const float PadScale = 1.12f;
 
+    /// <summary>Where the necklaces' holder stands: the body's top edge lands where the body's picture puts it.</summary>
+    private static readonly Vector3 NeckOrigin = new(0, BodyPosition.Y - 0.72f * BodyScale, 0);
+
     /// <summary>The holder of the decor that stays on the stage and that of the decor worn on the head.</summary>
     public static void BuildAnchors(PlayerController stage)
     {
+        // In the body's size, so the necklaces' spots count as on the body's picture at scale 1 with its top at 0.72.
         stage.decor = new SceneObject("Decor Stage", stage.Transform).Transform;
-        // At the head's own place, so once it hangs on the head its spots count from the face centre.
+        stage.decor.LocalPosition = NeckOrigin;
+        stage.decor.LocalScale = new Vector3(BodyScale, BodyScale, 1);
+        // At the head's own place and size, so once it hangs on the head its spots count from the face centre.
         var head = new SceneObject("Decor Head", stage.Transform).Transform;
         head.LocalPosition = HeadPosition;
+        head.LocalScale = new Vector3(HeadScale, HeadScale, 0);
         stage.decor2 = head;
         // Each takes its worn items mid-play: the first one put on must not grow the list of children.
         stage.decor.ReserveChildren(4);
@@ -79,7 +88,8 @@ internal static class DecorBuilder
         var worn = g.OnHead ? stage.decor2! : stage.decor!;
         // Where the holder on the figure stands in play (stage at x = 0). This page's holder stands at the
         // world origin once the table has glided to the page, so world points there are its local points.
-        var wornOrigin = new Vector2(0, stage.Transform.LocalPosition.Y) + (g.OnHead ? new Vector2(HeadPosition.X, HeadPosition.Y) : Vector2.Zero);
+        var wornOrigin = new Vector2(0, stage.Transform.LocalPosition.Y) + (g.OnHead ? new Vector2(HeadPosition.X, HeadPosition.Y) : new Vector2(NeckOrigin.X, NeckOrigin.Y));
+        float wornScale = g.OnHead ? HeadScale : BodyScale;
 
         var items = new Decor[g.Items.Length];
         for (int i = 0; i < g.Items.Length; i++)
@@ -102,7 +112,7 @@ internal static class DecorBuilder
             decor._spriteRenderer = art;
             decor._sprite = new Sprite?[] { icon, ArtKit.Get(item.Art) };
             // The worn spot as seen from the strip: dropping the item where it would be worn puts it on.
-            decor._chakPoint = wornOrigin + item.Worn;
+            decor._chakPoint = wornOrigin + wornScale * item.Worn;
             decor._decorController = controller;
             decor._point = worn.Object;
             decor._startPoint = holder;

@@ -10,7 +10,10 @@ internal static class FaceClips
 {
     // Paths from the figure, where the head player sits.
     private const string Head = "Head", Eyes = "Head/Eyes", Brows = "Head/Brows", Mouth = "Head/Mouth", Blush = "Head/Blush";
-    public static readonly Vector3 HeadRest = new(0, 1.5f, 0);
+    public static readonly Vector3 HeadRest = GameSceneLayout.HeadPosition;
+
+    /// <summary>A head scale or nudge, in the head's own size: the hops and squashes grow with it.</summary>
+    private static Vector3 K(float x, float y, float z) => new Vector3(x, y, z) * GameSceneLayout.HeadScale;
 
     private static Sprite S(string name) => ArtKit.Get("face/" + name);
 
@@ -47,7 +50,7 @@ internal static class FaceClips
         var clip = new AnimationClip("Idle", 0.05f);
         Rest(clip, 0);
         clip.AddTrack(Head, AnimatedProperty.LocalPosition).Key(0, HeadRest);
-        clip.AddTrack(Head, AnimatedProperty.LocalScale).Key(0, new Vector3(1, 1, 0));
+        clip.AddTrack(Head, AnimatedProperty.LocalScale).Key(0, K(1, 1, 0));
         return clip;
     }
 
@@ -60,10 +63,10 @@ internal static class FaceClips
         clip.AddTrack(Mouth, AnimatedProperty.Sprite).Key(0, S(M(mouth))).Key(0.8f, S("mouth_smile"));
         clip.AddTrack(Blush, AnimatedProperty.Active).Key(0, true).Key(0.8f, false);
         clip.AddTrack(Head, AnimatedProperty.LocalPosition)
-            .Key(0, HeadRest).Key(0.15f, HeadRest + new Vector3(0, hop, 0)).Key(0.3f, HeadRest)
-            .Key(0.42f, HeadRest + new Vector3(0, hop * 0.5f, 0)).Key(0.55f, HeadRest);
+            .Key(0, HeadRest).Key(0.15f, HeadRest + K(0, hop, 0)).Key(0.3f, HeadRest)
+            .Key(0.42f, HeadRest + K(0, hop * 0.5f, 0)).Key(0.55f, HeadRest);
         clip.AddTrack(Head, AnimatedProperty.LocalScale)
-            .Key(0, new Vector3(1, 1, 0)).Key(0.08f, new Vector3(1.04f, 0.96f, 0)).Key(0.2f, new Vector3(0.98f, 1.03f, 0)).Key(0.32f, new Vector3(1, 1, 0));
+            .Key(0, K(1, 1, 0)).Key(0.08f, K(1.04f, 0.96f, 0)).Key(0.2f, K(0.98f, 1.03f, 0)).Key(0.32f, K(1, 1, 0));
         return clip;
     }
 
@@ -76,8 +79,8 @@ internal static class FaceClips
         clip.AddTrack(Mouth, AnimatedProperty.Sprite).Key(0, S(M(mouth))).Key(1.4f, S("mouth_neutral"));
         clip.AddTrack(Blush, AnimatedProperty.Active).Key(0, true).Key(1.4f, false);
         clip.AddTrack(Head, AnimatedProperty.LocalPosition)
-            .Key(0, HeadRest).Key(0.4f, HeadRest + new Vector3(-0.04f, 0.02f, 0)).Key(0.8f, HeadRest)
-            .Key(1.2f, HeadRest + new Vector3(0.04f, 0.02f, 0)).Key(1.6f, HeadRest);
+            .Key(0, HeadRest).Key(0.4f, HeadRest + K(-0.04f, 0.02f, 0)).Key(0.8f, HeadRest)
+            .Key(1.2f, HeadRest + K(0.04f, 0.02f, 0)).Key(1.6f, HeadRest);
         return clip;
     }
 
@@ -90,9 +93,9 @@ internal static class FaceClips
         clip.AddTrack(Mouth, AnimatedProperty.Sprite).Key(0, S(M(mouth))).Key(1.0f, S("mouth_neutral"));
         clip.AddTrack(Blush, AnimatedProperty.Active).Key(0, false);
         clip.AddTrack(Head, AnimatedProperty.LocalPosition)
-            .Key(0, HeadRest).Key(0.08f, HeadRest + new Vector3(lean, -0.06f, 0)).Key(0.5f, HeadRest + new Vector3(lean * 0.6f, -0.04f, 0)).Key(1.0f, HeadRest);
+            .Key(0, HeadRest).Key(0.08f, HeadRest + K(lean, -0.06f, 0)).Key(0.5f, HeadRest + K(lean * 0.6f, -0.04f, 0)).Key(1.0f, HeadRest);
         clip.AddTrack(Head, AnimatedProperty.LocalScale)
-            .Key(0, new Vector3(1, 1, 0)).Key(0.08f, new Vector3(1.03f, 0.95f, 0)).Key(0.3f, new Vector3(1, 1, 0));
+            .Key(0, K(1, 1, 0)).Key(0.08f, K(1.03f, 0.95f, 0)).Key(0.3f, K(1, 1, 0));
         return clip;
     }
 
@@ -105,10 +108,10 @@ internal static class FaceClips
         clip.AddTrack(Mouth, AnimatedProperty.Sprite).Key(0, S(M(mouth))).Key(1.0f, S("mouth_smile"));
         clip.AddTrack(Blush, AnimatedProperty.Active).Key(0, true).Key(1.0f, false);
         clip.AddTrack(Head, AnimatedProperty.LocalPosition)
-            .Key(0, HeadRest).Key(0.15f, HeadRest + new Vector3(0, 0.14f, 0)).Key(0.32f, HeadRest)
-            .Key(0.45f, HeadRest + new Vector3(0, 0.06f, 0)).Key(0.58f, HeadRest);
+            .Key(0, HeadRest).Key(0.15f, HeadRest + K(0, 0.14f, 0)).Key(0.32f, HeadRest)
+            .Key(0.45f, HeadRest + K(0, 0.06f, 0)).Key(0.58f, HeadRest);
         clip.AddTrack(Head, AnimatedProperty.LocalScale)
-            .Key(0, new Vector3(1, 1, 0)).Key(0.1f, new Vector3(0.96f, 1.05f, 0)).Key(0.32f, new Vector3(1.05f, 0.95f, 0)).Key(0.45f, new Vector3(1, 1, 0));
+            .Key(0, K(1, 1, 0)).Key(0.1f, K(0.96f, 1.05f, 0)).Key(0.32f, K(1.05f, 0.95f, 0)).Key(0.45f, K(1, 1, 0));
         return clip;
     }
 
@@ -121,9 +124,9 @@ internal static class FaceClips
         clip.AddTrack(Mouth, AnimatedProperty.Sprite).Key(0, S("mouth_grin"));
         clip.AddTrack(Blush, AnimatedProperty.Active).Key(0, true);
         clip.AddTrack(Head, AnimatedProperty.LocalPosition)
-            .Key(0, HeadRest).Key(0.2f, HeadRest + new Vector3(0, 0.1f, 0)).Key(0.4f, HeadRest + new Vector3(0, 0.03f, 0));
+            .Key(0, HeadRest).Key(0.2f, HeadRest + K(0, 0.1f, 0)).Key(0.4f, HeadRest + K(0, 0.03f, 0));
         clip.AddTrack(Head, AnimatedProperty.LocalScale)
-            .Key(0, new Vector3(1, 1, 0)).Key(0.2f, new Vector3(0.97f, 1.04f, 0)).Key(0.4f, new Vector3(1, 1, 0));
+            .Key(0, K(1, 1, 0)).Key(0.2f, K(0.97f, 1.04f, 0)).Key(0.4f, K(1, 1, 0));
         return clip;
     }
 
@@ -135,9 +138,9 @@ internal static class FaceClips
         clip.AddTrack(Mouth, AnimatedProperty.Sprite).Key(0, S("mouth_smile")).Key(0.7f, S("mouth_neutral"));
         clip.AddTrack(Brows, AnimatedProperty.Sprite).Key(0, S("brows_up")).Key(0.6f, S("brows"));
         clip.AddTrack(Head, AnimatedProperty.LocalPosition)
-            .Key(0, HeadRest).Key(0.2f, HeadRest + new Vector3(0.06f * side, 0.03f, 0)).Key(0.6f, HeadRest + new Vector3(0.03f * side, 0.01f, 0)).Key(0.8f, HeadRest);
+            .Key(0, HeadRest).Key(0.2f, HeadRest + K(0.06f * side, 0.03f, 0)).Key(0.6f, HeadRest + K(0.03f * side, 0.01f, 0)).Key(0.8f, HeadRest);
         clip.AddTrack(Head, AnimatedProperty.LocalScale)
-            .Key(0, new Vector3(1, 1, 0)).Key(0.2f, new Vector3(0.96f, 1.01f, 0)).Key(0.6f, new Vector3(0.98f, 1, 0)).Key(0.8f, new Vector3(1, 1, 0));
+            .Key(0, K(1, 1, 0)).Key(0.2f, K(0.96f, 1.01f, 0)).Key(0.6f, K(0.98f, 1, 0)).Key(0.8f, K(1, 1, 0));
         return clip;
     }
 }

@@ -5,8 +5,13 @@ namespace Strands.Content;
 /// <summary>Where things stand on the stage, in world units, and their drawing order.</summary>
 internal static class GameSceneLayout
 {
-    public static readonly Vector3 HeadPosition = new(0, 1.5f, 0);
-    public static readonly Vector3 BodyPosition = new(0, 0.72f, 0);
+    // The client is the star: the head and its hair at 1.6 times the art's size fill about half the
+    // window's width; the torso keeps its art's size, narrower than the hair, and the strip crops it.
+    public static readonly Vector3 HeadPosition = new(0, 2f, 0);
+    public const float HeadScale = 1.6f;
+    /// <summary>The body's picture hangs from its top edge, under the neck stub of the head's.</summary>
+    public static readonly Vector3 BodyPosition = new(0, 0.58f, 0);
+    public const float BodyScale = 1f;
     public static readonly Vector3 PhotoPosition = new(0, 0.55f, 0);
     /// <summary>The print is a little smaller than the screen so its whole frame shows.</summary>
     public const float PhotoScale = 0.92f;

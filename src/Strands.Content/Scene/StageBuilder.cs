@@ -28,9 +28,12 @@ internal static class StageBuilder
         var figure = figureObject.AddComponent<PlayerStats>();
         figure.playerStatsType = type;
         figure._bodyRenderer = WorldBuilder.Sprite("Body", figureObject.Transform, art + "/body", Body, BodyPosition);
+        figure._bodyRenderer.Transform.LocalScale = new Vector3(BodyScale, BodyScale, 1);
 
         var head = new SceneObject("Head", figureObject.Transform);
         head.Transform.LocalPosition = HeadPosition;
+        // The face player keys this scale too (FaceClips), and the hair and head decor hang in it.
+        head.Transform.LocalScale = new Vector3(HeadScale, HeadScale, 0);
         figure._headMover = head.AddComponent<HeadMover>();
         figure._headRenderer = WorldBuilder.Sprite("Head Art", head.Transform, art + "/head", Head, Vector3.Zero);
         if (!face) return figure;

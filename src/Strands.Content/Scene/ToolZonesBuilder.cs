@@ -137,8 +137,8 @@ internal static class ToolZonesBuilder
         zone.AddComponent<ShowerCollider>();
         var box = zone.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
-        box.Offset = new Vector2(0, -1.2f);
-        box.Size = new Vector2(0.5f, 2.4f);
+        box.Offset = new Vector2(0, -1.2f) * HeadScale;
+        box.Size = new Vector2(0.5f, 2.4f) * HeadScale;
         return zone;
     }
 

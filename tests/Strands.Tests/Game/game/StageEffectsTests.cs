@@ -17,9 +17,9 @@ public class StageEffectsTests
     }
 
     [Theory]
-    [InlineData(2f, 1.5f, 2.25f)] // straight right of the head
+    [InlineData(2f, 2f, 2.25f)] // straight right of the head
     [InlineData(0f, 4f, 4.5f)] // straight above
-    [InlineData(-2f, 1.5f, -2.25f)]
+    [InlineData(-2f, 2f, -2.25f)]
     [InlineData(0f, -1f, 0f)] // straight below, still above the strip
     public void The_head_turns_towards_a_held_finger_and_the_eyes_follow(float x, float y, float degrees)
     {

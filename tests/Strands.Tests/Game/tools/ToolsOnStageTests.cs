@@ -114,7 +114,8 @@ public class ToolsOnStageTests
     public void A_trail_keeps_its_last_points_up_to_its_cap_and_skips_a_repeated_one(string tool, string zone, int cap)
     {
         using var s = Styling(tool);
-        var points = Enumerable.Range(0, cap + 7).Select(i => new Vector2(-1.5f + 0.1f * i, 3.8f)).ToList();
+        // Above the hair, where no strand is touched before the release.
+        var points = Enumerable.Range(0, cap + 7).Select(i => new Vector2(-1.5f + 0.1f * i, 4.6f)).ToList();
         Stroke(s, points, release: false);
         var edge = s.H.Find("Play/Tool Zones/" + zone).GetComponent<EdgeCollider2D>()!;
         var trail = TrailOf(s, zone);
