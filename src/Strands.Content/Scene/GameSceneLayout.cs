@@ -12,6 +12,8 @@ internal static class GameSceneLayout
     /// <summary>The body's picture hangs from its top edge, under the neck stub of the head's.</summary>
     public static readonly Vector3 BodyPosition = new(0, 0.58f, 0);
     public const float BodyScale = 1f;
+    /// <summary>The torso is drawn a little narrower than its art, so the soft-edged hair still leads it.</summary>
+    public const float BodyWidth = 0.94f;
     public static readonly Vector3 PhotoPosition = new(0, 0.55f, 0);
     /// <summary>The print is a little smaller than the screen so its whole frame shows.</summary>
     public const float PhotoScale = 0.92f;

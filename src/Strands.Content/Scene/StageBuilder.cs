@@ -28,7 +28,7 @@ internal static class StageBuilder
         var figure = figureObject.AddComponent<PlayerStats>();
         figure.playerStatsType = type;
         figure._bodyRenderer = WorldBuilder.Sprite("Body", figureObject.Transform, art + "/body", Body, BodyPosition);
-        figure._bodyRenderer.Transform.LocalScale = new Vector3(BodyScale, BodyScale, 1);
+        figure._bodyRenderer.Transform.LocalScale = new Vector3(BodyScale * BodyWidth, BodyScale, 1);
 
         var head = new SceneObject("Head", figureObject.Transform);
         head.Transform.LocalPosition = HeadPosition;
