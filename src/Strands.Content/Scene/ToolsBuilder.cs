@@ -36,8 +36,9 @@ internal static class ToolsBuilder
         var zones = new SceneObject("Tool Zones", play).Transform;
 
         var shampoo = Add<ToolShampoo>(tools, buttons, "Shampoo", ToolID.Shampoo, "tool/shampoo", Place(0, WashRow[0], WashScale));
-        // Room for the whole foam pool, which the tool lists when it first wakes under the finger.
-        shampoo._shampooAll.Capacity = shampoo._bubleCollider.Capacity = ToolZonesBuilder.Bubbles;
+        // Room for the whole foam pool, which the tool lists when it first wakes under the finger, and for
+        // the pool, the strands and the zones under one spot.
+        shampoo.Reserve(ToolZonesBuilder.Bubbles, hair.GetComponentsInChildren<Hair>(includeInactive: true).Count + 64);
         shampoo.bubleGroup = ToolZonesBuilder.Foam(zones);
 
         var shower = Add<ToolShower>(tools, buttons, "Shower", ToolID.Shower, "tool/shower", Place(0, WashRow[1], WashScale));

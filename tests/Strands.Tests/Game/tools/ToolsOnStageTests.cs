@@ -345,6 +345,47 @@ public class ToolsOnStageTests
         s.H.Up();
     }
 
+    /// <summary>Where the shampoo would lay a bubble: the first collider under the point, the foam left out, is a strand.</summary>
+    private static bool OnHair(Vector2 p, List<Collider2D> under)
+    {
+        Physics2D.CollidersAt(p, under);
+        var first = under.FirstOrDefault(c => !c.Object.CompareTag("Buble"));
+        return first != null && first.Object.CompareTag("Hair");
+    }
+
+    [Fact]
+    public void Six_seconds_of_rubbing_over_the_whole_head_leave_it_all_lathered()
+    {
+        using var s = Styling("Shampoo");
+        var pool = ((ToolShampoo)ToolNamed(s, "Shampoo").toolSelected!)._shampooAll;
+        var front = s.Strands.Where(h => h.layer > 0 && h._sprietRendereHair!.Enabled).Select(h => h._sprietRendereHair!.WorldBounds).ToList();
+        float x0 = front.Min(b => b.XMin), x1 = front.Max(b => b.XMax), y0 = front.Min(b => b.YMin), y1 = front.Max(b => b.YMax);
+
+        // Back and forth across the hair eight times while working down it, a bubble a frame for 6 s.
+        const int frames = 360;
+        Stroke(s, Enumerable.Range(0, frames).Select(i =>
+        {
+            float t = i / (frames - 1f), sweep = t * 16 % 2;
+            return new Vector2(x0 + (x1 - x0) * (sweep < 1 ? sweep : 2 - sweep), y1 - (y1 - y0) * t);
+        }));
+        s.H.Step(30);
+
+        var foam = pool.Where(b => b.Object.ActiveSelf && b._visible).Select(b => b.Transform.Position.XY()).ToList();
+        var under = new List<Collider2D>();
+        var bare = new List<Vector2>();
+        int onHair = 0;
+        for (float y = y0 + 0.1f; y < y1; y += 0.2f)
+            for (float x = x0 + 0.1f; x < x1; x += 0.2f)
+            {
+                var p = new Vector2(x, y);
+                if (!OnHair(p, under)) continue;
+                onHair++;
+                if (!foam.Any(f => Vector2.Distance(f, p) < 0.3f)) bare.Add(p);
+            }
+        Assert.True(onHair > 40, $"only {onHair} points of hair to lather");
+        Assert.True(bare.Count == 0, $"{bare.Count} of {onHair} points of hair without foam, e.g. {string.Join(", ", bare.Take(5))}");
+    }
+
     [Fact]
     public void A_dryer_press_on_the_strip_blows_no_foam()
     {
