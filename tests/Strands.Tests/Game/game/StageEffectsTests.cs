@@ -129,4 +129,36 @@ public class StageEffectsTests
         float turned = (ball.Transform.EulerAngles.Y - first + 360f) % 360f;
         Assert.Equal(20f, turned, 2);
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_prints_confetti_rains_around_the_client_and_never_over_the_face(int client)
+    {
+        using var s = new Salon();
+        s.Pick(client);
+        var head = s.ClientFigure.GetComponentsInChildren<SpriteRenderer>().Single(r => r.Sprite == Strands.Content.ArtKit.Get($"char{client}/head"));
+        s.H.Click(Salon.PhotoButton);
+        var frame = new FrameList();
+        int pieces = 0;
+        // The bursts' whole flight: thrown in the first 0.3 s, each piece lives 2.4 s.
+        for (int f = 0; f < 180; f++)
+        {
+            s.H.Step();
+            FrameBuilder.Build(s.H.Runtime, frame);
+            var face = frame.Items.Where(i => ReferenceEquals(i.Source, head)).Select(i => frame.Bounds(i)).Single();
+            foreach (var item in frame.Items.Where(i => i.Source is ParticleEmitter e && e.Object.Name == "Confetti"))
+            {
+                var quads = frame.Vertices.Slice(item.FirstVertex, item.VertexCount).ToArray();
+                for (int q = 0; q + 3 < quads.Length; q += 4)
+                {
+                    var corners = quads.AsSpan(q, 4).ToArray().Select(v => v.Position).ToArray();
+                    var piece = new Rect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X) - corners.Min(c => c.X), corners.Max(c => c.Y) - corners.Min(c => c.Y));
+                    pieces++;
+                    Assert.False(piece.Overlaps(face), $"frame {f}: a piece of confetti at {piece} over the face at {face}");
+                }
+            }
+        }
+        Assert.True(pieces > 1000, $"only {pieces} pieces of confetti drawn");
+    }
 }

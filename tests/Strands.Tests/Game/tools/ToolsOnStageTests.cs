@@ -489,6 +489,34 @@ public class ToolsOnStageTests
     }
 
     [Fact]
+    public void Clippings_of_painted_hair_fall_in_the_paint_and_each_in_a_colour_of_the_hair_cut()
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        StripPaging.PressTool(s, "Paint Blue", settle: 0.5f);
+        Stroke(s, AcrossTheHair(30, 1.2f));
+        var painted = s.Strands.Count(h => h._idHairColor == 2);
+        Assert.True(painted > 5, $"only {painted} strands took the paint");
+
+        StripPaging.PressTool(s, "Scissors", settle: 0.5f);
+        var zone = Zone<ScisorsPos>(s, "Scissors Zone");
+        var shades = s.Strands.Select(h => zone._color[h._idHairColor]).ToHashSet();
+        var seen = new HashSet<Color>();
+        var buffer = new Particle[zone._partical!.MaxParticles];
+        bool down = false;
+        foreach (var p in AcrossTheHair(30, 1.2f))
+        {
+            if (!down) s.H.Down(p); else s.H.Move(p);
+            down = true;
+            int n = zone._partical.GetParticles(buffer);
+            for (int i = 0; i < n; i++) seen.Add(buffer[i].Color with { A = 1 });
+        }
+        s.H.Up();
+        Assert.Contains(zone._color[2], seen);
+        Assert.All(seen, c => Assert.Contains(c, shades));
+    }
+
+    [Fact]
     public void A_stroke_that_touches_no_strand_neither_stops_a_sound_nor_reranks()
     {
         using var s = Styling("Towel");
