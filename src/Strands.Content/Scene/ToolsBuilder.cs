@@ -89,6 +89,15 @@ internal static class ToolsBuilder
 
         var pad = WorldBuilder.Sprite("Pad", obj.Transform, "tool/pad", ToolPad, Vector3.Zero);
         pad.Transform.LocalScale = new Vector3(PadScale, PadScale, 1);
+        // Shown only while the tool is in use: over the pad, under the instrument that bobs above it.
+        var ring = WorldBuilder.Sprite("In Use Ring", obj.Transform, "tool/pad_in_use", ToolPad, Vector3.Zero);
+        ring.Transform.LocalScale = new Vector3(PadScale, PadScale, 1);
+        var ghost = WorldBuilder.Sprite("In Use Ghost", obj.Transform, art, ToolPad, Vector3.Zero);
+        ghost.Transform.LocalScale = new Vector3(PadScale * 0.8f, PadScale * 0.8f, 1);
+        ghost.Color = new Color(0.55f, 0.32f, 0.6f, 0.32f);
+        var badge = WorldBuilder.Sprite("In Use Badge", obj.Transform, "tool/badge_in_use", ToolShadow, new Vector3(0.3f * PadScale, -0.26f * PadScale, 0));
+        badge.Transform.LocalScale = new Vector3(1 / spot.Scale, 1 / spot.Scale, 1);
+        foreach (var r in new[] { ring, ghost, badge }) r.Enabled = false;
         var shadow = WorldBuilder.Sprite("Shadow", obj.Transform, "tool/shadow", ToolShadow, new Vector3(0, ShadowY, 0));
         shadow.Transform.LocalScale = new Vector3(ShadowScale[0], 0);
         var instrument = WorldBuilder.Sprite("Instrument", obj.Transform, art, ToolIdle, new Vector3(Lift[0], 0));
@@ -112,6 +121,10 @@ internal static class ToolsBuilder
         tool._shadow = shadow.Transform;
         tool._posInstrument = (Vector2[])Lift.Clone();
         tool._scaleShadow = (Vector2[])ShadowScale.Clone();
+
+        var inUse = obj.AddComponent<ToolInUse>();
+        inUse.tool = tool;
+        (inUse.ring, inUse.ghost, inUse.badge) = (ring, ghost, badge);
 
         var behaviour = obj.AddComponent<T>();
         behaviour.Enabled = false;
