@@ -101,7 +101,7 @@ internal static class HairBench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
-        int foam = h.Find("Play/Tool Zones/Foam").GetComponentsInChildren<Buble>(includeInactive: false).Count;
+        int foam = h.Find(Tools + "Tool Shampoo").GetComponent<ToolShampoo>()!._shampooAll.Count(b => b.Object.ActiveSelf);
         h.Up();
         h.Step();
         return new Sample(Median(times), (double)bytes / frames, table.hair.Length, foam);

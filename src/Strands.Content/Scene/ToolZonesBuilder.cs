@@ -146,9 +146,9 @@ internal static class ToolZonesBuilder
     }
 
     /// <summary>The foam pool: hidden bubbles the shampoo lays one a frame, oldest first once it wraps.</summary>
-    public static Transform Foam(Transform zones)
+    public static Transform Foam(Transform hair)
     {
-        var group = new SceneObject("Foam", zones);
+        var group = new SceneObject("Foam", hair);
         var sprites = Enumerable.Range(0, 4).Select(i => ArtKit.Get("fx/bubble" + i)).ToArray();
         for (int i = 0; i < Bubbles; i++)
         {

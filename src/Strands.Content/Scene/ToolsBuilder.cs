@@ -39,7 +39,8 @@ internal static class ToolsBuilder
         // Room for the whole foam pool, which the tool lists when it first wakes under the finger, and for
         // the pool, the strands and the zones under one spot.
         shampoo.Reserve(ToolZonesBuilder.Bubbles, hair.GetComponentsInChildren<Hair>(includeInactive: true).Count + 64);
-        shampoo.bubleGroup = ToolZonesBuilder.Foam(zones);
+        // On the hair, which hangs on the picked figure's head: the foam nods with it and goes with it into the print.
+        shampoo.bubleGroup = ToolZonesBuilder.Foam(hair.Transform);
 
         var shower = Add<ToolShower>(tools, buttons, "Shower", ToolID.Shower, "tool/shower", Place(0, WashRow[1], WashScale));
         shower.showerGroup = ToolZonesBuilder.Stream(zones);

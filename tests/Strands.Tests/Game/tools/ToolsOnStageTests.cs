@@ -387,6 +387,32 @@ public class ToolsOnStageTests
     }
 
     [Fact]
+    public void The_lather_stays_on_the_hair_as_the_head_turns_and_goes_with_the_client_into_the_print()
+    {
+        using var s = Styling("Shampoo");
+        var pool = ((ToolShampoo)ToolNamed(s, "Shampoo").toolSelected!)._shampooAll;
+        Stroke(s, AcrossTheHair(60, 2f));
+        s.H.Step(30);
+        var head = s.ClientFigure._headMover!.Transform;
+        var shown = pool.Where(b => b.Object.ActiveSelf && b._visible).ToList();
+        Assert.True(shown.Count > 30, $"only {shown.Count} bubbles laid");
+        var onHead = shown.ToDictionary(b => b, b => head.InverseTransformPoint(b.Transform.Position).XY());
+
+        // The finger away from the hair turns the head; then the photo stages the client in its print.
+        s.H.Down(new Vector2(2.4f, 1.5f));
+        s.H.StepSeconds(1f);
+        s.H.Up();
+        s.Press(Salon.PhotoButton, settle: 1.5f);
+        Assert.NotEqual(Vector3.Zero, head.Position - new Vector3(0, 1.5f, 0));
+        Assert.All(shown, b =>
+        {
+            Assert.True(b.Object.ActiveInHierarchy && b._visible, "a bubble left the hair");
+            var now = head.InverseTransformPoint(b.Transform.Position).XY();
+            Assert.True(Vector2.Distance(onHead[b], now) < 0.01f, $"a bubble moved from {onHead[b]} to {now} on the head");
+        });
+    }
+
+    [Fact]
     public void A_dryer_press_on_the_strip_blows_no_foam()
     {
         using var s = Styling("Shampoo");
