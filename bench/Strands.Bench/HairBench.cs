@@ -9,8 +9,8 @@ namespace Strands.Bench;
 
 /// <summary>
 /// The game's frame (logic and physics, no drawing) on the real stage: a client picked, and the
-/// hairdryer blowing from a finger circling over the head, or the comb stroking across it, a stroke
-/// a second. Each is timed with the shipped hair, with no strands (what the rest of the frame costs)
+/// hairdryer blowing from a finger circling over the head, the comb stroking across it, a stroke
+/// a second, or the shampoo rubbing all over it, timed once the whole foam pool is on show. Each is timed with the shipped hair, with no strands (what the rest of the frame costs)
 /// and with ten times the strands (every strand of the table ten times over, at the same places), in
 /// alternating rounds. Targets: the frame with the shipped hair at most 2% of a 16.7 ms frame, 0 bytes
 /// per steady frame, and the hair's share with ten times the strands at most 11 times its share with the shipped hair.
@@ -22,9 +22,9 @@ internal static class HairBench
     private const float Dt = 1 / 60f;
     private const string Tools = "Tool Strip/Table/";
 
-    private enum Work { Blow, Comb }
+    private enum Work { Blow, Comb, Lather }
 
-    private readonly record struct Sample(double MedianMs, double BytesPerFrame, int Strands);
+    private readonly record struct Sample(double MedianMs, double BytesPerFrame, int Strands, int Foam);
 
     public static int Run(string[] args)
     {
@@ -32,7 +32,7 @@ internal static class HairBench
         int rounds = quick ? 1 : 7, warmup = quick ? 30 : 600, frames = quick ? 60 : 600;
         bool ok = true;
         Console.WriteLine(Inv($"hair bench: the game's frame without drawing, {frames} frames after {warmup} warm-up, {rounds} alternating rounds"));
-        foreach (var work in new[] { Work.Blow, Work.Comb })
+        foreach (var work in new[] { Work.Blow, Work.Comb, Work.Lather })
         {
             var none = new List<Sample>();
             var shipped = new List<Sample>();
@@ -45,8 +45,9 @@ internal static class HairBench
             }
             double t0 = Median(none.Select(x => x.MedianMs)), t1 = Median(shipped.Select(x => x.MedianMs)), t10 = Median(tenfold.Select(x => x.MedianMs));
             double scale = (t10 - t0) / Math.Max(t1 - t0, 1e-6);
-            string what = work == Work.Blow ? "dryer blowing" : "comb stroking";
+            string what = work switch { Work.Blow => "dryer blowing", Work.Comb => "comb stroking", _ => "shampoo lathering" };
             Console.WriteLine(Inv($"  {what}:"));
+            if (work == Work.Lather) Console.WriteLine(Inv($"    foam on show at the end: {shipped[0].Foam} bubbles"));
             Console.WriteLine(Inv($"    shipped hair ({shipped[0].Strands} strands): {t1:0.000} ms ({Range(shipped)}), {Max(shipped):0.###} B per frame; budget {FrameBudgetMs:0.000} ms"));
             Console.WriteLine(Inv($"    no strands:                   {t0:0.000} ms ({Range(none)}), {Max(none):0.###} B per frame"));
             Console.WriteLine(Inv($"    ten times ({tenfold[0].Strands} strands):    {t10:0.000} ms ({Range(tenfold)}), {Max(tenfold):0.###} B per frame"));
@@ -76,7 +77,7 @@ internal static class HairBench
             h.Input.Drag(new Vector2(1f, -4.85f), new Vector2(-1f, -4.85f), 0.1f);
             h.StepSeconds(1f);
         }
-        var tool = work == Work.Blow ? "Tool Hairdryer" : "Tool Comb";
+        var tool = work switch { Work.Blow => "Tool Hairdryer", Work.Comb => "Tool Comb", _ => "Tool Shampoo" };
         h.Click(Tools + tool);
         h.StepSeconds(0.5f);
         if (h.Find("Play/Tools").GetComponent<PlayInputController>()!.currentTool?.Name != tool)
@@ -100,9 +101,10 @@ internal static class HairBench
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
+        int foam = h.Find(Tools + "Tool Shampoo").GetComponent<ToolShampoo>()!._shampooAll.Count(b => b.Object.ActiveSelf);
         h.Up();
         h.Step();
-        return new Sample(Median(times), (double)bytes / frames, table.hair.Length);
+        return new Sample(Median(times), (double)bytes / frames, table.hair.Length, foam);
     }
 
     /// <summary>
@@ -130,6 +132,15 @@ internal static class HairBench
         {
             float a = f * 0.05f;
             var p = new Vector2(1.2f * MathF.Cos(a), 3.4f + 0.5f * MathF.Sin(a));
+            if (f == 0) h.Down(p);
+            else h.Move(p);
+            return;
+        }
+        if (work == Work.Lather)
+        {
+            // Back and forth across the hair while working down and up it, every 6 s; the warm-up fills the pool.
+            float t = f % 720 / 360f, down = t < 1 ? t : 2 - t, sweep = f % 45 / 22.5f;
+            var p = new Vector2(-1.1f + 2.2f * (sweep < 1 ? sweep : 2 - sweep), 2.5f - 1.5f * down);
             if (f == 0) h.Down(p);
             else h.Move(p);
             return;

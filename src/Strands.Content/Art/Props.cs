@@ -10,49 +10,97 @@ internal static class Props
     public static void AddTo(List<Picture> all)
     {
         // They hang in the salon, so the first frame shows them.
-        all.Add(Picture.InWorld("prop/disco", 0.7f, 0.7f, new Vector2(0.5f, 0.5f), Disco) with { Shown = FirstShown.FirstFrame });
+        all.Add(Picture.InWorld("prop/disco", 0.7f, 0.7f, new Vector2(0.5f, 0.5f), c => Disco(c, 0)) with { Shown = FirstShown.FirstFrame });
+        DiscoFramesTo(all);
         all.Add(Picture.InWorld("prop/plant", 1f, 1.6f, new Vector2(0.5f, 0.5f), Plant) with { Shown = FirstShown.FirstFrame });
         all.Add(Picture.InWorld("prop/lamp", 0.8f, 1.2f, new Vector2(0.5f, 0.5f), Lamp) with { Shown = FirstShown.FirstFrame });
     }
 
-    private static void Disco(SKCanvas c)
+    /// <summary>The spin's frames: the facets a third of the way round a band of three columns, frame by frame.</summary>
+    public const int DiscoFrames = 12;
+    /// <summary>Columns of facets round the whole ball; the tints repeat every <see cref="DiscoRepeat"/> of them.</summary>
+    private const int DiscoColumns = 24, DiscoRepeat = 3, DiscoRows = 12;
+    /// <summary>Degrees the ball turns between the first frame and the same picture again.</summary>
+    public const float DiscoLoopDegrees = 360f * DiscoRepeat / DiscoColumns;
+
+    public static string DiscoFrame(int k) => k == 0 ? "prop/disco" : "prop/disco_" + k;
+
+    private static void DiscoFramesTo(List<Picture> all)
     {
-        const float r = 0.3f;
+        // Frame 0 is the salon's first frame; the turning ones come a moment later, all in one sheet.
+        for (int k = 1; k < DiscoFrames; k++)
+        {
+            float phase = k / (float)DiscoFrames;
+            all.Add(Picture.InWorld(DiscoFrame(k), 0.7f, 0.7f, new Vector2(0.5f, 0.5f), c => Disco(c, phase)) with { Atlas = "disco", Shown = FirstShown.FirstScreen });
+        }
+    }
+
+    /// <summary>
+    /// A mirror ball turned <paramref name="phase"/> of the way through its repeat: its facets are laid on the
+    /// sphere by latitude and longitude and move with the turn, while the outline, the shading and the glints,
+    /// lit from one side, stay put.
+    /// </summary>
+    private static void Disco(SKCanvas c, float phase)
+    {
+        const float r = 0.3f, cy = -0.02f;
         using (var hook = Stroke(Hex("#9AA3B5"), 0.02f)) c.DrawLine(0, r, 0, 0.35f, hook);
-        using var ball = Circle(0, -0.02f, r);
-        using (var f = Radial(new SKPoint(-0.1f, 0.08f), r * 1.5f, Hex("#FFFFFF"), Hex("#C9D2E6"), Hex("#6E7A9C")))
+        using var ball = Circle(0, cy, r);
+        // Darker than the mirrors, so the grout between them reads.
+        using (var f = Radial(new SKPoint(-0.1f, 0.08f), r * 1.5f, Hex("#C4CBDD"), Hex("#7F89A8"), Hex("#454E6E")))
             c.DrawPath(ball, f);
         c.Save();
         c.ClipPath(ball, SKClipOperation.Intersect, true);
-        // Tiles: rows of latitude, columns squeezed toward the rim as on a sphere.
-        var rnd = Seeded(3);
         SKColor[] tints = { Hex("#FFFFFF"), Hex("#FFD6EC"), Hex("#D6E8FF"), Hex("#FFF2C2"), Hex("#E2D6FF") };
-        for (int row = -6; row < 6; row++)
+        // The light comes from the upper left, in front.
+        var light = Vector3.Normalize(new Vector3(-0.45f, 0.5f, 0.75f));
+        float step = 2 * MathF.PI / DiscoColumns;
+        float turn = phase * DiscoRepeat * step;
+        for (int row = 0; row < DiscoRows; row++)
         {
-            float lat0 = row / 6f * MathF.PI / 2, lat1 = (row + 1) / 6f * MathF.PI / 2;
-            float y0 = -0.02f + MathF.Sin(lat0) * r, y1 = -0.02f + MathF.Sin(lat1) * r;
-            float w = MathF.Cos((lat0 + lat1) / 2) * r;
-            for (int col = -6; col < 6; col++)
+            float lat0 = -MathF.PI / 2 + row * MathF.PI / DiscoRows, lat1 = lat0 + MathF.PI / DiscoRows;
+            for (int col = 0; col < DiscoColumns; col++)
             {
-                float a0 = col / 6f * MathF.PI / 2, a1 = (col + 1) / 6f * MathF.PI / 2;
-                float x0 = MathF.Sin(a0) * w, x1 = MathF.Sin(a1) * w;
-                var t = tints[rnd.Next(tints.Length)];
-                float lit = 0.25f + 0.55f * (float)rnd.NextDouble();
-                using var tile = Fill(Alpha(t, lit));
-                c.DrawRect(new SKRect(x0 + 0.004f, y0 + 0.004f, x1 - 0.004f, y1 - 0.004f), tile);
+                float lon0 = col * step + turn - MathF.PI, lon1 = lon0 + step;
+                float mid = (lon0 + lon1) / 2, latMid = (lat0 + lat1) / 2;
+                // Only the near side shows.
+                if (MathF.Cos(mid) <= 0.02f) continue;
+                var normal = new Vector3(MathF.Sin(mid) * MathF.Cos(latMid), MathF.Sin(latMid), MathF.Cos(mid) * MathF.Cos(latMid));
+                float lit = MathF.Max(0, Vector3.Dot(normal, light));
+                // The tint and sparkle of a facet belong to it, so they travel with it; the pattern repeats every few columns.
+                int kind = (col % DiscoRepeat) * 7 + row * 3;
+                var t = tints[kind % tints.Length];
+                float shine = 0.45f + 0.45f * lit + 0.1f * ((kind * 37 % 11) / 10f);
+                using var tile = new SKPath();
+                // Inset a touch toward the facet's middle: the grout between mirrors.
+                const float g = 0.12f;
+                float la = lat0 + (lat1 - lat0) * g, lb = lat1 - (lat1 - lat0) * g, oa = lon0 + step * g, ob = lon1 - step * g;
+                SKPoint P(float lat, float lon) => new(MathF.Sin(lon) * MathF.Cos(lat) * r, cy + MathF.Sin(lat) * r);
+                tile.MoveTo(P(la, MathF.Max(oa, -MathF.PI / 2)));
+                tile.LineTo(P(la, MathF.Min(ob, MathF.PI / 2)));
+                tile.LineTo(P(lb, MathF.Min(ob, MathF.PI / 2)));
+                tile.LineTo(P(lb, MathF.Max(oa, -MathF.PI / 2)));
+                tile.Close();
+                using var fill = Fill(Alpha(t, MathF.Min(1, shine)));
+                c.DrawPath(tile, fill);
+                // A facet facing the light flashes.
+                if (lit > 0.93f)
+                {
+                    using var flash = Fill(Alpha(SKColors.White, (lit - 0.93f) / 0.07f));
+                    c.DrawPath(tile, flash);
+                }
             }
         }
         using (var shade = Radial(new SKPoint(-0.08f, 0.06f), r * 1.3f, Alpha(SKColors.White, 0f), Alpha(Hex("#2B2F4A"), 0.45f)))
-            c.DrawCircle(0, -0.02f, r, shade);
+            c.DrawCircle(0, cy, r, shade);
         c.Restore();
-        using (var e = Stroke(Hex("#5D6785"), 0.012f)) c.DrawCircle(0, -0.02f, r, e);
+        using (var e = Stroke(Hex("#5D6785"), 0.012f)) c.DrawCircle(0, cy, r, e);
         using (var cap = Round(new SKRect(-0.05f, r - 0.04f, 0.05f, r + 0.02f), 0.015f))
         using (var capFill = Fill(Hex("#C9CFDD")))
             c.DrawPath(cap, capFill);
         Glow(c, new SKPoint(-0.12f, 0.1f), 0.08f, Alpha(SKColors.White, 0.9f));
-        using var g = Fill(SKColors.White);
-        c.DrawPath(Glint(-0.12f, 0.1f, 0.09f), g);
-        c.DrawPath(Glint(0.14f, -0.12f, 0.05f), g);
+        using var gl = Fill(SKColors.White);
+        c.DrawPath(Glint(-0.12f, 0.1f, 0.09f), gl);
+        c.DrawPath(Glint(0.14f, -0.12f, 0.05f), gl);
     }
 
     private static void Plant(SKCanvas c)

@@ -38,6 +38,46 @@ internal static class ToolArt
         foreach (int id in PaintColors) Add($"tool/paint_{id}", c => PaintBrush(c, HairShades.Of(id)));
         all.Add(Picture.InWorld("tool/pad", 0.9f, 0.9f, mid, Pad) with { Atlas = Family, Shown = FirstShown.FirstScreen });
         all.Add(Picture.InWorld("tool/shadow", 0.7f, 0.25f, mid, GroundShadow) with { Atlas = Family, Shown = FirstShown.FirstScreen });
+        // The slot of the tool in use: a lit ring round the pad, and a tick badge on its lower rim, clear of the bobbing instrument.
+        all.Add(Picture.InWorld("tool/pad_in_use", 0.9f, 0.9f, mid, PadInUse) with { Atlas = Family, Shown = FirstShown.FirstScreen });
+        all.Add(Picture.InWorld("tool/badge_in_use", 0.26f, 0.26f, mid, BadgeInUse) with { Atlas = Family, Shown = FirstShown.FirstScreen });
+    }
+
+    /// <summary>Over the pad (same size and centre): a warm glowing ring on its rim and a rosy wash in its well.</summary>
+    private static void PadInUse(SKCanvas c)
+    {
+        const float r = 0.4f, cy = 0.015f, dr = 0.325f;
+        using (var well = Radial(new SKPoint(0, cy), dr, Alpha(Hex("#FFD1E8"), 0.85f), Alpha(Hex("#FFB3D9"), 0.6f), Alpha(Hex("#FF8CC6"), 0.5f)))
+            c.DrawCircle(0, cy, dr, well);
+        using (var glow = Stroke(Alpha(Hex("#FFE27A"), 0.55f), 0.07f))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 0.018f);
+            c.DrawCircle(0, cy, r + 0.005f, glow);
+        }
+        using (var ring = Stroke(Hex("#FF5FA8"), 0.034f)) c.DrawCircle(0, cy, r - 0.012f, ring);
+        using (var inner = Stroke(Hex("#FFC93C"), 0.014f)) c.DrawCircle(0, cy, r - 0.04f, inner);
+        using var gloss = Stroke(Alpha(SKColors.White, 0.9f), 0.012f);
+        using var arc = new SKPath();
+        arc.AddArc(new SKRect(-(r - 0.012f), cy - (r - 0.012f), r - 0.012f, cy + (r - 0.012f)), 200, 50);
+        c.DrawPath(arc, gloss);
+    }
+
+    /// <summary>A round pink badge with a white tick: this tool is in the finger.</summary>
+    private static void BadgeInUse(SKCanvas c)
+    {
+        const float r = 0.1f;
+        using var disc = Circle(0, 0, r);
+        Shadow(c, disc, Alpha(Hex("#7A2F6A"), 0.45f), 0.012f, 0, -0.012f);
+        using (var body = Linear(new SKPoint(0, r), new SKPoint(0, -r), Hex("#FF8CC6"), Hex("#F0468F")))
+            Draw(c, disc, body, SKColors.White, 0.016f);
+        using var tick = Stroke(SKColors.White, 0.028f);
+        tick.StrokeCap = SKStrokeCap.Round;
+        tick.StrokeJoin = SKStrokeJoin.Round;
+        using var path = new SKPath();
+        path.MoveTo(-0.045f, 0.0f);
+        path.LineTo(-0.012f, -0.035f);
+        path.LineTo(0.05f, 0.04f);
+        c.DrawPath(path, tick);
     }
 
     // --- shared strokes -------------------------------------------------------------------------

@@ -26,7 +26,7 @@ internal static class ToolEffects
         Add("fx/bubble3", 0.35f, 0.35f, mid, Lather);
         Add("fx/drop", 0.08f, 0.12f, mid, Drop);
         Add("fx/stream", 0.06f, 0.3f, new Vector2(0.5f, 1f), Stream);
-        Add("fx/clip", 0.12f, 0.12f, mid, Clip);
+        Add("fx/clip", 0.3f, 0.3f, mid, Clip);
         Add("fx/lotion", 0.15f, 0.15f, mid, Lotion);
         Add("fx/curl", 0.2f, 0.2f, mid, Curl);
         Add("fx/steam", 0.25f, 0.25f, mid, Steam);
@@ -146,24 +146,45 @@ internal static class ToolEffects
 
     private static readonly SKColor Shade = Hex("#D0D0D0");
 
-    /// <summary>A few snipped hairs, fanned.</summary>
+    /// <summary>A snipped lock: a few thick, curved ends of hair side by side, big enough to see falling.</summary>
     private static void Clip(SKCanvas c)
     {
-        foreach (var (x0, y0, x1, y1, bend) in new[]
+        // From one end to the other, the bow of the middle and the width at it.
+        foreach (var (x0, y0, x1, y1, bend, w) in new[]
                  {
-                     (-0.045f, -0.035f, 0.03f, 0.045f, 0.02f), (-0.02f, -0.048f, 0.045f, 0.02f, -0.015f),
-                     (-0.05f, 0.0f, 0.0f, 0.05f, 0.012f), (0.0f, -0.05f, 0.05f, -0.01f, 0.01f),
+                     (-0.12f, -0.07f, 0.1f, 0.085f, 0.035f, 0.042f),
+                     (-0.09f, -0.105f, 0.125f, 0.04f, 0.03f, 0.036f),
+                     (-0.13f, -0.02f, 0.055f, 0.11f, 0.025f, 0.03f),
                  })
         {
-            using var hair = new SKPath();
-            hair.MoveTo(x0, y0);
-            hair.QuadTo((x0 + x1) / 2 + bend, (y0 + y1) / 2 - bend, x1, y1);
-            using var under = Stroke(Shade, 0.015f);
-            under.StrokeCap = SKStrokeCap.Butt;
-            c.DrawPath(hair, under);
-            using var top = Stroke(SKColors.White, 0.009f);
-            top.StrokeCap = SKStrokeCap.Butt;
-            c.DrawPath(hair, top);
+            float mx = (x0 + x1) / 2, my = (y0 + y1) / 2;
+            float dx = x1 - x0, dy = y1 - y0, len = MathF.Sqrt(dx * dx + dy * dy);
+            // The normal to the lock's line: its bow and its width lie along it.
+            float nx = -dy / len, ny = dx / len;
+            float cx = mx + nx * bend, cy = my + ny * bend;
+            using var lockPath = new SKPath();
+            lockPath.MoveTo(x0, y0);
+            lockPath.QuadTo(cx + nx * w, cy + ny * w, x1, y1);
+            lockPath.QuadTo(cx - nx * w, cy - ny * w, x0, y0);
+            lockPath.Close();
+            using (var body = Linear(new SKPoint(cx + nx * w, cy + ny * w), new SKPoint(cx - nx * w, cy - ny * w), SKColors.White, Hex("#E6E6E6"), Hex("#C2C2C2")))
+                Draw(c, lockPath, body, Hex("#B8B8B8"), 0.006f);
+            // The hairs of the lock, and a shine along its top.
+            using var hairs = Stroke(Hex("#BDBDBD"), 0.005f);
+            hairs.StrokeCap = SKStrokeCap.Round;
+            foreach (float k in new[] { -0.35f, 0.3f })
+            {
+                using var line = new SKPath();
+                line.MoveTo(x0 + dx * 0.12f, y0 + dy * 0.12f);
+                line.QuadTo(cx + nx * w * k, cy + ny * w * k, x1 - dx * 0.12f, y1 - dy * 0.12f);
+                c.DrawPath(line, hairs);
+            }
+            using var shine = Stroke(SKColors.White, 0.008f);
+            shine.StrokeCap = SKStrokeCap.Round;
+            using var top = new SKPath();
+            top.MoveTo(x0 + dx * 0.25f, y0 + dy * 0.25f);
+            top.QuadTo(cx + nx * w * 0.6f, cy + ny * w * 0.6f, x1 - dx * 0.3f, y1 - dy * 0.3f);
+            c.DrawPath(top, shine);
         }
     }
 

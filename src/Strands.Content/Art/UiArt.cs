@@ -30,6 +30,9 @@ internal static class UiArt
         // What each tool does, under its button.
         foreach (var (tool, caption) in ToolCaptions)
             all.Add(new Picture("strip/caption_" + tool, CaptionSize.X, CaptionSize.Y, new Vector2(0.5f, 0.5f), TitlePpu, false, c => Caption(c, caption)) with { Shown = FirstShown.FirstScreen });
+        // What each decor item is, under its pad on the decor pages, which stand in the strip from the first screen.
+        foreach (var (item, caption) in DecorCaptions)
+            all.Add(new Picture("strip/caption_" + item, CaptionSize.X, CaptionSize.Y, new Vector2(0.5f, 0.5f), TitlePpu, false, c => Caption(c, caption)) with { Shown = FirstShown.FirstScreen });
         // The strip's page names, on tabs that slide with their pages.
         for (int i = 0; i < PageTitles.Length; i++)
         {
@@ -55,6 +58,13 @@ internal static class UiArt
         ("Shampoo", "Shampoo"), ("Shower", "Rinse"), ("Towel", "Towel"), ("Hairdryer", "Dry"),
         ("Comb", "Comb"), ("Scissors", "Cut"), ("Hair Grow", "Grow"),
         ("Curler Big", "Big curls"), ("Curler Small", "Small curls"), ("Straightener", "Straighten"),
+    };
+    /// <summary>The words under the decor pads, by the item's name.</summary>
+    public static readonly (string Item, string Caption)[] DecorCaptions =
+    {
+        ("Decor Hat Sun", "Sun hat"), ("Decor Hat Crown", "Crown"), ("Decor Hat Cap", "Cap"), ("Decor Hat Top", "Top hat"),
+        ("Decor Glasses Round", "Round"), ("Decor Glasses Heart", "Hearts"), ("Decor Glasses Star", "Stars"), ("Decor Glasses Cat Eye", "Cat eye"),
+        ("Decor Necklace Pearls", "Pearls"), ("Decor Necklace Beads", "Beads"), ("Decor Bow Tie", "Bow tie"), ("Decor Necklace Heart", "Heart"),
     };
     private static readonly (int X, int Y) CaptionSize = (300, 60);
 

@@ -41,10 +41,12 @@ internal static class DecorBuilder
         new("Decor Necklace Heart", "decor/neck_heart", new(0, 0.26f)),
     });
 
-    // Two rows of two on the rows the paints use, under the page's name tab and clear of the tip arrows;
-    // the middle and the band over the page dots stay free for a swipe.
-    private static readonly Vector2[] Rest = { new(-1f, -3.1f), new(1f, -3.1f), new(-1f, -4.2f), new(1f, -4.2f) };
+    // One row across the well with a name under each, as the tool pages hold theirs, the pads a touch
+    // bigger than the washing tools' and clear of the tip arrows; the band over the page dots stays free for a swipe.
+    private static readonly Vector2[] Rest = { new(-1.56f, -3.35f), new(-0.52f, -3.35f), new(0.52f, -3.35f), new(1.56f, -3.35f) };
     private const float PadScale = 1.12f;
+    /// <summary>How far under the pad's edge a name's middle sits, as under the tool buttons.</summary>
+    private const float CaptionGap = 0.2f;
 
     /// <summary>Where the necklaces' holder stands: the body's top edge lands where the body's picture puts it.</summary>
     private static readonly Vector3 NeckOrigin = new(0, BodyPosition.Y - 0.72f * BodyScale, 0);
@@ -98,6 +100,10 @@ internal static class DecorBuilder
             var rest = Rest[i % Rest.Length];
             var pad = WorldBuilder.Sprite(item.Name + " Pad", holder.Transform, "tool/pad", ToolPad, new Vector3(rest, 0));
             pad.Transform.LocalScale = new Vector3(PadScale, PadScale, 1);
+
+            if (Array.Exists(UiArt.DecorCaptions, c => c.Item == item.Name))
+                WorldBuilder.Sprite(item.Name + " Caption", holder.Transform, "strip/caption_" + item.Name, ToolPad,
+                    new Vector3(rest.X, rest.Y - (pad.Sprite!.WorldSize.Y * PadScale / 2 + CaptionGap), 0));
 
             var icon = ArtKit.Get(item.Art + "_icon");
             var art = WorldBuilder.Sprite(item.Name, holder.Transform, item.Art + "_icon", DecorResting, new Vector3(rest, 0));

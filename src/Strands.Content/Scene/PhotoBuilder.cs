@@ -61,25 +61,32 @@ internal static class PhotoBuilder
         white.Sprite = Plain.White;
         white.SortingOrder = Flash;
         white.Color = new Color(1, 1, 1, 0);
-        // A burst of confetti each time the print comes up.
-        Confetti(photo.Transform, new Vector3(-1.6f, -3.2f, 0), new Color(1f, 0.55f, 0.72f, 1), 6f);
-        Confetti(photo.Transform, new Vector3(1.6f, -3.2f, 0), new Color(1f, 0.82f, 0.3f, 1), 7.5f);
-        Confetti(photo.Transform, new Vector3(0, -3.4f, 0), new Color(0.62f, 0.55f, 1f, 1), 9f);
+        // A burst of confetti each time the print comes up, thrown up the print's two sides and out, so
+        // it rains around the client and never over the face.
+        Confetti(photo.Transform, new Vector3(-ConfettiX, -3.3f, 0), ConfettiTilt, new Color(1f, 0.55f, 0.72f, 1), 7f);
+        Confetti(photo.Transform, new Vector3(ConfettiX, -3.3f, 0), -ConfettiTilt, new Color(1f, 0.82f, 0.3f, 1), 7.5f);
+        Confetti(photo.Transform, new Vector3(-ConfettiX, -3.4f, 0), ConfettiTilt, new Color(0.62f, 0.55f, 1f, 1), 9f);
+        Confetti(photo.Transform, new Vector3(ConfettiX, -3.4f, 0), -ConfettiTilt, new Color(0.62f, 0.55f, 1f, 1), 8.5f);
         return photo;
     }
 
-    private static void Confetti(Transform photo, Vector3 at, Color color, float speed)
+    // Where the side bursts start, from the print's middle, and how far each leans out (degrees).
+    private const float ConfettiX = 2.05f, ConfettiTilt = 16f;
+
+    private static void Confetti(Transform photo, Vector3 at, float tilt, Color color, float speed)
     {
         var obj = new SceneObject("Confetti", photo);
         obj.Transform.LocalPosition = at;
+        // Leaning out, the cone throws every piece outwards and the fall drifts out too: none crosses to the middle.
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tilt * MathF.PI / 180f);
         var e = obj.AddComponent<ParticleEmitter>();
         e.Sprite = ArtKit.Get("fx/confetti");
         e.StartColor = color;
         e.StartSize = 0.1f;
         e.StartSpeed = speed;
         e.StartLifetime = 2.4f;
-        e.ConeAngle = 110f;
-        e.ShapeRadius = 0.6f;
+        e.ConeAngle = 28f;
+        e.ShapeRadius = 0.25f;
         e.StartRotationRange = 180f;
         e.GravityModifier = 1.1f;
         e.RateOverTime = 0;
@@ -90,6 +97,6 @@ internal static class PhotoBuilder
         e.WorldSpace = false;
         e.SortingOrder = Flash + 1;
         // Several small bursts, so the pieces fly to different heights.
-        e.SetBursts(new[] { new ParticleBurst(0.05f, 14), new ParticleBurst(0.15f, 12), new ParticleBurst(0.3f, 10) });
+        e.SetBursts(new[] { new ParticleBurst(0.05f, 11), new ParticleBurst(0.15f, 9), new ParticleBurst(0.3f, 8) });
     }
 }

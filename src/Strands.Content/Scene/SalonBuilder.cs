@@ -18,6 +18,9 @@ internal static class SalonBuilder
         WorldBuilder.Sprite("Plant", salon, "prop/plant", GameSceneLayout.Props, new Vector3(-2.1f, -1.2f, 0));
         WorldBuilder.Sprite("Lamp", salon, "prop/lamp", GameSceneLayout.Props, new Vector3(1.0f, 4.25f, 0));
         var disco = WorldBuilder.Sprite("Disco Ball", salon, "prop/disco", GameSceneLayout.Props + 1, new Vector3(-0.95f, 4.3f, 0));
-        disco.Object.AddComponent<Rotate>();
+        var spin = disco.Object.AddComponent<DiscoSpin>();
+        spin.ball = disco;
+        spin.frames = Enumerable.Range(0, Props.DiscoFrames).Select(k => ArtKit.Get(Props.DiscoFrame(k))).ToArray();
+        spin.loopDegrees = Props.DiscoLoopDegrees;
     }
 }

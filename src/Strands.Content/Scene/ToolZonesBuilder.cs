@@ -11,7 +11,9 @@ namespace Strands.Content;
 /// </summary>
 internal static class ToolZonesBuilder
 {
-    public const int Bubbles = 40, Streams = 6, DropsPerStream = 8;
+    /// <summary>The foam pool holds 6 s of rubbing at one bubble a frame: a rub over the whole head lathers all of it.</summary>
+    public const int Bubbles = 360;
+    public const int Streams = 6, DropsPerStream = 8;
 
     public static SceneObject Towel(Transform zones, HairController hair)
     {
@@ -41,7 +43,8 @@ internal static class ToolZonesBuilder
         scissors._dge = Trail(zone);
 
         // The cut hair falls from where the blades are, in the world, so it keeps falling as the finger moves on.
-        var clippings = WorldBuilder.Emitter("Clippings", zone.Transform, "fx/clip", Color.White, Clippings, size: 0.12f, speed: 1.1f, life: 1.3f);
+        // Locks about 30 px across in the window, so a player sees each one fall.
+        var clippings = WorldBuilder.Emitter("Clippings", zone.Transform, "fx/clip", Color.White, Clippings, size: 0.3f, speed: 1.1f, life: 1.3f);
         clippings.ConeAngle = 140f;
         clippings.GravityModifier = 0.9f;
         clippings.StartRotationRange = 180f;
@@ -143,9 +146,9 @@ internal static class ToolZonesBuilder
     }
 
     /// <summary>The foam pool: hidden bubbles the shampoo lays one a frame, oldest first once it wraps.</summary>
-    public static Transform Foam(Transform zones)
+    public static Transform Foam(Transform hair)
     {
-        var group = new SceneObject("Foam", zones);
+        var group = new SceneObject("Foam", hair);
         var sprites = Enumerable.Range(0, 4).Select(i => ArtKit.Get("fx/bubble" + i)).ToArray();
         for (int i = 0; i < Bubbles; i++)
         {

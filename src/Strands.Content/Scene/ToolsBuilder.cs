@@ -36,9 +36,11 @@ internal static class ToolsBuilder
         var zones = new SceneObject("Tool Zones", play).Transform;
 
         var shampoo = Add<ToolShampoo>(tools, buttons, "Shampoo", ToolID.Shampoo, "tool/shampoo", Place(0, WashRow[0], WashScale));
-        // Room for the whole foam pool, which the tool lists when it first wakes under the finger.
-        shampoo._shampooAll.Capacity = shampoo._bubleCollider.Capacity = ToolZonesBuilder.Bubbles;
-        shampoo.bubleGroup = ToolZonesBuilder.Foam(zones);
+        // Room for the whole foam pool, which the tool lists when it first wakes under the finger, and for
+        // the pool, the strands and the zones under one spot.
+        shampoo.Reserve(ToolZonesBuilder.Bubbles, hair.GetComponentsInChildren<Hair>(includeInactive: true).Count + 64);
+        // On the hair, which hangs on the picked figure's head: the foam nods with it and goes with it into the print.
+        shampoo.bubleGroup = ToolZonesBuilder.Foam(hair.Transform);
 
         var shower = Add<ToolShower>(tools, buttons, "Shower", ToolID.Shower, "tool/shower", Place(0, WashRow[1], WashScale));
         shower.showerGroup = ToolZonesBuilder.Stream(zones);
@@ -88,6 +90,15 @@ internal static class ToolsBuilder
 
         var pad = WorldBuilder.Sprite("Pad", obj.Transform, "tool/pad", ToolPad, Vector3.Zero);
         pad.Transform.LocalScale = new Vector3(PadScale, PadScale, 1);
+        // Shown only while the tool is in use: over the pad, under the instrument that bobs above it.
+        var ring = WorldBuilder.Sprite("In Use Ring", obj.Transform, "tool/pad_in_use", ToolPad, Vector3.Zero);
+        ring.Transform.LocalScale = new Vector3(PadScale, PadScale, 1);
+        var ghost = WorldBuilder.Sprite("In Use Ghost", obj.Transform, art, ToolPad, Vector3.Zero);
+        ghost.Transform.LocalScale = new Vector3(PadScale * 0.8f, PadScale * 0.8f, 1);
+        ghost.Color = new Color(0.55f, 0.32f, 0.6f, 0.32f);
+        var badge = WorldBuilder.Sprite("In Use Badge", obj.Transform, "tool/badge_in_use", ToolShadow, new Vector3(0.3f * PadScale, -0.26f * PadScale, 0));
+        badge.Transform.LocalScale = new Vector3(1 / spot.Scale, 1 / spot.Scale, 1);
+        foreach (var r in new[] { ring, ghost, badge }) r.Enabled = false;
         var shadow = WorldBuilder.Sprite("Shadow", obj.Transform, "tool/shadow", ToolShadow, new Vector3(0, ShadowY, 0));
         shadow.Transform.LocalScale = new Vector3(ShadowScale[0], 0);
         var instrument = WorldBuilder.Sprite("Instrument", obj.Transform, art, ToolIdle, new Vector3(Lift[0], 0));
@@ -111,6 +122,10 @@ internal static class ToolsBuilder
         tool._shadow = shadow.Transform;
         tool._posInstrument = (Vector2[])Lift.Clone();
         tool._scaleShadow = (Vector2[])ShadowScale.Clone();
+
+        var inUse = obj.AddComponent<ToolInUse>();
+        inUse.tool = tool;
+        (inUse.ring, inUse.ghost, inUse.badge) = (ring, ghost, badge);
 
         var behaviour = obj.AddComponent<T>();
         behaviour.Enabled = false;

@@ -27,10 +27,7 @@ public class ScisorsPos : Component
     protected override void TriggerEntered(Collider2D other)
     {
         if (!FingerTrail.IsHair(other)) return;
-        var h = other.GetComponent<Hair>();
-        // A strand never recoloured since an unknown preset (colour −1) keeps the clippings' last colour.
-        if (_partical != null && h != null && (uint)h._idHairColor < (uint)_color.Length)
-            _partical.StartColor = _color[h._idHairColor];
+        TakeColour(other.GetComponent<Hair>());
         FingerTrail.Work(5);
         SetRate(ClippingRate);
         _usedAnim = true;
@@ -48,7 +45,9 @@ public class ScisorsPos : Component
             var h = other.GetComponent<Hair>();
             if (h == null) return;
             h.SetScisors();
+            // The clippings fall from the strand cut last, in its colour: painted strands beside others drop their own.
             if (_particlePos != null) _particlePos.Transform.Position = h.Transform.Position;
+            TakeColour(h);
         }
         else FingerTrail.Pop(other);
     }
@@ -77,6 +76,13 @@ public class ScisorsPos : Component
             FingerTrail.AddPoint(pointsList, _dge, mousePos, Cap);
             if (_usedAnim) FingerTrail.React(1);
         }
+    }
+
+    private void TakeColour(Hair? h)
+    {
+        // A strand never recoloured since an unknown preset (colour −1) keeps the clippings' last colour.
+        if (_partical != null && h != null && (uint)h._idHairColor < (uint)_color.Length)
+            _partical.StartColor = _color[h._idHairColor];
     }
 
     private void SetRate(float rate)

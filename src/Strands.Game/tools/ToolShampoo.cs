@@ -17,6 +17,17 @@ public class ToolShampoo : ToolSelected
     // Room for the foam and the strands under one finger, so a stroke allocates nothing.
     private readonly List<Collider2D> _underFinger = new(128);
 
+    /// <summary>
+    /// Room for a pool of <paramref name="bubbles"/> and every other collider that can lie under the finger:
+    /// a finger held still piles the whole pool on one spot. Made as the scene is built, not at the first rub.
+    /// </summary>
+    public void Reserve(int bubbles, int others)
+    {
+        _shampooAll.Capacity = Math.Max(_shampooAll.Capacity, bubbles);
+        _bubleCollider.Capacity = Math.Max(_bubleCollider.Capacity, bubbles);
+        _underFinger.Capacity = Math.Max(_underFinger.Capacity, bubbles + others);
+    }
+
     protected override void Activated()
     {
         if (_prepared) return;

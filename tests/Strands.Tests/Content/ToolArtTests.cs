@@ -20,7 +20,7 @@ public class ToolArtTests
         ("fx/bubble0", 0.35f, 0.35f, 0.5f, 0.5f), ("fx/bubble1", 0.35f, 0.35f, 0.5f, 0.5f),
         ("fx/bubble2", 0.35f, 0.35f, 0.5f, 0.5f), ("fx/bubble3", 0.35f, 0.35f, 0.5f, 0.5f),
         ("fx/drop", 0.08f, 0.12f, 0.5f, 0.5f), ("fx/stream", 0.06f, 0.3f, 0.5f, 1f),
-        ("fx/clip", 0.12f, 0.12f, 0.5f, 0.5f), ("fx/lotion", 0.15f, 0.15f, 0.5f, 0.5f),
+        ("fx/clip", 0.3f, 0.3f, 0.5f, 0.5f), ("fx/lotion", 0.15f, 0.15f, 0.5f, 0.5f),
         ("fx/curl", 0.2f, 0.2f, 0.5f, 0.5f), ("fx/steam", 0.25f, 0.25f, 0.5f, 0.5f), ("fx/paint", 0.15f, 0.15f, 0.5f, 0.5f),
     };
 

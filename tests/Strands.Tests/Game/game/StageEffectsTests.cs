@@ -118,15 +118,67 @@ public class StageEffectsTests
     }
 
     [Fact]
-    public void The_disco_ball_spins_two_degrees_a_frame_at_fifty_frames_a_second()
+    public void The_disco_ball_turns_as_a_sphere_its_facets_moving_in_turn_and_its_outline_round()
     {
+        // Headless runs paint nothing; the turning pictures wait for theirs.
+        Strands.Content.ArtKit.PaintAll();
         using var s = new Salon(dt: 0.02f);
-        var ball = s.H.Find("Salon/Disco Ball");
-        float first = ball.Transform.EulerAngles.Y;
+        var ball = s.H.Find("Salon/Disco Ball").GetComponent<SpriteRenderer>()!;
+        var frames = Enumerable.Range(0, Strands.Content.Props.DiscoFrames).Select(k => Strands.Content.ArtKit.Get(Strands.Content.Props.DiscoFrame(k))).ToList();
+        var frame = new FrameList();
+        var seen = new List<int>();
+        Rect? outline = null;
+        // 100 degrees a second: 0.9 s is two turns through the repeat of its facets.
+        for (int f = 0; f < 45; f++)
+        {
+            s.H.Step();
+            FrameBuilder.Build(s.H.Runtime, frame);
+            var drawn = frame.Bounds(frame.Items.Single(i => ReferenceEquals(i.Source, ball)));
+            Assert.Equal(drawn.Width, drawn.Height, 1);
+            outline ??= drawn;
+            Assert.Equal(outline.Value.Width, drawn.Width, 1);
+            Assert.Equal(outline.Value.X, drawn.X, 1);
+            int k = frames.IndexOf(ball.Sprite!);
+            Assert.True(k >= 0, $"the ball shows {ball.Sprite}");
+            seen.Add(k);
+        }
+        // Every picture of the turn comes, and each frame moves on by a step or two, wrapping round.
+        Assert.Equal(frames.Count, seen.Distinct().Count());
+        for (int i = 1; i < seen.Count; i++)
+            Assert.InRange((seen[i] - seen[i - 1] + frames.Count) % frames.Count, 0, 2);
+        Assert.Equal(0, ball.Transform.Rotation.Y);
+    }
 
-        s.H.Step(10);
-
-        float turned = (ball.Transform.EulerAngles.Y - first + 360f) % 360f;
-        Assert.Equal(20f, turned, 2);
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_prints_confetti_rains_around_the_client_and_never_over_the_face(int client)
+    {
+        using var s = new Salon();
+        s.Pick(client);
+        var head = s.ClientFigure.GetComponentsInChildren<SpriteRenderer>().Single(r => r.Sprite == Strands.Content.ArtKit.Get($"char{client}/head"));
+        s.H.Click(Salon.PhotoButton);
+        var frame = new FrameList();
+        int pieces = 0;
+        // The bursts' whole flight: thrown in the first 0.3 s, each piece lives 2.4 s.
+        for (int f = 0; f < 180; f++)
+        {
+            s.H.Step();
+            FrameBuilder.Build(s.H.Runtime, frame);
+            var face = frame.Items.Where(i => ReferenceEquals(i.Source, head)).Select(i => frame.Bounds(i)).Single();
+            foreach (var item in frame.Items.Where(i => i.Source is ParticleEmitter e && e.Object.Name == "Confetti"))
+            {
+                var quads = frame.Vertices.Slice(item.FirstVertex, item.VertexCount).ToArray();
+                for (int q = 0; q + 3 < quads.Length; q += 4)
+                {
+                    var corners = quads.AsSpan(q, 4).ToArray().Select(v => v.Position).ToArray();
+                    var piece = new Rect(corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X) - corners.Min(c => c.X), corners.Max(c => c.Y) - corners.Min(c => c.Y));
+                    pieces++;
+                    Assert.False(piece.Overlaps(face), $"frame {f}: a piece of confetti at {piece} over the face at {face}");
+                }
+            }
+        }
+        Assert.True(pieces > 1000, $"only {pieces} pieces of confetti drawn");
     }
 }

@@ -284,4 +284,36 @@ public class ToolStripTests
         Assert.All(dots, d => Assert.True(d.IsVisible));
         Assert.True(dots[0].Transform.LocalScale.X > 1f);
     }
+    /// <summary>What the frame draws of a button's slot itself: its pad and what marks it in use, not the instrument that leaves it.</summary>
+    private static List<string> SlotDrawn(Salon s, string tool)
+    {
+        var frame = new FrameList();
+        FrameBuilder.Build(s.H.Runtime, frame);
+        var button = s.H.Find(StripPaging.Table + "Tool " + tool).Transform;
+        return frame.Items.Select(i => i.Source).OfType<SpriteRenderer>()
+            .Where(r => r.Transform.Parent == button && r.Transform.Name != "Instrument" && r.Transform.Name != "Caption" && r.Transform.Name != "Shadow")
+            .Select(r => r.Transform.Name).ToList();
+    }
+
+    [Theory]
+    [InlineData("Towel", "Shampoo")]
+    [InlineData("Scissors", "Comb")]
+    public void The_slot_of_the_picked_tool_shows_it_in_use_and_the_mark_moves_with_the_next_pick(string first, string next)
+    {
+        using var s = Playing();
+        Assert.Equal(new[] { "Pad" }, SlotDrawn(s, first));
+        StripPaging.PressTool(s, first, settle: 0.5f);
+        var inUse = SlotDrawn(s, first);
+        Assert.Equal(new[] { "Pad", "In Use Ring", "In Use Ghost", "In Use Badge" }, inUse);
+        Assert.Equal(new[] { "Pad" }, SlotDrawn(s, next));
+
+        StripPaging.PressTool(s, next, settle: 0.5f);
+        Assert.Equal(new[] { "Pad" }, SlotDrawn(s, first));
+        Assert.Equal(inUse, SlotDrawn(s, next));
+
+        // Home drops the tool, and its mark with it.
+        s.Press(Salon.HomeButton);
+        s.Pick(0);
+        Assert.Equal(new[] { "Pad" }, SlotDrawn(s, next));
+    }
 }

@@ -346,6 +346,73 @@ public class ToolsOnStageTests
         s.H.Up();
     }
 
+    /// <summary>Where the shampoo would lay a bubble: the first collider under the point, the foam left out, is a strand.</summary>
+    private static bool OnHair(Vector2 p, List<Collider2D> under)
+    {
+        Physics2D.CollidersAt(p, under);
+        var first = under.FirstOrDefault(c => !c.Object.CompareTag("Buble"));
+        return first != null && first.Object.CompareTag("Hair");
+    }
+
+    [Fact]
+    public void Six_seconds_of_rubbing_over_the_whole_head_leave_it_all_lathered()
+    {
+        using var s = Styling("Shampoo");
+        var pool = ((ToolShampoo)ToolNamed(s, "Shampoo").toolSelected!)._shampooAll;
+        var front = s.Strands.Where(h => h.layer > 0 && h._sprietRendereHair!.Enabled).Select(h => h._sprietRendereHair!.WorldBounds).ToList();
+        float x0 = front.Min(b => b.XMin), x1 = front.Max(b => b.XMax), y0 = front.Min(b => b.YMin), y1 = front.Max(b => b.YMax);
+
+        // Back and forth across the hair eight times while working down it, a bubble a frame for 6 s.
+        const int frames = 360;
+        Stroke(s, Enumerable.Range(0, frames).Select(i =>
+        {
+            float t = i / (frames - 1f), sweep = t * 16 % 2;
+            return new Vector2(x0 + (x1 - x0) * (sweep < 1 ? sweep : 2 - sweep), y1 - (y1 - y0) * t);
+        }));
+        s.H.Step(30);
+
+        var foam = pool.Where(b => b.Object.ActiveSelf && b._visible).Select(b => b.Transform.Position.XY()).ToList();
+        var under = new List<Collider2D>();
+        var bare = new List<Vector2>();
+        int onHair = 0;
+        for (float y = y0 + 0.1f; y < y1; y += 0.2f)
+            for (float x = x0 + 0.1f; x < x1; x += 0.2f)
+            {
+                var p = new Vector2(x, y);
+                if (!OnHair(p, under)) continue;
+                onHair++;
+                if (!foam.Any(f => Vector2.Distance(f, p) < 0.3f)) bare.Add(p);
+            }
+        Assert.True(onHair > 40, $"only {onHair} points of hair to lather");
+        Assert.True(bare.Count == 0, $"{bare.Count} of {onHair} points of hair without foam, e.g. {string.Join(", ", bare.Take(5))}");
+    }
+
+    [Fact]
+    public void The_lather_stays_on_the_hair_as_the_head_turns_and_goes_with_the_client_into_the_print()
+    {
+        using var s = Styling("Shampoo");
+        var pool = ((ToolShampoo)ToolNamed(s, "Shampoo").toolSelected!)._shampooAll;
+        Stroke(s, AcrossTheHair(60, 2f));
+        s.H.Step(30);
+        var head = s.ClientFigure._headMover!.Transform;
+        var shown = pool.Where(b => b.Object.ActiveSelf && b._visible).ToList();
+        Assert.True(shown.Count > 30, $"only {shown.Count} bubbles laid");
+        var onHead = shown.ToDictionary(b => b, b => head.InverseTransformPoint(b.Transform.Position).XY());
+
+        // The finger away from the hair turns the head; then the photo stages the client in its print.
+        s.H.Down(new Vector2(2.4f, 1.5f));
+        s.H.StepSeconds(1f);
+        s.H.Up();
+        s.Press(Salon.PhotoButton, settle: 1.5f);
+        Assert.NotEqual(Vector3.Zero, head.Position - new Vector3(0, 1.5f, 0));
+        Assert.All(shown, b =>
+        {
+            Assert.True(b.Object.ActiveInHierarchy && b._visible, "a bubble left the hair");
+            var now = head.InverseTransformPoint(b.Transform.Position).XY();
+            Assert.True(Vector2.Distance(onHead[b], now) < 0.01f, $"a bubble moved from {onHead[b]} to {now} on the head");
+        });
+    }
+
     [Fact]
     public void A_dryer_press_on_the_strip_blows_no_foam()
     {
@@ -446,6 +513,34 @@ public class ToolsOnStageTests
         s.H.Step(2);
         Assert.Equal(0, clippings.RateOverTime);
         s.H.Up();
+    }
+
+    [Fact]
+    public void Clippings_of_painted_hair_fall_in_the_paint_and_each_in_a_colour_of_the_hair_cut()
+    {
+        using var s = new Salon();
+        s.Pick(0);
+        StripPaging.PressTool(s, "Paint Blue", settle: 0.5f);
+        Stroke(s, AcrossTheHair(30, 1.2f));
+        var painted = s.Strands.Count(h => h._idHairColor == 2);
+        Assert.True(painted > 5, $"only {painted} strands took the paint");
+
+        StripPaging.PressTool(s, "Scissors", settle: 0.5f);
+        var zone = Zone<ScisorsPos>(s, "Scissors Zone");
+        var shades = s.Strands.Select(h => zone._color[h._idHairColor]).ToHashSet();
+        var seen = new HashSet<Color>();
+        var buffer = new Particle[zone._partical!.MaxParticles];
+        bool down = false;
+        foreach (var p in AcrossTheHair(30, 1.2f))
+        {
+            if (!down) s.H.Down(p); else s.H.Move(p);
+            down = true;
+            int n = zone._partical.GetParticles(buffer);
+            for (int i = 0; i < n; i++) seen.Add(buffer[i].Color with { A = 1 });
+        }
+        s.H.Up();
+        Assert.Contains(zone._color[2], seen);
+        Assert.All(seen, c => Assert.Contains(c, shades));
     }
 
     [Fact]
