@@ -129,7 +129,7 @@ public class StageScaleTests
 
         StripPaging.TurnTo(s, GameSceneLayout.HatsPage);
         s.H.StepSeconds(0.8f);
-        var item = s.H.Find("Decor Hats").Transform.GetChild(2 * hat + 1).Object.GetComponent<Decor>()!;
+        var item = s.H.Find("Decor Hats").GetComponentsInChildren<Decor>(includeInactive: true)[hat];
         var from = item.Transform.Position;
         var spot = item._startPoint!.Transform.TransformPoint(new Vector3(item._chakPoint, 0));
         s.H.Input.Drag(new Vector2(from.X, from.Y), new Vector2(spot.X, spot.Y), 0.3f);
