@@ -44,6 +44,8 @@ public sealed class Runtime : IDisposable
         App = new AppInfo(Options);
         Prefs = new PrefsStore(this, Options.DataDir);
         Scenes = new SceneLoaderState(this);
+        // Its event ring is made now, not by the first sound, which may be a judged frame's press.
+        PerRuntime<AudioState>();
 
         var hostObj = new SceneObject("[Runtime]") { Hidden = true };
         hostObj.KeepAcrossLoads();
