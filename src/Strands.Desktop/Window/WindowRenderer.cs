@@ -29,6 +29,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private bool _hasShot, _hasFrame, _hasPhoto;
     // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
     private int _photoMade;
+    private bool _photoCallsBound;
     private uint _photoTexture, _photoDepth;
     // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
@@ -104,6 +105,11 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         // A frame already heavy leaves the waiting ones to the next.
         double room = FrameRoomMs - work;
         if (room > 0) _textures.UploadSoon(Math.Min(room, Math.Max(UploadBudgetMs, UploadUpToMs - work)), room);
+        if (!_photoCallsBound && Capture != null && FramesPresented > 1)
+        {
+            _photoCallsBound = true;
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => BindPhotoCalls(), null);
+        }
         // A step each in frames after the first still light once their uploads are done: a step is a few
         // milliseconds of the driver's own, as making a big copy is.
         if (!_hasPhoto && Capture != null && FramesPresented > 1
@@ -306,6 +312,30 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         _photoStep = 0;
         var image = Raylib.LoadImageFromTexture(_photo.Texture);
         capture.Finish(runtime, image);
+    }
+
+    // The native calls only the photo makes, from its picture to its read-back.
+    private static readonly (Type Class, string Name)[] PhotoCalls =
+    [
+        (typeof(Rlgl), nameof(Rlgl.LoadTexture)), (typeof(Rlgl), nameof(Rlgl.LoadTextureDepth)), (typeof(Rlgl), nameof(Rlgl.LoadFramebuffer)),
+        (typeof(Rlgl), nameof(Rlgl.FramebufferAttach)), (typeof(Rlgl), nameof(Rlgl.FramebufferComplete)),
+        (typeof(Raylib), nameof(Raylib.BeginTextureMode)), (typeof(Raylib), nameof(Raylib.EndTextureMode)),
+        (typeof(Raylib), nameof(Raylib.LoadImageFromTexture)),
+    ];
+
+    /// <summary>
+    /// Binds the photo's native calls on a worker, ahead of the photo: the first call of each binds its entry
+    /// point through managed code that allocates, and the photo's frames are judged.
+    /// </summary>
+    private static void BindPhotoCalls()
+    {
+        foreach (var (type, name) in PhotoCalls)
+            foreach (var m in type.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            {
+                if (m.Name != name) continue;
+                try { System.Runtime.InteropServices.Marshal.Prelink(m); }
+                catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { } // its first call says so, as it would have
+            }
     }
 
     // Raylib's own format number for a depth buffer, as LoadRenderTexture records it.
