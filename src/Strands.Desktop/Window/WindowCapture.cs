@@ -32,6 +32,9 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
     // The read-back the worker flips, and the runtime it answers on: one at a time, while _reading.
     private RlImage _image;
     private Runtime? _runtime;
+    // The flip's own thread: the pool, idle for the minute before a photo, would make a thread on the main one.
+    private static readonly WorkLane Lane = new("window capture");
+    private readonly WorkLane _lane = Lane;
 
     /// <param name="unload">Frees a read-back, on the worker; Raylib's own unless a test made the read-back by hand.</param>
     public WindowCapture(Action<RlImage>? unload = null)
@@ -80,7 +83,7 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
         _made.Clear();
         for (int i = 0; i < _answering.Count; i++) _made.Add(null!);
         // This object is the work item, so handing the flip over makes nothing.
-        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        _lane.Run(this);
     }
 
     /// <summary>The flip, on a worker; it makes the askers' pictures too, so their frame only hands them out.</summary>

@@ -92,6 +92,9 @@ public class PhotoAlbum : Component
         }
     }
 
+    // The encodes' own thread: the pool, idle for long spells of play, would make a thread on the main one.
+    private static readonly WorkLane Lane = new("photo album");
+
     /// <summary>How long a quit waits for a photo still being written.</summary>
     private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
     // Main thread only; room for photos overlapping each other's saves.
@@ -109,6 +112,8 @@ public class PhotoAlbum : Component
         AtomicFile.RemoveLeftovers(_folder, PartFiles);
         _spare = new Job(this);
         _captured = Captured;
+        // Its thread is made now, not by the first photo.
+        _ = Lane;
         // The line's room is made with the other texts', from the longest it can say here.
         if (savedLine != null) savedLine.LayoutSample = SavedText(Path.Combine(_folder, $"0000-00-00 00-00-00 ({MaxPerSecond}).png"));
     }
@@ -184,7 +189,7 @@ public class PhotoAlbum : Component
         job.Main = ServiceRegistry.Current.Get<IMainThreadDispatcher>();
         _writing.Add(job);
         // Encoding a full picture takes longer than a frame; the main thread only hears the outcome.
-        ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
+        Lane.Run(job);
     }
 
     /// <summary>A photo taken just before the window closed is still filed, and its outcome logged.</summary>
