@@ -29,7 +29,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private bool _hasShot, _hasFrame, _hasPhoto;
     // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
     private int _photoMade;
-    private bool _photoCallsBound;
+    private bool _photoWarm;
     private uint _photoTexture, _photoDepth;
     // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
@@ -105,15 +105,12 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         // A frame already heavy leaves the waiting ones to the next.
         double room = FrameRoomMs - work;
         if (room > 0) _textures.UploadSoon(Math.Min(room, Math.Max(UploadBudgetMs, UploadUpToMs - work)), room);
-        if (!_photoCallsBound && Capture != null && FramesPresented > 1)
-        {
-            _photoCallsBound = true;
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => BindPhotoCalls(), null);
-        }
         // A step each in frames after the first still light once their uploads are done: a step is a few
         // milliseconds of the driver's own, as making a big copy is.
         if (!_hasPhoto && Capture != null && FramesPresented > 1
             && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) MakePhotoStep();
+        else if (_hasPhoto && !_photoWarm && _photo.Id != 0 && _photoStep == 0
+            && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) WarmPhoto();
         _afterFrame();
         _lastEnd = Stopwatch.GetTimestamp();
     }
@@ -310,32 +307,31 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             return;
         }
         _photoStep = 0;
-        var image = Raylib.LoadImageFromTexture(_photo.Texture);
-        capture.Finish(runtime, image);
+        capture.Finish(runtime, ReadBack(_photo.Texture));
     }
 
-    // The native calls only the photo makes, from its picture to its read-back.
-    private static readonly (Type Class, string Name)[] PhotoCalls =
-    [
-        (typeof(Rlgl), nameof(Rlgl.LoadTexture)), (typeof(Rlgl), nameof(Rlgl.LoadTextureDepth)), (typeof(Rlgl), nameof(Rlgl.LoadFramebuffer)),
-        (typeof(Rlgl), nameof(Rlgl.FramebufferAttach)), (typeof(Rlgl), nameof(Rlgl.FramebufferComplete)),
-        (typeof(Raylib), nameof(Raylib.BeginTextureMode)), (typeof(Raylib), nameof(Raylib.EndTextureMode)),
-        (typeof(Raylib), nameof(Raylib.LoadImageFromTexture)),
-    ];
+    // Its one call of the read-back, so a warm-up reaches the very call the photo makes.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Raylib_cs.Image ReadBack(Raylib_cs.Texture2D texture) => Raylib.LoadImageFromTexture(texture);
 
     /// <summary>
-    /// Binds the photo's native calls on a worker, ahead of the photo: the first call of each binds its entry
-    /// point through managed code that allocates, and the photo's frames are judged.
+    /// Runs the photo's own native calls once, in a light frame after its picture is made: the first call of
+    /// each allocates on the main thread as the runtime binds it (binding them ahead on a worker, with
+    /// Marshal.Prelink, did not spare that), and the photo's frames are judged. The picture is only cleared,
+    /// and a one-texel texture read back.
     /// </summary>
-    private static void BindPhotoCalls()
+    private void WarmPhoto()
     {
-        foreach (var (type, name) in PhotoCalls)
-            foreach (var m in type.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            {
-                if (m.Name != name) continue;
-                try { System.Runtime.InteropServices.Marshal.Prelink(m); }
-                catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { } // its first call says so, as it would have
-            }
+        _photoWarm = true;
+        DrawPhoto(0);
+        Span<byte> texel = stackalloc byte[4];
+        texel.Clear();
+        uint id;
+        fixed (byte* p = texel) id = Rlgl.LoadTexture(p, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return;
+        var image = ReadBack(new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        Raylib.UnloadImage(image);
+        Rlgl.UnloadTexture(id);
     }
 
     // Raylib's own format number for a depth buffer, as LoadRenderTexture records it.
@@ -393,11 +389,11 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>The world items of the frame just shown; the frame builder puts every world item before the first UI one.</summary>
-    private void DrawPhoto()
+    private void DrawPhoto(int upTo = int.MaxValue)
     {
         var items = _frame.ItemSpan;
         int world = 0;
-        while (world < items.Length && items[world].Source is IRenderer) world++;
+        while (world < items.Length && world < upTo && items[world].Source is IRenderer) world++;
         Raylib.BeginTextureMode(_photo);
         Draw(_frame, new Viewport(0, 0, WindowCapture.Width, WindowCapture.Height), clear: true, world);
         Raylib.EndTextureMode();
