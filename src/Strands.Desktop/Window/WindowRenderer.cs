@@ -29,7 +29,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private bool _hasShot, _hasFrame, _hasPhoto;
     // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
     private int _photoMade;
-    private bool _photoWarm;
+    private bool _photoWarm, _warmNext;
     private uint _photoTexture, _photoDepth;
     // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
@@ -81,6 +81,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         long start = Stopwatch.GetTimestamp();
         // The frame's game logic ran since the last one ended; the first frame counts from here.
         long frameStart = _lastEnd != 0 ? _lastEnd : start;
+        // Before this frame's drawing, while the GPU has nothing of it to finish: the warm-up's read-back waits for none.
+        if (_warmNext) WarmPhoto();
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
         _textures.BeginFrame();
@@ -110,7 +112,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         if (!_hasPhoto && Capture != null && FramesPresented > 1
             && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) MakePhotoStep();
         else if (_hasPhoto && !_photoWarm && _photo.Id != 0 && _photoStep == 0
-            && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) WarmPhoto();
+            && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) _warmNext = true;
         _afterFrame();
         _lastEnd = Stopwatch.GetTimestamp();
     }
@@ -315,7 +317,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private static Raylib_cs.Image ReadBack(Raylib_cs.Texture2D texture) => Raylib.LoadImageFromTexture(texture);
 
     /// <summary>
-    /// Runs the photo's own native calls once, in a light frame after its picture is made: the first call of
+    /// Runs the photo's own native calls once, at the start of the frame after a light one once its picture is made: the first call of
     /// each allocates on the main thread as the runtime binds it (binding them ahead on a worker, with
     /// Marshal.Prelink, did not spare that), and the photo's frames are judged. The picture is only cleared,
     /// and a one-texel texture read back.
@@ -323,15 +325,19 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private void WarmPhoto()
     {
         _photoWarm = true;
-        DrawPhoto(0);
+        _warmNext = false;
         Span<byte> texel = stackalloc byte[4];
         texel.Clear();
         uint id;
         fixed (byte* p = texel) id = Rlgl.LoadTexture(p, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) return;
-        var image = ReadBack(new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-        Raylib.UnloadImage(image);
-        Rlgl.UnloadTexture(id);
+        if (id != 0)
+        {
+            var image = ReadBack(new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.UnloadImage(image);
+            Rlgl.UnloadTexture(id);
+        }
+        // After the read-back, so it does not wait for the clear.
+        DrawPhoto(0);
     }
 
     // Raylib's own format number for a depth buffer, as LoadRenderTexture records it.
