@@ -29,7 +29,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private bool _hasShot, _hasFrame, _hasPhoto;
     // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
     private int _photoMade;
-    private bool _photoWarm, _warmNext;
+    private bool _photoWarm;
+    private const int WarmAfterFrames = 5;
     private uint _photoTexture, _photoDepth;
     // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
@@ -81,8 +82,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         long start = Stopwatch.GetTimestamp();
         // The frame's game logic ran since the last one ended; the first frame counts from here.
         long frameStart = _lastEnd != 0 ? _lastEnd : start;
-        // Before this frame's drawing, while the GPU has nothing of it to finish: the warm-up's read-back waits for none.
-        if (_warmNext) WarmPhoto();
+        // Early, past the frames the start-up counts, whatever the photo's picture has got to; and before this
+        // frame's drawing, while the GPU has nothing of it to finish, so the warm-up's read-back waits for none.
+        if (!_photoWarm && Capture != null && FramesPresented >= WarmAfterFrames && _photoStep == 0) WarmPhoto();
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
         _textures.BeginFrame();
@@ -111,8 +113,6 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         // milliseconds of the driver's own, as making a big copy is.
         if (!_hasPhoto && Capture != null && FramesPresented > 1
             && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) MakePhotoStep();
-        else if (_hasPhoto && !_photoWarm && _photo.Id != 0 && _photoStep == 0
-            && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency < UploadBudgetMs) _warmNext = true;
         _afterFrame();
         _lastEnd = Stopwatch.GetTimestamp();
     }
@@ -317,15 +317,15 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private static Raylib_cs.Image ReadBack(Raylib_cs.Texture2D texture) => Raylib.LoadImageFromTexture(texture);
 
     /// <summary>
-    /// Runs the photo's own native calls once, at the start of the frame after a light one once its picture is made: the first call of
-    /// each allocates on the main thread as the runtime binds it (binding them ahead on a worker, with
-    /// Marshal.Prelink, did not spare that), and the photo's frames are judged. The picture is only cleared,
-    /// and a one-texel texture read back.
+    /// Runs the photo's own native calls once, early in the run: the first call of each allocates on the main
+    /// thread as the runtime binds it (binding them ahead on a worker, with Marshal.Prelink, did not spare
+    /// that), and the photo's frames are judged. A one-texel texture is read back, and the photo's draw runs
+    /// with no items: into its picture once that is made, else into the window's back buffer, which the
+    /// frame then paints whole.
     /// </summary>
     private void WarmPhoto()
     {
         _photoWarm = true;
-        _warmNext = false;
         Span<byte> texel = stackalloc byte[4];
         texel.Clear();
         uint id;
