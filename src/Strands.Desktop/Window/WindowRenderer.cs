@@ -312,6 +312,27 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         capture.Finish(runtime, ReadBack(_photo.Texture));
     }
 
+    // The photo's picture, its depth buffer and the framebuffer joining them, each made by one call of its
+    // own, so the warm-up reaches the very calls the photo makes.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint NewColour(void* pixels, int w, int h) => Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint NewDepth(int w, int h) => Rlgl.LoadTextureDepth(w, h, true);
+
+    /// <summary>A framebuffer of the colour texture and depth buffer, or 0 (their depth buffer unloaded with it) when the GPU will not have it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint Join(uint colour, uint depth)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return 0;
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (Rlgl.FramebufferComplete(fbo)) return fbo;
+        Rlgl.UnloadFramebuffer(fbo);
+        return 0;
+    }
+
     // Its one call of the read-back, so a warm-up reaches the very call the photo makes.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static Raylib_cs.Image ReadBack(Raylib_cs.Texture2D texture) => Raylib.LoadImageFromTexture(texture);
@@ -329,11 +350,15 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         Span<byte> texel = stackalloc byte[4];
         texel.Clear();
         uint id;
-        fixed (byte* p = texel) id = Rlgl.LoadTexture(p, 1, 1, PixelFormat.UncompressedR8G8B8A8, 1);
+        fixed (byte* p = texel) id = NewColour(p, 1, 1);
         if (id != 0)
         {
             var image = ReadBack(new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
             Raylib.UnloadImage(image);
+            // A one-texel framebuffer, made and dropped, as the photo's picture is joined.
+            uint depth = NewDepth(1, 1);
+            uint fbo = depth == 0 ? 0 : Join(id, depth);
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
             Rlgl.UnloadTexture(id);
         }
         // After the read-back, so it does not wait for the clear.
@@ -358,25 +383,14 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         switch (_photoMade++)
         {
             case 0:
-                _photoTexture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+                _photoTexture = NewColour(null, w, h);
                 break;
             case 1:
-                _photoDepth = _photoTexture == 0 ? 0 : Rlgl.LoadTextureDepth(w, h, true);
+                _photoDepth = _photoTexture == 0 ? 0 : NewDepth(w, h);
                 break;
             default:
-                uint fbo = _photoDepth == 0 ? 0 : Rlgl.LoadFramebuffer();
-                if (fbo != 0)
-                {
-                    Rlgl.FramebufferAttach(fbo, _photoTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-                    Rlgl.FramebufferAttach(fbo, _photoDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-                    if (!Rlgl.FramebufferComplete(fbo))
-                    {
-                        // Unloads the depth buffer with it.
-                        Rlgl.UnloadFramebuffer(fbo);
-                        fbo = 0;
-                        _photoDepth = 0;
-                    }
-                }
+                uint fbo = _photoDepth == 0 ? 0 : Join(_photoTexture, _photoDepth);
+                if (fbo == 0) _photoDepth = 0;
                 if (fbo == 0)
                 {
                     // The GPU gave no picture: a photo answers none, and the next one tries again.
