@@ -91,11 +91,16 @@ internal sealed class TextureCache : IDisposable
     internal readonly record struct Ahead(int Version, byte[] Pixels);
 
     private readonly ITextureGpu _gpu;
+    // Premultiplies for big pictures that were not handed over ahead (a frame drew them first), kept so asking allocates nothing.
+    private const int KeptWorkers = 8;
+    private readonly Premultiplier[] _keptWorkers;
 
     public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null, ITextureGpu? gpu = null)
     {
         _ready = ahead ?? new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
         _gpu = gpu ?? RaylibTextureGpu.Instance;
+        _keptWorkers = new Premultiplier[KeptWorkers];
+        for (int i = 0; i < KeptWorkers; i++) _keptWorkers[i] = new Premultiplier(_done);
     }
 
     /// <summary>GPU copies held now.</summary>
@@ -304,8 +309,10 @@ internal sealed class TextureCache : IDisposable
         if (_ready.TryGetValue(t, out var px) && px.Version == version) return;
         if (_preparing.TryGetValue(t, out int v) && v == version) return;
         _preparing[t] = version;
-        // The entry's own worker when it has one and it is free; a picture not handed over ahead gets one of its own.
+        // The entry's own worker when it has one and it is free, else a kept one; only when all are busy is one made.
         if (_lookup.TryGetValue(t, out var e) && e.Worker != null && e.Worker.TryStart(t)) return;
+        foreach (var kept in _keptWorkers)
+            if (kept.TryStart(t)) return;
         new Premultiplier(_done).TryStart(t);
     }
 

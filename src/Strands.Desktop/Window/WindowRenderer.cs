@@ -30,7 +30,9 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
     private int _photoMade;
     private bool _photoWarm;
-    private const int WarmAfterFrames = 5;
+    // After the start-up's own frames, in the first light one; by this frame at the latest, still before home takes a press.
+    private const int WarmAfterFrames = 5, WarmByFrames = 24;
+    private double _lastWorkMs;
     private uint _photoTexture, _photoDepth;
     // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
@@ -84,7 +86,8 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         long frameStart = _lastEnd != 0 ? _lastEnd : start;
         // Early, past the frames the start-up counts, whatever the photo's picture has got to; and before this
         // frame's drawing, while the GPU has nothing of it to finish, so the warm-up's read-back waits for none.
-        if (!_photoWarm && Capture != null && FramesPresented >= WarmAfterFrames && _photoStep == 0) WarmPhoto();
+        if (!_photoWarm && Capture != null && _photoStep == 0
+            && (FramesPresented >= WarmByFrames || (FramesPresented >= WarmAfterFrames && _lastWorkMs < UploadBudgetMs))) WarmPhoto();
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
         _textures.BeginFrame();
@@ -106,6 +109,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture; the frame's work so far, its game logic included.
         double work = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
+        _lastWorkMs = work;
         // A frame already heavy leaves the waiting ones to the next.
         double room = FrameRoomMs - work;
         if (room > 0) _textures.UploadSoon(Math.Min(room, Math.Max(UploadBudgetMs, UploadUpToMs - work)), room);
