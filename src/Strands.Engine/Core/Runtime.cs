@@ -9,9 +9,6 @@ public sealed class Runtime : IDisposable
     private static Runtime? _current;
 
     private readonly List<Component> _components = new();
-    // How many components there were when room was last made for more.
-    private int _roomAt;
-    private const int RoomStep = 256;
     private readonly List<Component> _startQueue = new();
     private readonly List<Component> _startBatch = new();
     private readonly List<Scene> _loaded = new();
@@ -251,10 +248,6 @@ public sealed class Runtime : IDisposable
             if (!c.IsDestroyed) _components[w++] = c;
         }
         if (w != _components.Count) _components.RemoveRange(w, _components.Count - w);
-        // After a frame that made many (the scene, a load), room for as many again, so one component added
-        // later in play (a launch's service, an effect) never grows the list in its frame.
-        if (_components.Count - _roomAt >= RoomStep && _components.Capacity < _components.Count * 2) _components.Capacity = _components.Count * 2;
-        if (_components.Count - _roomAt >= RoomStep || _components.Count < _roomAt) _roomAt = _components.Count;
     }
 
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
