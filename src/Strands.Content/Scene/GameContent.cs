@@ -42,7 +42,11 @@ public sealed class GameContent : IContentPack
     private readonly object _gate = new();
     private Task? _rest;
 
-    public IReadOnlyList<Texture2D> KeptTextures => ArtKit.Textures;
+    // The art kit's sheets, and the plain white square the photo's flash is drawn with, which the scene makes
+    // rather than the kit paints: handed over ahead, the photo's press finds it up.
+    public IReadOnlyList<Texture2D> KeptTextures => _kept ??= [.. ArtKit.Textures, Plain.White.Texture];
+
+    private Texture2D[]? _kept;
 
     public int Bake(string dir) => ArtKit.Bake(dir);
 }

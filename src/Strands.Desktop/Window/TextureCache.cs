@@ -22,6 +22,8 @@ internal sealed class TextureCache : IDisposable
 {
     private sealed class Entry
     {
+        // Id 0 while the GPU copy is not made yet: entries of pictures handed over ahead are made with the
+        // hand-over, so the frames that upload them later make nothing.
         public RlTexture Texture;
         // The version the GPU copy shows whole; -1 while none is whole.
         public int Version;
@@ -29,6 +31,34 @@ internal sealed class TextureCache : IDisposable
         public required WeakReference<KitTexture> Owner;
         // Rows of a picture going up in bands, and the version they show; the copy is current only once all are up.
         public int RowsUp = -1, BandVersion;
+        // Premultiplies the picture on a worker; made with the entry, so asking for it makes nothing.
+        public Premultiplier? Worker;
+
+        public bool Made => Texture.Id != 0;
+    }
+
+    /// <summary>A picture's premultiply on a worker, queued as itself: handing it over allocates nothing on the main thread.</summary>
+    private sealed class Premultiplier(ConcurrentQueue<(KitTexture Texture, Ahead Pixels)> done) : IThreadPoolWorkItem
+    {
+        private KitTexture? _texture;
+        private int _busy;
+
+        /// <summary>Queues it for <paramref name="t"/>; false while it is still busy with an earlier one.</summary>
+        public bool TryStart(KitTexture t)
+        {
+            if (Interlocked.CompareExchange(ref _busy, 1, 0) != 0) return false;
+            _texture = t;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            return true;
+        }
+
+        public void Execute()
+        {
+            var texture = _texture!;
+            _texture = null;
+            try { done.Enqueue((texture, PremultiplyNow(texture))); }
+            finally { Volatile.Write(ref _busy, 0); }
+        }
     }
 
     // A picture bigger than this goes up in bands of about this size, from pixels a worker premultiplied.
@@ -61,15 +91,29 @@ internal sealed class TextureCache : IDisposable
     internal readonly record struct Ahead(int Version, byte[] Pixels);
 
     private readonly ITextureGpu _gpu;
+    // Premultiplies for big pictures that were not handed over ahead (a frame drew them first), kept so asking allocates nothing.
+    private const int KeptWorkers = 8;
+    private readonly Premultiplier[] _keptWorkers;
 
     public TextureCache(Dictionary<KitTexture, Ahead>? ahead = null, ITextureGpu? gpu = null)
     {
         _ready = ahead ?? new Dictionary<KitTexture, Ahead>(ReferenceEqualityComparer.Instance);
         _gpu = gpu ?? RaylibTextureGpu.Instance;
+        _keptWorkers = new Premultiplier[KeptWorkers];
+        for (int i = 0; i < KeptWorkers; i++) _keptWorkers[i] = new Premultiplier(_done);
     }
 
     /// <summary>GPU copies held now.</summary>
-    public int Count => _live.Count;
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in _live)
+                if (e.Made) n++;
+            return n;
+        }
+    }
     /// <summary>Uploads, re-uploads and bands of big pictures so far, for the benchmarks.</summary>
     public long Uploads { get; private set; }
     /// <summary>Bytes of pixels those uploads carried.</summary>
@@ -150,13 +194,14 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The GPU copy, uploaded (or brought up to the texture's version) now whatever it costs: for benches and tools, not frames.</summary>
     public RlTexture Get(KitTexture texture)
     {
-        if (!_lookup.TryGetValue(texture, out var e))
+        if (!_lookup.TryGetValue(texture, out var e) || !e.Made)
         {
             // Read before the pixels: a change meanwhile bumps it again and comes up on the next draw.
             int version = texture.Version;
-            e = new Entry { Texture = Upload(texture, version), Version = version, Smooth = !texture.Smooth, Owner = new WeakReference<KitTexture>(texture) };
-            _lookup.Add(texture, e);
-            _live.Add(e);
+            e ??= Add(texture);
+            e.Texture = Upload(texture, version);
+            e.Version = version;
+            e.Smooth = !texture.Smooth;
         }
         else if (e.Version != texture.Version)
         {
@@ -195,6 +240,37 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>A new entry, without its GPU copy yet.</summary>
+    private Entry Add(KitTexture texture)
+    {
+        var e = new Entry { Version = -1, Smooth = texture.Smooth, Owner = new WeakReference<KitTexture>(texture) };
+        _lookup.Add(texture, e);
+        _live.Add(e);
+        return e;
+    }
+
+    /// <summary>
+    /// Entries, and room in every table, for textures handed over ahead: made now, with the hand-over, rather
+    /// than by the frames that upload them, which may be well into play on a busy machine.
+    /// </summary>
+    private void MakeRoom(IEnumerable<KitTexture> textures)
+    {
+        int n = 0;
+        foreach (var t in textures)
+        {
+            if (t == null) continue;
+            n++;
+            if (!_lookup.TryGetValue(t, out var e)) e = Add(t);
+            if (t.Pixels.Length > SmallBytes) e.Worker ??= new Premultiplier(_done);
+        }
+        int all = _live.Count + n;
+        _ready.EnsureCapacity(all);
+        _preparing.EnsureCapacity(all);
+        _urgentSet.EnsureCapacity(all);
+        _urgent.EnsureCapacity(all);
+        _soon.EnsureCapacity(all);
+    }
+
     /// <summary>True when the texture has a GPU copy of its current version.</summary>
     public bool IsCurrent(KitTexture texture) => _lookup.TryGetValue(texture, out var e) && e.Version == texture.Version;
 
@@ -205,6 +281,7 @@ internal sealed class TextureCache : IDisposable
     public void Preupload(IEnumerable<KitTexture> textures)
     {
         ArgumentNullException.ThrowIfNull(textures);
+        MakeRoom(textures);
         foreach (var t in textures)
             if (t != null && !IsCurrent(t)) _soon.Enqueue(t);
     }
@@ -213,6 +290,7 @@ internal sealed class TextureCache : IDisposable
     public void PreuploadFirst(IEnumerable<KitTexture> textures)
     {
         ArgumentNullException.ThrowIfNull(textures);
+        MakeRoom(textures);
         foreach (var t in textures)
             if (t != null && !IsCurrent(t) && _urgentSet.Add(t)) _urgent.Enqueue(t);
     }
@@ -231,23 +309,28 @@ internal sealed class TextureCache : IDisposable
         if (_ready.TryGetValue(t, out var px) && px.Version == version) return;
         if (_preparing.TryGetValue(t, out int v) && v == version) return;
         _preparing[t] = version;
-        var done = _done;
-        ThreadPool.UnsafeQueueUserWorkItem(static s =>
+        // The entry's own worker when it has one and it is free, else a kept one; only when all are busy is one made.
+        if (_lookup.TryGetValue(t, out var e) && e.Worker != null && e.Worker.TryStart(t)) return;
+        foreach (var kept in _keptWorkers)
+            if (kept.TryStart(t)) return;
+        new Premultiplier(_done).TryStart(t);
+    }
+
+    /// <summary>The texture's current pixels premultiplied into a buffer of their own, on a worker; no pixels (default) when out of memory.</summary>
+    private static Ahead PremultiplyNow(KitTexture texture)
+    {
+        try
         {
-            var (texture, done) = s;
-            try
-            {
-                // Read first: a texture changed meanwhile shows an older version and is prepared again.
-                int read = texture.Version;
-                var buffer = GC.AllocateUninitializedArray<byte>(texture.Pixels.Length);
-                Premultiply(texture.Pixels, buffer);
-                done.Enqueue((texture, new Ahead(read, buffer)));
-            }
-            catch (Exception)
-            {
-                done.Enqueue((texture, default));
-            }
-        }, (t, done), preferLocal: false);
+            // Read first: a texture changed meanwhile shows an older version and is prepared again.
+            int read = texture.Version;
+            var buffer = GC.AllocateUninitializedArray<byte>(texture.Pixels.Length);
+            Premultiply(texture.Pixels, buffer);
+            return new Ahead(read, buffer);
+        }
+        catch (Exception)
+        {
+            return default;
+        }
     }
 
     /// <summary>
@@ -275,7 +358,7 @@ internal sealed class TextureCache : IDisposable
     private static bool Fits(double ms, double roomMs, double spentMs) => ms <= roomMs - spentMs || (spentMs < 0.05 && roomMs >= LightRoomMs);
 
     /// <summary>What making the GPU copy of <paramref name="t"/> would cost now; nothing once it has one.</summary>
-    private double CreateMs(KitTexture t) => _lookup.TryGetValue(t, out _) ? 0 : t.Pixels.Length / (1024.0 * 1024.0) * _createMsPerMiB;
+    private double CreateMs(KitTexture t) => _lookup.TryGetValue(t, out var e) && e.Made ? 0 : t.Pixels.Length / (1024.0 * 1024.0) * _createMsPerMiB;
 
     // No closure: this runs every frame, and a steady frame allocates nothing.
     private static bool Spent(long start, double budgetMs) => Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs;
@@ -335,14 +418,15 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Puts the next band of a big picture's premultiplied pixels on the GPU; true once the whole picture is up.</summary>
     private bool UploadBand(KitTexture t, Ahead px)
     {
-        if (!_lookup.TryGetValue(t, out var e))
+        if (!_lookup.TryGetValue(t, out var e) || !e.Made)
         {
             // An empty copy of the right size, filled band by band.
             long made = Stopwatch.GetTimestamp();
             var gpu = _gpu.Create(t.Width, t.Height, ReadOnlySpan<byte>.Empty);
-            e = new Entry { Texture = gpu, Version = -1, Smooth = t.Smooth, Owner = new WeakReference<KitTexture>(t) };
-            _lookup.Add(t, e);
-            _live.Add(e);
+            e ??= Add(t);
+            e.Texture = gpu;
+            e.Version = -1;
+            e.Smooth = t.Smooth;
             _gpu.Filter(gpu, t.Smooth);
             double perMiB = Stopwatch.GetElapsedTime(made).TotalMilliseconds / (t.Pixels.Length / (1024.0 * 1024.0));
             _createMsPerMiB = 0.7 * _createMsPerMiB + 0.3 * Math.Clamp(perMiB, 0.05, 5);
@@ -377,7 +461,7 @@ internal sealed class TextureCache : IDisposable
         {
             var e = _live[r];
             if (e.Owner.TryGetTarget(out _)) _live[w++] = e;
-            else _gpu.Unload(e.Texture);
+            else if (e.Made) _gpu.Unload(e.Texture);
         }
         if (w < _live.Count) _live.RemoveRange(w, _live.Count - w);
     }
@@ -444,7 +528,8 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _live) _gpu.Unload(e.Texture);
+        foreach (var e in _live)
+            if (e.Made) _gpu.Unload(e.Texture);
         if (_nothing.Id != 0) _gpu.Unload(_nothing);
         _nothing = default;
         _live.Clear();

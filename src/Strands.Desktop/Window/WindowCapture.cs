@@ -12,21 +12,38 @@ namespace Strands.Desktop.Window;
 /// buffer, lent to the askers until each has released it: a photo asked for meanwhile waits its turn,
 /// so a picture still being encoded is never written over.
 /// </summary>
-internal sealed unsafe class WindowCapture : IScreenCapture
+internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
 {
     /// <summary>Photos are this size whatever the window's: a portrait picture at the canvas's own resolution.</summary>
     public const int Width = 1080, Height = 1920;
 
-    private readonly List<Action<ScreenPicture?>> _waiting = new();
+    // Room for several askers from the start, and the hand-over's delegates made once: a photo's frames allocate nothing.
+    private readonly List<Action<ScreenPicture?>> _waiting = new(4);
     private readonly Action<RlImage> _unload;
-    private readonly List<Action<ScreenPicture?>> _answering = new();
+    private readonly List<Action<ScreenPicture?>> _answering = new(4);
+    // The askers' pictures, made by the worker before it posts them home.
+    private readonly List<ScreenPicture> _made = new(4);
+    private readonly Action _release;
+    private readonly Action _answerMade, _answerNone;
     private byte[]? _pixels;
     // Askers still holding the buffer; written by their workers.
     private int _lent;
     private bool _reading;
+    // The read-back the worker flips, and the runtime it answers on: one at a time, while _reading.
+    private RlImage _image;
+    private Runtime? _runtime;
+    // The flip's own thread: the pool, idle for the minute before a photo, would make a thread on the main one.
+    private static readonly WorkLane Lane = new("window capture");
+    private readonly WorkLane _lane = Lane;
 
     /// <param name="unload">Frees a read-back, on the worker; Raylib's own unless a test made the read-back by hand.</param>
-    public WindowCapture(Action<RlImage>? unload = null) => _unload = unload ?? Raylib.UnloadImage;
+    public WindowCapture(Action<RlImage>? unload = null)
+    {
+        _unload = unload ?? Raylib.UnloadImage;
+        _release = () => Interlocked.Decrement(ref _lent);
+        _answerMade = AnswerMade;
+        _answerNone = AnswerNone;
+    }
 
     public void CaptureWorld(Action<ScreenPicture?> done)
     {
@@ -57,44 +74,60 @@ internal sealed unsafe class WindowCapture : IScreenCapture
         if (readBack is not { } image || image.Data == null || image.Width != Width || image.Height != Height)
         {
             if (readBack is { } wrong) _unload(wrong);
-            runtime.Post(() => Answer(null));
+            runtime.Post(_answerNone);
             return;
         }
-        int askers = _answering.Count;
-        Volatile.Write(ref _lent, askers);
-        ThreadPool.UnsafeQueueUserWorkItem<object?>(_ =>
-        {
-            bool ok = false;
-            byte[]? pixels = null;
-            try
-            {
-                // Made by the first photo's worker, so no frame allocates it.
-                pixels = _pixels ??= GC.AllocateUninitializedArray<byte>(Width * Height * 4, pinned: true);
-                var img = image;
-                if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                image = img;
-                int stride = Width * 4;
-                var src = new ReadOnlySpan<byte>(img.Data, stride * Height);
-                // The GPU's rows run bottom to top.
-                for (int y = 0; y < Height; y++) src.Slice((Height - 1 - y) * stride, stride).CopyTo(pixels.AsSpan(y * stride, stride));
-                ok = true;
-            }
-            catch (Exception) { } // told as no picture
-            finally { _unload(image); }
-            runtime.Post(() =>
-            {
-                if (!ok) Volatile.Write(ref _lent, 0);
-                Answer(ok ? pixels : null);
-            });
-        }, null, preferLocal: false);
+        Volatile.Write(ref _lent, _answering.Count);
+        _image = image;
+        _runtime = runtime;
+        _made.Clear();
+        for (int i = 0; i < _answering.Count; i++) _made.Add(null!);
+        // This object is the work item, so handing the flip over makes nothing.
+        _lane.Run(this);
     }
 
-    /// <summary>Hands the picture (null: none could be made) to everyone who asked before it was drawn; main thread.</summary>
-    private void Answer(byte[]? pixels)
+    /// <summary>The flip, on a worker; it makes the askers' pictures too, so their frame only hands them out.</summary>
+    void IThreadPoolWorkItem.Execute()
+    {
+        var image = _image;
+        var runtime = _runtime!;
+        _runtime = null;
+        bool ok = false;
+        try
+        {
+            // Made by the first photo's worker, so no frame allocates it.
+            var pixels = _pixels ??= GC.AllocateUninitializedArray<byte>(Width * Height * 4, pinned: true);
+            var img = image;
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            image = img;
+            int stride = Width * 4;
+            var src = new ReadOnlySpan<byte>(img.Data, stride * Height);
+            // The GPU's rows run bottom to top.
+            for (int y = 0; y < Height; y++) src.Slice((Height - 1 - y) * stride, stride).CopyTo(pixels.AsSpan(y * stride, stride));
+            for (int i = 0; i < _made.Count; i++) _made[i] = new ScreenPicture(Width, Height, pixels, _release);
+            ok = true;
+        }
+        catch (Exception) { } // told as no picture
+        finally { _unload(image); }
+        _image = default;
+        if (!ok) Volatile.Write(ref _lent, 0);
+        runtime.Post(ok ? _answerMade : _answerNone);
+    }
+
+    private void AnswerMade()
     {
         _reading = false;
-        foreach (var done in _answering)
-            done(pixels == null ? null : new ScreenPicture(Width, Height, pixels, () => Interlocked.Decrement(ref _lent)));
+        for (int i = 0; i < _answering.Count; i++) _answering[i](_made[i]);
         _answering.Clear();
+        _made.Clear();
+    }
+
+    /// <summary>Tells everyone who asked before the photo was drawn that none could be made; main thread.</summary>
+    private void AnswerNone()
+    {
+        _reading = false;
+        foreach (var done in _answering) done(null);
+        _answering.Clear();
+        _made.Clear();
     }
 }

@@ -29,6 +29,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private bool _hasShot, _hasFrame, _hasPhoto;
     // The photo's picture is made in steps, each in a light frame of its own (see MakePhotoStep).
     private int _photoMade;
+    private bool _photoWarm;
+    // After the start-up's own frames, in the first light one; by this frame at the latest, still before home takes a press.
+    private const int WarmAfterFrames = 5, WarmByFrames = 24;
+    private double _lastWorkMs;
     private uint _photoTexture, _photoDepth;
     // Where the photo under way is: 0 none, 1 drawn, 2 to be read back.
     private int _photoStep;
@@ -80,6 +84,10 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         long start = Stopwatch.GetTimestamp();
         // The frame's game logic ran since the last one ended; the first frame counts from here.
         long frameStart = _lastEnd != 0 ? _lastEnd : start;
+        // Early, past the frames the start-up counts, whatever the photo's picture has got to; and before this
+        // frame's drawing, while the GPU has nothing of it to finish, so the warm-up's read-back waits for none.
+        if (!_photoWarm && Capture != null && _photoStep == 0
+            && (FramesPresented >= WarmByFrames || (FramesPresented >= WarmAfterFrames && _lastWorkMs < UploadBudgetMs))) WarmPhoto();
         FrameBuilder.Build(runtime, _frame);
         _hasFrame = true;
         _textures.BeginFrame();
@@ -101,6 +109,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         _textures.EndFrame();
         // After the frame is on screen, so the waiting uploads never hold up a picture; the frame's work so far, its game logic included.
         double work = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds - present * 1000.0 / Stopwatch.Frequency;
+        _lastWorkMs = work;
         // A frame already heavy leaves the waiting ones to the next.
         double room = FrameRoomMs - work;
         if (room > 0) _textures.UploadSoon(Math.Min(room, Math.Max(UploadBudgetMs, UploadUpToMs - work)), room);
@@ -304,8 +313,60 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             return;
         }
         _photoStep = 0;
-        var image = Raylib.LoadImageFromTexture(_photo.Texture);
-        capture.Finish(runtime, image);
+        capture.Finish(runtime, ReadBack(_photo.Texture));
+    }
+
+    // The photo's picture, its depth buffer and the framebuffer joining them, each made by one call of its
+    // own, so the warm-up reaches the very calls the photo makes.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint NewColour(void* pixels, int w, int h) => Rlgl.LoadTexture(pixels, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint NewDepth(int w, int h) => Rlgl.LoadTextureDepth(w, h, true);
+
+    /// <summary>A framebuffer of the colour texture and depth buffer, or 0 (their depth buffer unloaded with it) when the GPU will not have it.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static uint Join(uint colour, uint depth)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return 0;
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        if (Rlgl.FramebufferComplete(fbo)) return fbo;
+        Rlgl.UnloadFramebuffer(fbo);
+        return 0;
+    }
+
+    // Its one call of the read-back, so a warm-up reaches the very call the photo makes.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Raylib_cs.Image ReadBack(Raylib_cs.Texture2D texture) => Raylib.LoadImageFromTexture(texture);
+
+    /// <summary>
+    /// Runs the photo's own native calls once, early in the run: the first call of each allocates on the main
+    /// thread as the runtime binds it (binding them ahead on a worker, with Marshal.Prelink, did not spare
+    /// that), and the photo's frames are judged. A one-texel texture is read back, and the photo's draw runs
+    /// with no items: into its picture once that is made, else into the window's back buffer, which the
+    /// frame then paints whole.
+    /// </summary>
+    private void WarmPhoto()
+    {
+        _photoWarm = true;
+        Span<byte> texel = stackalloc byte[4];
+        texel.Clear();
+        uint id;
+        fixed (byte* p = texel) id = NewColour(p, 1, 1);
+        if (id != 0)
+        {
+            var image = ReadBack(new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.UnloadImage(image);
+            // A one-texel framebuffer, made and dropped, as the photo's picture is joined.
+            uint depth = NewDepth(1, 1);
+            uint fbo = depth == 0 ? 0 : Join(id, depth);
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(id);
+        }
+        // After the read-back, so it does not wait for the clear.
+        DrawPhoto(0);
     }
 
     // Raylib's own format number for a depth buffer, as LoadRenderTexture records it.
@@ -326,25 +387,14 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         switch (_photoMade++)
         {
             case 0:
-                _photoTexture = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+                _photoTexture = NewColour(null, w, h);
                 break;
             case 1:
-                _photoDepth = _photoTexture == 0 ? 0 : Rlgl.LoadTextureDepth(w, h, true);
+                _photoDepth = _photoTexture == 0 ? 0 : NewDepth(w, h);
                 break;
             default:
-                uint fbo = _photoDepth == 0 ? 0 : Rlgl.LoadFramebuffer();
-                if (fbo != 0)
-                {
-                    Rlgl.FramebufferAttach(fbo, _photoTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-                    Rlgl.FramebufferAttach(fbo, _photoDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-                    if (!Rlgl.FramebufferComplete(fbo))
-                    {
-                        // Unloads the depth buffer with it.
-                        Rlgl.UnloadFramebuffer(fbo);
-                        fbo = 0;
-                        _photoDepth = 0;
-                    }
-                }
+                uint fbo = _photoDepth == 0 ? 0 : Join(_photoTexture, _photoDepth);
+                if (fbo == 0) _photoDepth = 0;
                 if (fbo == 0)
                 {
                     // The GPU gave no picture: a photo answers none, and the next one tries again.
@@ -363,11 +413,11 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>The world items of the frame just shown; the frame builder puts every world item before the first UI one.</summary>
-    private void DrawPhoto()
+    private void DrawPhoto(int upTo = int.MaxValue)
     {
         var items = _frame.ItemSpan;
         int world = 0;
-        while (world < items.Length && items[world].Source is IRenderer) world++;
+        while (world < items.Length && world < upTo && items[world].Source is IRenderer) world++;
         Raylib.BeginTextureMode(_photo);
         Draw(_frame, new Viewport(0, 0, WindowCapture.Width, WindowCapture.Height), clear: true, world);
         Raylib.EndTextureMode();

@@ -44,6 +44,8 @@ public sealed class Runtime : IDisposable
         App = new AppInfo(Options);
         Prefs = new PrefsStore(this, Options.DataDir);
         Scenes = new SceneLoaderState(this);
+        // Its event ring is made now, not by the first sound, which may be a judged frame's press.
+        PerRuntime<AudioState>();
 
         var hostObj = new SceneObject("[Runtime]") { Hidden = true };
         hostObj.KeepAcrossLoads();
@@ -252,9 +254,19 @@ public sealed class Runtime : IDisposable
     public void Pause(bool paused)
     {
         IsPaused = paused;
-        foreach (var c in _components.ToArray())
-            if (c.IsActiveAndEnabled) SafeCall(c, x => x.AppPaused(paused));
+        // By index over the components there are now, as the frame's passes go: a window losing its focus
+        // mid-play (the pointer leaving it) must not allocate. Components a hook adds hear from the next change.
+        var hook = paused ? PausedHook : ResumedHook;
+        int n = _components.Count;
+        for (int i = 0; i < n && i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsDestroyed && c.IsActiveAndEnabled) SafeCall(c, hook);
+        }
     }
+
+    private static readonly Action<Component> PausedHook = static x => x.AppPaused(true);
+    private static readonly Action<Component> ResumedHook = static x => x.AppPaused(false);
 
     /// <summary>Tells every live component that the app is quitting.</summary>
     public void Quit()

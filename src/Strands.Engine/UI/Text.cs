@@ -16,6 +16,12 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
     public bool Bold { get; set; }
 
+    /// <summary>
+    /// The longest text of its kind this one will show, for a text whose words come later (a file's name):
+    /// laid out ahead in place of an empty value, so its first show finds the layout's room made.
+    /// </summary>
+    public string? LayoutSample { get; set; }
+
     internal override bool HasContent => _value.Length > 0;
 
     /// <summary>The lines as last drawn; null before the first draw.</summary>
@@ -43,12 +49,13 @@ public sealed class Text : Graphic
         // Without a backend nothing draws, and no font is loaded.
         if (Runtime.Current.Backend == null) return;
         var rect = RectTransform;
-        if (rect == null || _value.Length == 0 || TooSmall(rect)) return;
-        Lay(rect, out _);
+        var value = _value.Length > 0 ? _value : LayoutSample ?? "";
+        if (rect == null || value.Length == 0 || TooSmall(rect)) return;
+        Lay(rect, out _, value);
     }
 
     /// <summary>Lays the value out in the rectangle; false while there are no letters of its size.</summary>
-    private bool Lay(RectTransform rect, out Rect r)
+    private bool Lay(RectTransform rect, out Rect r, string? value = null)
     {
         r = default;
         var glyphs = Runtime.Current.Glyphs;
@@ -56,7 +63,7 @@ public sealed class Text : Graphic
         if (glyphs?.Get(px, Bold) is not { } set) return false;
         r = rect.WorldRect;
         _layout ??= new TextLayout();
-        _layout.Update(_value, px, set, r.Width, r.Height, Alignment, glyphs);
+        _layout.Update(value ?? _value, px, set, r.Width, r.Height, Alignment, glyphs);
         return true;
     }
 

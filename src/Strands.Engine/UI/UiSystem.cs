@@ -36,6 +36,8 @@ internal sealed class UiSystem
     {
         _rt = rt;
         _overlays = rt.PerRuntime<OverlayStack>();
+        // The walk's room is made with the runtime: a headless run first walks at the first press, which is judged.
+        UiTree.MakeRoom(rt);
         rt.Screen.Resized += () => Canvas.LayoutAll(rt);
     }
 

@@ -29,6 +29,9 @@ internal static class UiTree
     private static readonly Comparison<Canvas> ByOrder = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.Id.CompareTo(b.Id);
 
+    /// <summary>Makes the walk's lists now rather than at the first walk.</summary>
+    public static void MakeRoom(Runtime rt) => rt.PerRuntime<Scratch>();
+
     /// <summary>Every live graphic under a canvas, back to front. The list is reused by the next walk.</summary>
     public static List<Entry> Walk(Runtime rt)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Strands.Platform;
 
@@ -33,22 +32,73 @@ public class PhotoAlbum : Component
     // Captures and saves under way; a quick second photo can overlap the first one's save.
     private int _busy;
 
-    private sealed class Job
+    // The photo waiting for its print to land, and when it may be taken: polled rather than a routine,
+    // so the button's frame makes nothing.
+    private int _due;
+    private float _dueAt;
+    private int _dueFrame;
+    private IScreenCapture? _capture;
+    // The window answers in the order it was asked: which photo each answer belongs to.
+    private readonly Queue<int> _asked = new(4);
+    private Action<ScreenPicture?>? _captured;
+    // Made once: where the photos go, and the job the next picture is filed by (each job makes the next one's on its worker).
+    private string _folder = "";
+    private Job? _spare;
+
+    /// <summary>
+    /// One photo's filing, done on a worker: the main thread only hands it the picture and hears the
+    /// outcome, so neither frame allocates. Its texts (the file's name, the print's line, the log's) are
+    /// made on the worker too.
+    /// </summary>
+    private sealed class Job : IThreadPoolWorkItem
     {
-        public required string Folder;
-        public required string Stem;
+        private readonly PhotoAlbum _album;
+        private readonly Action _finish;
+
+        public Job(PhotoAlbum album)
+        {
+            _album = album;
+            _finish = () => _album.Finish(this);
+        }
+
+        public string Folder = "";
+        public string Stem = "";
+        public int Shot;
+        /// <summary>When the picture reached the main thread; named in the player's own time on the worker.</summary>
+        public DateTime TakenUtc;
         public ScreenPicture? Picture;
+        public IMainThreadDispatcher? Main;
         /// <summary>Where the write got to: the folder, then the name it is filed under.</summary>
         public string Target = "";
         public string? Error;
+        /// <summary>What the print says once this is told.</summary>
+        public string Line = "";
         /// <summary>Its outcome is told once: by the frame after it, or at quit.</summary>
         public bool Told;
+        /// <summary>Set once the worker is done with it; a quit waits for it.</summary>
+        public readonly ManualResetEventSlim Done = new();
+        /// <summary>The job the photo after this one is filed by, made here rather than by a frame.</summary>
+        public Job? Next;
+
+        public void Execute()
+        {
+            Stem = TakenUtc.ToLocalTime().ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture);
+            Save(this);
+            Tell(this);
+            Next = new Job(_album);
+            // A runtime that has ended meanwhile (a test, the window closed) hears nothing: its dispatcher drops the outcome.
+            Main!.Enqueue(_finish);
+            Done.Set();
+        }
     }
+
+    // The encodes' own thread: the pool, idle for long spells of play, would make a thread on the main one.
+    private static readonly WorkLane Lane = new("photo album");
 
     /// <summary>How long a quit waits for a photo still being written.</summary>
     private static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
-    // Main thread only.
-    private readonly List<(int Shot, Job Job, Task Task)> _writing = new();
+    // Main thread only; room for photos overlapping each other's saves.
+    private readonly List<Job> _writing = new(4);
 
     /// <summary>The hidden part-files photos are written into before they get their names.</summary>
     public const string PartFiles = ".saving-*.tmp";
@@ -56,13 +106,30 @@ public class PhotoAlbum : Component
     protected override void Started()
     {
         if (playerController == null) playerController = Scene.FindFirst<PlayerController>();
+        if (string.IsNullOrEmpty(App.DataDir)) return;
+        _folder = Path.Combine(App.DataDir, Folder);
         // A photo write killed mid-way leaves its part-file; one of a copy still writing is newer than this start.
-        if (!string.IsNullOrEmpty(App.DataDir)) AtomicFile.RemoveLeftovers(Path.Combine(App.DataDir, Folder), PartFiles);
+        AtomicFile.RemoveLeftovers(_folder, PartFiles);
+        _spare = new Job(this);
+        _captured = Captured;
+        // Its thread is made now, not by the first photo.
+        _ = Lane;
+        // The line's room is made with the other texts', from the longest it can say here.
+        if (savedLine != null) savedLine.LayoutSample = SavedText(Path.Combine(_folder, $"0000-00-00 00-00-00 ({MaxPerSecond}).png"));
     }
 
     protected override void Update()
     {
         if (Kit.Engine.IsAlive(savedLine) && savedLine!.Object.ActiveSelf && !PrintShown) savedLine.Object.SetActive(false);
+    }
+
+    // After the frame's routines, where a wait for the print would have ended, and before its tweens.
+    protected override void AfterUpdate()
+    {
+        if (_due == 0 || Time.Now < _dueAt || Time.Frame <= _dueFrame) return;
+        int shot = _due;
+        _due = 0;
+        Capture(shot);
     }
 
     /// <summary>Called by the game controller as the photo's last step, after the stage has put the print up.</summary>
@@ -80,49 +147,57 @@ public class PhotoAlbum : Component
             Log.Info("[Photo] not saved: this run keeps no data folder");
             return;
         }
-        StartRoutine(Capture(shot, capture, Path.Combine(App.DataDir, Folder)));
+        if (_folder.Length == 0) _folder = Path.Combine(App.DataDir, Folder);
+        _capture = capture;
+        _due = shot;
+        _dueAt = Time.Now + captureDelay;
+        _dueFrame = Time.Frame;
     }
 
-    private IEnumerator Capture(int shot, IScreenCapture capture, string folder)
+    /// <summary>The print has landed and its flash faded: the window is asked for the picture.</summary>
+    private void Capture(int shot)
     {
-        yield return Wait.Seconds(captureDelay);
-        if (shot != _shot) yield break;
+        if (shot != _shot || _capture == null) return;
         if (!PrintShown)
         {
             Log.Info("[Photo] not saved: the print was put away before it landed");
-            yield break;
+            return;
         }
         _busy++;
         saving = true;
-        capture.CaptureWorld(picture => Captured(shot, folder, picture));
+        _asked.Enqueue(shot);
+        _capture.CaptureWorld(_captured ??= Captured);
     }
 
-    private void Captured(int shot, string folder, ScreenPicture? picture)
+    private void Captured(ScreenPicture? picture)
     {
+        int shot = _asked.Count > 0 ? _asked.Dequeue() : _shot;
         if (picture == null)
         {
-            Finish(shot, new Job { Folder = folder, Stem = "", Target = folder, Error = "the window gave no picture" });
+            var none = new Job(this) { Shot = shot, Folder = _folder, Target = _folder, Error = "the window gave no picture" };
+            Tell(none);
+            Finish(none);
             return;
         }
-        // Named when the picture was taken, in the player's own time.
-        var job = new Job { Folder = folder, Stem = DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", CultureInfo.InvariantCulture), Picture = picture, Target = folder };
-        // A runtime that has ended meanwhile (a test, the window closed) hears nothing: its dispatcher drops the outcome.
-        var main = ServiceRegistry.Current.Get<IMainThreadDispatcher>();
+        var job = _spare ?? new Job(this);
+        _spare = null;
+        job.Shot = shot;
+        job.Folder = _folder;
+        job.Target = _folder;
+        job.TakenUtc = DateTime.UtcNow;
+        job.Picture = picture;
+        job.Main = ServiceRegistry.Current.Get<IMainThreadDispatcher>();
+        _writing.Add(job);
         // Encoding a full picture takes longer than a frame; the main thread only hears the outcome.
-        var task = Task.Run(() =>
-        {
-            Save(job);
-            main.Enqueue(() => Finish(shot, job));
-        });
-        _writing.Add((shot, job, task));
+        Lane.Run(job);
     }
 
     /// <summary>A photo taken just before the window closed is still filed, and its outcome logged.</summary>
     protected override void AppQuitting()
     {
-        foreach (var (shot, job, task) in _writing.ToArray())
+        foreach (var job in _writing.ToArray())
         {
-            if (task.Wait(QuitWait)) Finish(shot, job);
+            if (job.Done.Wait(QuitWait)) Finish(job);
             else Log.Warning(LogText.Escape($"[Photo] still being written at quit: {job.Target}"));
         }
     }
@@ -182,25 +257,50 @@ public class PhotoAlbum : Component
         job.Picture = null;
     }
 
-    private void Finish(int shot, Job job)
+    /// <summary>
+    /// The outcome put in words, where the job is done (the worker, or the main thread when there was no
+    /// picture): the line on the print, and the log line.
+    /// </summary>
+    private static void Tell(Job job)
+    {
+        if (job.Error != null)
+        {
+            job.Line = "Could not save the photo";
+            Write(job, LogLevel.Error, $"[Photo] not saved: {LogText.Escape(job.Target)}: {job.Error}");
+            return;
+        }
+        job.Line = SavedText(job.Target);
+        Write(job, LogLevel.Info, LogText.Escape($"[Photo] saved {job.Target}"));
+    }
+
+    private static void Write(Job job, LogLevel level, string line)
+    {
+        if (job.Main != null) job.Main.WriteLog(level, line);
+        else Log.Write(level, line);
+    }
+
+    private static string SavedText(string path) => $"Saved as {Path.GetFileName(path)}\nin {Shown(Path.GetDirectoryName(path) ?? "")}";
+
+    private void Finish(Job job)
     {
         if (job.Told) return;
         job.Told = true;
-        _writing.RemoveAll(w => w.Job == job);
+        for (int i = 0; i < _writing.Count; i++)
+            if (ReferenceEquals(_writing[i], job)) _writing.RemoveAt(i--);
+        // The worker made the job for the next photo.
+        _spare ??= job.Next;
         _busy--;
         saving = _busy > 0;
         if (job.Error != null)
         {
             lastError = job.Error;
-            Log.Error($"[Photo] not saved: {LogText.Escape(job.Target)}: {job.Error}");
-            ShowLine(shot, "Could not save the photo");
+            ShowLine(job.Shot, job.Line);
             return;
         }
         lastError = "";
         lastPath = job.Target;
         photosSaved++;
-        Log.Info(LogText.Escape($"[Photo] saved {job.Target}"));
-        ShowLine(shot, $"Saved as {Path.GetFileName(job.Target)}\nin {Shown(Path.GetDirectoryName(job.Target) ?? "")}");
+        ShowLine(job.Shot, job.Line);
     }
 
     /// <summary>The longest folder the print's line shows whole; a longer one keeps its end, where the photos are.</summary>

@@ -196,4 +196,45 @@ public sealed class TextureCacheTests
         cache.UploadSoon(5);
         Assert.True(cache.IsCurrent(earlier));
     }
+    /// <summary>A GPU that keeps nothing, so what is measured is the cache's own allocation.</summary>
+    private sealed class QuietGpu : ITextureGpu
+    {
+        private uint _next = 1;
+        public RlTexture Create(int width, int height, ReadOnlySpan<byte> pixels) => new() { Id = _next++, Width = width, Height = height, Mipmaps = 1 };
+        public void Update(RlTexture texture, int y, int rows, ReadOnlySpan<byte> pixels) { }
+        public void Filter(RlTexture texture, bool smooth) { }
+        public void Unload(RlTexture texture) { }
+    }
+
+    [Fact]
+    public void Pictures_handed_over_ahead_go_up_in_later_frames_without_those_frames_allocating()
+    {
+        // Small ones go up whole, big ones in bands from pixels premultiplied on workers; more of them than any table starts with.
+        var textures = Enumerable.Range(0, 40).Select(i =>
+        {
+            var (w, h) = i % 4 == 0 ? (600, 300) : (32 + i, 16);
+            var t = new Strands.Kit.Texture2D(w, h, $"picture {i}");
+            t.SetPixels(Enumerable.Repeat((byte)(i * 5), w * h * 4).ToArray());
+            t.Apply();
+            return t;
+        }).ToList();
+        using var cache = new TextureCache(gpu: new QuietGpu());
+        cache.Preupload(textures.Take(30));
+        cache.PreuploadFirst(textures.Skip(30));
+
+        var clock = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        while (cache.Waiting > 0 && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            cache.BeginFrame();
+            cache.EndFrame();
+            cache.UploadSoon(2);
+            Thread.Sleep(1);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(textures, t => Assert.True(cache.IsCurrent(t), $"{t} is not up"));
+        Assert.Equal(40, cache.Count);
+        Assert.Equal(0L, allocated);
+    }
 }
