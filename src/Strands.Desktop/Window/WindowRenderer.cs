@@ -66,6 +66,21 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// <summary>Textures the next screen shows, uploaded before those handed over so far.</summary>
     public void PreuploadFirst(IEnumerable<KitTexture> textures) => _textures.PreuploadFirst(textures);
 
+    /// <summary>
+    /// Before the first frame: its pictures go up and its list is drawn once into the back buffer, never
+    /// shown, so the driver's first-time work (its shaders made for our draw states, the first uploads)
+    /// is done while the window opens rather than in the first frame, which draws the same over it.
+    /// </summary>
+    public void Warm(Runtime runtime)
+    {
+        FrameBuilder.Build(runtime, _frame);
+        foreach (var texture in _frame.Textures)
+            if (texture.Version != 0) _textures.Get(texture);
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        Draw(_frame, Letterbox.Fit(ww, wh), clear: true);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Render(Runtime runtime)
     {
         if (Raylib.IsWindowMinimized())

@@ -57,7 +57,13 @@ public class PhotoAlbum : Component
     {
         if (playerController == null) playerController = Scene.FindFirst<PlayerController>();
         // A photo write killed mid-way leaves its part-file; one of a copy still writing is newer than this start.
-        if (!string.IsNullOrEmpty(App.DataDir)) AtomicFile.RemoveLeftovers(Path.Combine(App.DataDir, Folder), PartFiles);
+        // Not in the first frame, which a launch waits for; long before any photo.
+        Invoke(RemoveLeftovers, 0.2f);
+    }
+
+    private void RemoveLeftovers()
+    {
+        if (App.DataDir is { Length: > 0 } dir) AtomicFile.RemoveLeftovers(Path.Combine(dir, Folder), PartFiles);
     }
 
     protected override void Update()
