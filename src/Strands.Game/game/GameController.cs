@@ -57,7 +57,7 @@ public class GameController : Component
         if (photoAlbum == null) photoAlbum = Scene.FindFirst<PhotoAlbum>(includeInactive: true);
         // Before home takes a press, but after the first frame is up: the labels of screens still hidden are
         // laid out now, not at their first show.
-        Invoke(PrepareTexts, 0.15f);
+        Invoke(PrepareTexts, 0.1f);
 
         var ads = AdsController.Instance;
         if (ads == null)
@@ -70,7 +70,7 @@ public class GameController : Component
     }
 
     // Main-thread milliseconds a frame gives the hidden screens' labels, so no frame before home takes a press carries them all.
-    private const double PrepareMsPerFrame = 1.5;
+    private const double PrepareMsPerFrame = 1.0;
 
     private void PrepareTexts() => StartRoutine(PrepareTextsOverFrames());
 
