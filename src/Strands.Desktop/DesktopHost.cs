@@ -270,7 +270,11 @@ public static class DesktopHost
                     stdout.WriteLine(FirstFrameLine);
                     stdout.Flush();
                 }
-                AfterFirstFrame(host!, pack, knobs);
+                // The pack's remaining work starts two frames on (a post made in a drain waits a frame): its
+                // main-thread share, the walk for the hidden panels' letters, would double the first frame,
+                // and the second carries the home screen's first slide-in.
+                var main = ServiceRegistry.Of(host!.Runtime).Get<IMainThreadDispatcher>();
+                main.Enqueue(() => main.Enqueue(() => AfterFirstFrame(host, pack, knobs)));
             });
             host.Warm();
             host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
