@@ -3,6 +3,7 @@ using Strands.Bench;
 // The frame bench by default; --quick only checks that it runs; a full run fails when a target is missed.
 if (args.Length > 0 && args[0] is "--startup" or "--bare-window") return StartupBench.Run(args);
 if (args.Length > 0 && args[0] == "--window") return WindowBench.Run(args);
+if (args.Length > 0 && args[0] == BareFrames.Mode) return BareFrames.Run(args);
 if (args.Length > 0 && args[0] == "--render") return RenderBench.Run(args);
 if (args.Length > 0 && args[0] == "--hair") return HairBench.Run(args);
 if (args.Length > 0 && args[0] == "--clients") return ClientShots.Run(args);

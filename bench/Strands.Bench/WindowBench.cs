@@ -98,8 +98,11 @@ internal static class WindowBench
 
         var window = new List<List<Frame>>();
         var headless = new List<List<Frame>>();
+        var bare = new List<List<(double Ms, double PresentMs)>>();
         for (int r = 0; r < runs; r++)
         {
+            // The driver's own first-frame costs, beside each window run.
+            if (!headlessOnly) bare.Add(BareFrames.Launch());
             if (!headlessOnly) window.Add(PlayAndRead(file, Path.Combine(dir, $"window{r + 1}"), headless: false, seconds));
             headless.Add(PlayAndRead(file, Path.Combine(dir, $"headless{r + 1}"), headless: true, seconds));
         }
@@ -114,6 +117,7 @@ internal static class WindowBench
         if (!headlessOnly) ok &= ReportAllocations(meaning, window, "window", judged: true);
         ReportAllocations(meaning, headless, "headless", judged: false);
         ok &= ReportTimes(script, meaning, timed, headlessOnly ? null : headless);
+        if (!headlessOnly) ReportBare(timed, bare);
         Console.WriteLine(ok ? "window bench: every target met" : "window bench: FAIL (see above)");
         return ok;
     }
@@ -264,6 +268,18 @@ internal static class WindowBench
             Console.WriteLine(Inv($"    frame {runs[0][i].Number,5} ({runs[0][i].Screen}, {what}): {Fig(i)}"));
         }
         return false;
+    }
+
+    /// <summary>The game's first frames beside a bare window's drawing one full-window picture (not judged: the yardstick of the driver's own first-time costs).</summary>
+    private static void ReportBare(List<List<Frame>> runs, List<List<(double Ms, double PresentMs)>> bare)
+    {
+        Console.WriteLine(Inv($"  beside a bare Raylib window opened as the game's, its one full-window picture uploaded before its first frame (median of {bare.Count} launches, range):"));
+        for (int f = 0; f < 3; f++)
+        {
+            var game = runs.Select(r => r[f].Ms).ToList();
+            var b = bare.Select(x => x[f].Ms).ToList();
+            Console.WriteLine(Inv($"    frame {f + 1}: game {Median(game),6:0.00} ms ({game.Min():0.00}-{game.Max():0.00}), bare window {Median(b),5:0.00} ms ({b.Min():0.00}-{b.Max():0.00})"));
+        }
     }
 
     // ---- the soak ----

@@ -51,10 +51,13 @@ public static class DesktopHost
         var knobs = StartupKnobs.Default;
         var firstFrame = options.Headless ? Task.CompletedTask : OwnThread(() => pack.PrepareFirstFrame(knobs));
 
-        SettingsRead settings;
+        Task<SettingsRead> settings;
         try
         {
-            settings = ReadSettings(options);
+            // A settings file named on the command line is checked before any window opens. The data folder's
+            // own is optional and never stops the run, so the window's opening does not wait for it: the first
+            // read of the settings table is several milliseconds of the main thread's start.
+            settings = options.Settings != null || options.Headless ? Task.FromResult(ReadSettings(options)) : OwnThread(() => ReadSettings(options));
         }
         catch (IOException e)
         {
@@ -67,7 +70,7 @@ public static class DesktopHost
         {
             // Parsed before the runtime exists, so a bad line costs nothing.
             var script = options.Script == null ? null : ScriptPlayer.Load(options.Script);
-            if (options.Headless) return RunHeadless(options, settings, script, stderr, pack);
+            if (options.Headless) return RunHeadless(options, settings.Result, script, stderr, pack);
             using var display = DisplayProbe.Hold(out bool reachable);
             if (!reachable)
             {
@@ -235,7 +238,7 @@ public static class DesktopHost
 
     /// <param name="display">The probe's display connection, closed once the window has its own.</param>
     /// <param name="firstFrame">The pack preparing what the first frame shows, started already.</param>
-    private static int RunWindow(CommandLineOptions options, SettingsRead settings, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs, IDisposable? display)
+    private static int RunWindow(CommandLineOptions options, Task<SettingsRead> settings, ScriptPlayer? script, TextWriter stdout, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs, IDisposable? display)
     {
         // Opening the window is the longest wait of a launch and needs the main thread; the runtime,
         // the sound device, the scene and what the first frame shows need none of it, so they are made meanwhile.
@@ -257,7 +260,8 @@ public static class DesktopHost
                 stderr.WriteLine(NoDisplayLine);
                 return ExitFailure;
             }
-            var sound = SoundSwitch.AtLaunch(settings.Settings.SoundVolume, settings.Settings.Muted, rt.Prefs);
+            var read = settings.GetAwaiter().GetResult().Settings;
+            var sound = SoundSwitch.AtLaunch(read.SoundVolume, read.Muted, rt.Prefs);
             host = new WindowHost(rt, audio, textures, options.Dt, sound, () =>
             {
                 // The frame is on screen once presented; what starts after it does not hold it up.
@@ -266,8 +270,13 @@ public static class DesktopHost
                     stdout.WriteLine(FirstFrameLine);
                     stdout.Flush();
                 }
-                AfterFirstFrame(host!, pack, knobs);
+                // The pack's remaining work starts two frames on (a post made in a drain waits a frame): its
+                // main-thread share, the walk for the hidden panels' letters, would double the first frame,
+                // and the second carries the home screen's first slide-in.
+                var main = ServiceRegistry.Of(host!.Runtime).Get<IMainThreadDispatcher>();
+                main.Enqueue(() => main.Enqueue(() => AfterFirstFrame(host, pack, knobs)));
             });
+            host.Warm();
             host.Record(options.FrameStats == null ? null : new FrameStats(options.FrameStats));
             try
             {
@@ -322,8 +331,9 @@ public static class DesktopHost
     /// The runtime, the sound device and the scene, ready for the window; the device and the scene are
     /// made side by side, while <paramref name="firstFrame"/> prepares what the first frame shows.
     /// </summary>
-    private static (Runtime, AudioPlayer, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, SettingsRead settings, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs)
+    private static (Runtime, AudioPlayer, Dictionary<Texture2D, TextureCache.Ahead>) Prepare(CommandLineOptions options, Task<SettingsRead> settingsRead, TextWriter stderr, IContentPack pack, Task firstFrame, StartupKnobs knobs)
     {
+        var settings = settingsRead.GetAwaiter().GetResult();
         var rt = StartRuntime(options, settings, stderr, "window");
         var audio = OwnThread(() => new AudioPlayer());
         try

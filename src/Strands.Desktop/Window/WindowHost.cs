@@ -106,6 +106,9 @@ internal sealed class WindowHost : IDisposable
 
     public Runtime Runtime => _rt;
 
+    /// <summary>The driver's first-time work for the first frame, done before it (see <see cref="WindowRenderer.Warm"/>).</summary>
+    public void Warm() => _renderer.Warm(_rt);
+
     /// <summary>Pictures later screens show, uploaded a few per frame from now on so those screens open without a hitch.</summary>
     public void Preupload(IEnumerable<Strands.Kit.Texture2D> textures) => _renderer.Preupload(textures);
 

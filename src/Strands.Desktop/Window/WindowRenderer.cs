@@ -70,6 +70,21 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     /// <summary>Textures the next screen shows, uploaded before those handed over so far.</summary>
     public void PreuploadFirst(IEnumerable<KitTexture> textures) => _textures.PreuploadFirst(textures);
 
+    /// <summary>
+    /// Before the first frame: its pictures go up and its list is drawn once into one pixel of the back
+    /// buffer, never shown, so the driver's first-time work (its shaders made for our draw states, the
+    /// first uploads) is done before the first frame rather than in it; one pixel, as the states matter
+    /// to the driver, not the area, and the first frame draws over it.
+    /// </summary>
+    public void Warm(Runtime runtime)
+    {
+        FrameBuilder.Build(runtime, _frame);
+        foreach (var texture in _frame.Textures)
+            if (texture.Version != 0) _textures.Get(texture);
+        Draw(_frame, new Viewport(0, 0, 1, 1), clear: true);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Render(Runtime runtime)
     {
         if (Raylib.IsWindowMinimized())

@@ -57,7 +57,7 @@ public class GameController : Component
         if (photoAlbum == null) photoAlbum = Scene.FindFirst<PhotoAlbum>(includeInactive: true);
         // Before home takes a press, but after the first frame is up: the labels of screens still hidden are
         // laid out now, not at their first show.
-        Invoke(PrepareTexts, 0.05f);
+        Invoke(PrepareTexts, 0.1f);
 
         var ads = AdsController.Instance;
         if (ads == null)
@@ -69,9 +69,23 @@ public class GameController : Component
         _subscribed = ads;
     }
 
-    private void PrepareTexts()
+    // Main-thread milliseconds a frame gives the hidden screens' labels, so no frame before home takes a press carries them all.
+    private const double PrepareMsPerFrame = 1.0;
+
+    private void PrepareTexts() => StartRoutine(PrepareTextsOverFrames());
+
+    private IEnumerator PrepareTextsOverFrames()
     {
-        foreach (var text in Scene.FindAll<Text>(includeInactive: true)) text.Prepare();
+        var texts = Scene.FindAll<Text>(includeInactive: true);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        foreach (var text in texts)
+        {
+            if (!Kit.Engine.IsAlive(text)) continue;
+            text.Prepare();
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PrepareMsPerFrame) continue;
+            yield return null;
+            start = System.Diagnostics.Stopwatch.GetTimestamp();
+        }
     }
 
     protected override void Destroyed()

@@ -109,13 +109,19 @@ public class PhotoAlbum : Component
         if (string.IsNullOrEmpty(App.DataDir)) return;
         _folder = Path.Combine(App.DataDir, Folder);
         // A photo write killed mid-way leaves its part-file; one of a copy still writing is newer than this start.
-        AtomicFile.RemoveLeftovers(_folder, PartFiles);
+        // Not in the first frame, which a launch waits for; long before any photo.
+        Invoke(RemoveLeftovers, 0.2f);
         _spare = new Job(this);
         _captured = Captured;
         // Its thread is made now, not by the first photo.
         _ = Lane;
         // The line's room is made with the other texts', from the longest it can say here.
         if (savedLine != null) savedLine.LayoutSample = SavedText(Path.Combine(_folder, $"0000-00-00 00-00-00 ({MaxPerSecond}).png"));
+    }
+
+    private void RemoveLeftovers()
+    {
+        if (App.DataDir is { Length: > 0 } dir) AtomicFile.RemoveLeftovers(Path.Combine(dir, Folder), PartFiles);
     }
 
     protected override void Update()

@@ -49,7 +49,19 @@ public class Tracking : Singleton<Tracking>
         _services = ServiceRegistry.Current;
     }
 
-    protected override void Started() => StartRoutine(StartGame());
+    /// <summary>
+    /// The frame the launch's services start in: not the first, whose picture is what a launch waits for,
+    /// nor the home screen's first slide-in frames, yet long before home takes a press.
+    /// </summary>
+    public const int StartFrame = 5;
+
+    protected override void Started() => StartRoutine(Launch());
+
+    private IEnumerator Launch()
+    {
+        while (Time.Frame < StartFrame) yield return null;
+        yield return StartRoutine(StartGame());
+    }
 
     public IEnumerator StartGame()
     {

@@ -111,6 +111,9 @@ public sealed class LaunchTests : IDisposable
         l.Record.TimeShowCloseAge = 99;
 
         l.Watch("country", () => l.StoredCountry != null);
+        // The launch waits out the first frames; the defaults are in from its own frame.
+        l.H.Step(Tracking.StartFrame - 1);
+        Assert.Equal(0, l.Firebase.Checks);
         l.H.Step();
         AssertDefaults(l.Record);
         Assert.Equal(1, l.Firebase.Checks);
