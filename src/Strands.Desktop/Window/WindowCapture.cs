@@ -60,7 +60,18 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
     /// starts while it is lent, so it is free from <see cref="Begin"/> to <see cref="FinishRead"/>. Made at
     /// its first use; the window asks for it before play, so no photo's frame makes it.
     /// </summary>
-    public byte[] ReadBuffer => _pixels ??= GC.AllocateUninitializedArray<byte>(Width * Height * 4, pinned: true);
+    public byte[] ReadBuffer => Volatile.Read(ref _pixels) ?? MakeBuffer();
+
+    /// <summary>Makes the read buffer on a worker: 8 MB made on the main thread held its frame at 10 ms.</summary>
+    public void PrepareBuffer() => ThreadPool.UnsafeQueueUserWorkItem(static c => c.MakeBuffer(), this, preferLocal: false);
+
+    private byte[] MakeBuffer()
+    {
+        var made = GC.AllocateUninitializedArray<byte>(Width * Height * 4, pinned: true);
+        // Touched here, so the first read's frame does not fault its pages in.
+        made.AsSpan().Clear();
+        return Interlocked.CompareExchange(ref _pixels, made, null) ?? made;
+    }
 
     /// <summary>True when a photo may be drawn now: one is asked for, and the last one's pixels are read and given back.</summary>
     public bool CanStart => _waiting.Count > 0 && !_reading && Volatile.Read(ref _lent) == 0;
@@ -122,7 +133,7 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
         try
         {
             // Made by the first photo's worker, so no frame allocates it.
-            var pixels = _pixels ??= GC.AllocateUninitializedArray<byte>(Width * Height * 4, pinned: true);
+            var pixels = ReadBuffer;
             var img = image;
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             image = img;

@@ -383,7 +383,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private void WarmPhoto()
     {
         _photoWarm = true;
-        _ = Capture?.ReadBuffer;
+        Capture?.PrepareBuffer();
         Span<byte> texel = stackalloc byte[4];
         texel.Clear();
         uint id;
