@@ -31,6 +31,8 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
     private bool _reading;
     // The read-back the worker flips, and the runtime it answers on: one at a time, while _reading.
     private RlImage _image;
+    // Set when the rows were read straight into the buffer, still bottom up: the worker only flips them.
+    private bool _inBuffer;
     private Runtime? _runtime;
     // The flip's own thread: the pool, idle for the minute before a photo, would make a thread on the main one.
     private static readonly WorkLane Lane = new("window capture");
@@ -52,6 +54,24 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
     }
 
     public bool Waiting => _waiting.Count > 0;
+
+    /// <summary>
+    /// The buffer a photo's rows are read into, in the GPU's order (bottom up), 4 bytes a pixel. No photo
+    /// starts while it is lent, so it is free from <see cref="Begin"/> to <see cref="FinishRead"/>. Made at
+    /// its first use; the window asks for it before play, so no photo's frame makes it.
+    /// </summary>
+    public byte[] ReadBuffer => Volatile.Read(ref _pixels) ?? MakeBuffer();
+
+    /// <summary>Makes the read buffer on a worker: 8 MB made on the main thread held its frame at 10 ms.</summary>
+    public void PrepareBuffer() => ThreadPool.UnsafeQueueUserWorkItem(static c => c.MakeBuffer(), this, preferLocal: false);
+
+    private byte[] MakeBuffer()
+    {
+        var made = GC.AllocateUninitializedArray<byte>(Width * Height * 4, pinned: true);
+        // Touched here, so the first read's frame does not fault its pages in.
+        made.AsSpan().Clear();
+        return Interlocked.CompareExchange(ref _pixels, made, null) ?? made;
+    }
 
     /// <summary>True when a photo may be drawn now: one is asked for, and the last one's pixels are read and given back.</summary>
     public bool CanStart => _waiting.Count > 0 && !_reading && Volatile.Read(ref _lent) == 0;
@@ -86,9 +106,26 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
         _lane.Run(this);
     }
 
+    /// <summary>The rows are in <see cref="ReadBuffer"/>: they are turned upright on a worker and the askers hear on <paramref name="runtime"/>'s main thread.</summary>
+    public void FinishRead(Runtime runtime)
+    {
+        Volatile.Write(ref _lent, _answering.Count);
+        _inBuffer = true;
+        _runtime = runtime;
+        _made.Clear();
+        for (int i = 0; i < _answering.Count; i++) _made.Add(null!);
+        _lane.Run(this);
+    }
+
     /// <summary>The flip, on a worker; it makes the askers' pictures too, so their frame only hands them out.</summary>
     void IThreadPoolWorkItem.Execute()
     {
+        if (_inBuffer)
+        {
+            _inBuffer = false;
+            FlipInBuffer();
+            return;
+        }
         var image = _image;
         var runtime = _runtime!;
         _runtime = null;
@@ -96,7 +133,7 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
         try
         {
             // Made by the first photo's worker, so no frame allocates it.
-            var pixels = _pixels ??= GC.AllocateUninitializedArray<byte>(Width * Height * 4, pinned: true);
+            var pixels = ReadBuffer;
             var img = image;
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             image = img;
@@ -112,6 +149,25 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
         _image = default;
         if (!ok) Volatile.Write(ref _lent, 0);
         runtime.Post(ok ? _answerMade : _answerNone);
+    }
+
+    private void FlipInBuffer()
+    {
+        var runtime = _runtime!;
+        _runtime = null;
+        var pixels = ReadBuffer;
+        int stride = Width * 4;
+        Span<byte> row = stackalloc byte[Width * 4];
+        for (int y = 0; y < Height / 2; y++)
+        {
+            var top = pixels.AsSpan(y * stride, stride);
+            var bottom = pixels.AsSpan((Height - 1 - y) * stride, stride);
+            top.CopyTo(row);
+            bottom.CopyTo(top);
+            row.CopyTo(bottom);
+        }
+        for (int i = 0; i < _made.Count; i++) _made[i] = new ScreenPicture(Width, Height, pixels, _release);
+        runtime.Post(_answerMade);
     }
 
     private void AnswerMade()

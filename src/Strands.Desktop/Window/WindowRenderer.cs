@@ -327,8 +327,29 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
             _photoStep = 2;
             return;
         }
+        // The rows are read a band a frame, straight into the capture's buffer: read whole, the copy out
+        // of a software GPU's picture held one frame at about 8 ms.
+        int band = _photoStep - 2, rows = WindowCapture.Height / ReadBands;
+        ReadRows(capture.ReadBuffer, band * rows, rows);
+        if (band + 1 < ReadBands)
+        {
+            _photoStep++;
+            return;
+        }
         _photoStep = 0;
-        capture.Finish(runtime, ReadBack(_photo.Texture));
+        capture.FinishRead(runtime);
+    }
+
+    /// <summary>Bands the photo is read in, a frame each.</summary>
+    private const int ReadBands = 4;
+
+    private void ReadRows(byte[] into, int y, int rows)
+    {
+        // What Raylib has batched goes out first, then the photo's framebuffer is the one read.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_photo.Id);
+        fixed (byte* p = &into[y * WindowCapture.Width * 4]) GlRead.Rows(y, WindowCapture.Width, rows, p);
+        Rlgl.DisableFramebuffer();
     }
 
     // The photo's picture, its depth buffer and the framebuffer joining them, each made by one call of its
@@ -352,10 +373,6 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         return 0;
     }
 
-    // Its one call of the read-back, so a warm-up reaches the very call the photo makes.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static Raylib_cs.Image ReadBack(Raylib_cs.Texture2D texture) => Raylib.LoadImageFromTexture(texture);
-
     /// <summary>
     /// Runs the photo's own native calls once, early in the run: the first call of each allocates on the main
     /// thread as the runtime binds it (binding them ahead on a worker, with Marshal.Prelink, did not spare
@@ -366,18 +383,24 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
     private void WarmPhoto()
     {
         _photoWarm = true;
+        Capture?.PrepareBuffer();
         Span<byte> texel = stackalloc byte[4];
         texel.Clear();
         uint id;
         fixed (byte* p = texel) id = NewColour(p, 1, 1);
         if (id != 0)
         {
-            var image = ReadBack(new Raylib_cs.Texture2D { Id = id, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
-            Raylib.UnloadImage(image);
-            // A one-texel framebuffer, made and dropped, as the photo's picture is joined.
+            // A one-texel framebuffer, made, read as the photo's rows are, and dropped.
             uint depth = NewDepth(1, 1);
             uint fbo = depth == 0 ? 0 : Join(id, depth);
-            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            if (fbo != 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableFramebuffer(fbo);
+                fixed (byte* p = texel) GlRead.Rows(0, 1, 1, p);
+                Rlgl.DisableFramebuffer();
+                Rlgl.UnloadFramebuffer(fbo);
+            }
             Rlgl.UnloadTexture(id);
         }
         // After the read-back, so it does not wait for the clear.
