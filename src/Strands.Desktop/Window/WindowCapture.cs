@@ -97,23 +97,25 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
             runtime.Post(_answerNone);
             return;
         }
-        Volatile.Write(ref _lent, _answering.Count);
         _image = image;
-        _runtime = runtime;
-        _made.Clear();
-        for (int i = 0; i < _answering.Count; i++) _made.Add(null!);
-        // This object is the work item, so handing the flip over makes nothing.
-        _lane.Run(this);
+        HandOver(runtime);
     }
 
     /// <summary>The rows are in <see cref="ReadBuffer"/>: they are turned upright on a worker and the askers hear on <paramref name="runtime"/>'s main thread.</summary>
     public void FinishRead(Runtime runtime)
     {
-        Volatile.Write(ref _lent, _answering.Count);
         _inBuffer = true;
+        HandOver(runtime);
+    }
+
+    /// <summary>Lends the buffer to every asker and hands the flip to the worker.</summary>
+    private void HandOver(Runtime runtime)
+    {
+        Volatile.Write(ref _lent, _answering.Count);
         _runtime = runtime;
         _made.Clear();
         for (int i = 0; i < _answering.Count; i++) _made.Add(null!);
+        // This object is the work item, so handing the flip over makes nothing.
         _lane.Run(this);
     }
 
