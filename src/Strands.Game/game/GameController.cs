@@ -162,10 +162,13 @@ public class GameController : Component
         OnHomeScene();
         instrumentController!.SetPlayer(hairController._hair, playerController!);
         instrumentController.StartGame();
-        testCamera!.StartGame();
+        // A few frames on: the camera listing may still be under way, and home's first frame is heavy enough.
+        Invoke(StartCamera, 0.1f);
         start = false;
         SoundController.Instance!.work = false;
     }
+
+    private void StartCamera() => testCamera!.StartGame();
 
     public void OnHomeScene()
     {
