@@ -1,6 +1,4 @@
-using Raylib_cs;
 using Strands.Kit;
-using RlImage = Raylib_cs.Image;
 using Strands.Platform;
 
 namespace Strands.Desktop.Window;
@@ -19,7 +17,6 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
 
     // Room for several askers from the start, and the hand-over's delegates made once: a photo's frames allocate nothing.
     private readonly List<Action<ScreenPicture?>> _waiting = new(4);
-    private readonly Action<RlImage> _unload;
     private readonly List<Action<ScreenPicture?>> _answering = new(4);
     // The askers' pictures, made by the worker before it posts them home.
     private readonly List<ScreenPicture> _made = new(4);
@@ -29,19 +26,14 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
     // Askers still holding the buffer; written by their workers.
     private int _lent;
     private bool _reading;
-    // The read-back the worker flips, and the runtime it answers on: one at a time, while _reading.
-    private RlImage _image;
-    // Set when the rows were read straight into the buffer, still bottom up: the worker only flips them.
-    private bool _inBuffer;
+    // The runtime the worker answers on: one photo at a time, while _reading.
     private Runtime? _runtime;
     // The flip's own thread: the pool, idle for the minute before a photo, would make a thread on the main one.
     private static readonly WorkLane Lane = new("window capture");
     private readonly WorkLane _lane = Lane;
 
-    /// <param name="unload">Frees a read-back, on the worker; Raylib's own unless a test made the read-back by hand.</param>
-    public WindowCapture(Action<RlImage>? unload = null)
+    public WindowCapture()
     {
-        _unload = unload ?? Raylib.UnloadImage;
         _release = () => Interlocked.Decrement(ref _lent);
         _answerMade = AnswerMade;
         _answerNone = AnswerNone;
@@ -84,32 +76,11 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
         _reading = true;
     }
 
-    /// <summary>
-    /// The read-back, still in the GPU's row order (bottom up) and whatever format it came in, is flipped
-    /// into the buffer on a worker, then freed there; the askers hear on <paramref name="runtime"/>'s main
-    /// thread. Null: the GPU gave no picture.
-    /// </summary>
-    public void Finish(Runtime runtime, RlImage? readBack)
-    {
-        if (readBack is not { } image || image.Data == null || image.Width != Width || image.Height != Height)
-        {
-            if (readBack is { } wrong) _unload(wrong);
-            runtime.Post(_answerNone);
-            return;
-        }
-        _image = image;
-        HandOver(runtime);
-    }
+    /// <summary>The GPU gave no picture: everyone who asked hears of none, on <paramref name="runtime"/>'s main thread.</summary>
+    public void FinishNone(Runtime runtime) => runtime.Post(_answerNone);
 
     /// <summary>The rows are in <see cref="ReadBuffer"/>: they are turned upright on a worker and the askers hear on <paramref name="runtime"/>'s main thread.</summary>
     public void FinishRead(Runtime runtime)
-    {
-        _inBuffer = true;
-        HandOver(runtime);
-    }
-
-    /// <summary>Lends the buffer to every asker and hands the flip to the worker.</summary>
-    private void HandOver(Runtime runtime)
     {
         Volatile.Write(ref _lent, _answering.Count);
         _runtime = runtime;
@@ -121,39 +92,6 @@ internal sealed unsafe class WindowCapture : IScreenCapture, IThreadPoolWorkItem
 
     /// <summary>The flip, on a worker; it makes the askers' pictures too, so their frame only hands them out.</summary>
     void IThreadPoolWorkItem.Execute()
-    {
-        if (_inBuffer)
-        {
-            _inBuffer = false;
-            FlipInBuffer();
-            return;
-        }
-        var image = _image;
-        var runtime = _runtime!;
-        _runtime = null;
-        bool ok = false;
-        try
-        {
-            // Made by the first photo's worker, so no frame allocates it.
-            var pixels = ReadBuffer;
-            var img = image;
-            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            image = img;
-            int stride = Width * 4;
-            var src = new ReadOnlySpan<byte>(img.Data, stride * Height);
-            // The GPU's rows run bottom to top.
-            for (int y = 0; y < Height; y++) src.Slice((Height - 1 - y) * stride, stride).CopyTo(pixels.AsSpan(y * stride, stride));
-            for (int i = 0; i < _made.Count; i++) _made[i] = new ScreenPicture(Width, Height, pixels, _release);
-            ok = true;
-        }
-        catch (Exception) { } // told as no picture
-        finally { _unload(image); }
-        _image = default;
-        if (!ok) Volatile.Write(ref _lent, 0);
-        runtime.Post(ok ? _answerMade : _answerNone);
-    }
-
-    private void FlipInBuffer()
     {
         var runtime = _runtime!;
         _runtime = null;

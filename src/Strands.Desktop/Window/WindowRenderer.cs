@@ -313,7 +313,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
                 // The GPU gave no picture; the next photo tries again.
                 _hasPhoto = false;
                 _photoMade = 0;
-                capture.Finish(runtime, null);
+                capture.FinishNone(runtime);
                 return;
             }
             DrawPhoto();

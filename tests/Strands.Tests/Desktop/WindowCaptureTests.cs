@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
-using Raylib_cs;
-using Image = Raylib_cs.Image;
 using Strands.Desktop.Window;
 using Strands.Kit.Testing;
 using Strands.Platform;
@@ -9,25 +6,19 @@ using Strands.Platform;
 namespace Strands.Tests.Desktop;
 
 /// <summary>The window reads every photo into one buffer and lends it until the photo is encoded.</summary>
-/// <remarks>A real read-back needs a GPU, so the read-backs here are native pictures made by hand.</remarks>
-public sealed unsafe class WindowCaptureTests
+/// <remarks>A real read-back needs a GPU, so the rows are written into the buffer by hand, as the window reads them.</remarks>
+public sealed class WindowCaptureTests
 {
     private const int W = WindowCapture.Width, H = WindowCapture.Height;
-    private readonly List<nint> _freed = new();
 
-    /// <summary>A read-back as the GPU gives it: rows bottom to top, row r (from the bottom) filled with shade + r.</summary>
-    private static Image ReadBack(byte shade)
+    /// <summary>Rows as the GPU gives them, into the capture's buffer: bottom to top, row r (from the bottom) filled with shade + r.</summary>
+    private static void ReadBack(WindowCapture capture, byte shade)
     {
-        var data = (byte*)NativeMemory.Alloc((nuint)(W * H * 4));
-        for (int r = 0; r < H; r++) new Span<byte>(data + r * W * 4, W * 4).Fill((byte)(shade + r));
-        return new Image { Data = data, Width = W, Height = H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var buffer = capture.ReadBuffer;
+        for (int r = 0; r < H; r++) buffer.AsSpan(r * W * 4, W * 4).Fill((byte)(shade + r));
     }
 
-    private WindowCapture Capture() => new(img =>
-    {
-        lock (_freed) _freed.Add((nint)img.Data);
-        NativeMemory.Free(img.Data);
-    });
+    private static WindowCapture Capture() => new();
 
     /// <summary>Frames until <paramref name="done"/>, as the flip runs on a worker; bounded in real time.</summary>
     private static void StepUntil(Harness h, Func<bool> done)
@@ -62,7 +53,8 @@ public sealed unsafe class WindowCaptureTests
         // Asked while the first is being read back: it is not this photo's.
         capture.CaptureWorld(p => second = p);
         Assert.False(capture.CanStart);
-        capture.Finish(h.Runtime, ReadBack(10));
+        ReadBack(capture, 10);
+        capture.FinishRead(h.Runtime);
         StepUntil(h, () => first != null);
         AssertShows(first!, 10);
         Assert.Null(second);
@@ -77,12 +69,11 @@ public sealed unsafe class WindowCaptureTests
         first.Release();
         Assert.True(capture.CanStart);
         capture.Begin();
-        capture.Finish(h.Runtime, ReadBack(100));
+        ReadBack(capture, 100);
+        capture.FinishRead(h.Runtime);
         StepUntil(h, () => second != null);
         AssertShows(second!, 100);
         Assert.Same(first.Rgba, second!.Rgba);
-        // Both read-backs were freed, on the worker.
-        Assert.Equal(2, _freed.Count);
 
         // A release told twice does not free the buffer the second photo still holds.
         capture.CaptureWorld(_ => { });
@@ -101,7 +92,8 @@ public sealed unsafe class WindowCaptureTests
         capture.CaptureWorld(got.Add);
         capture.CaptureWorld(got.Add);
         capture.Begin();
-        capture.Finish(h.Runtime, ReadBack(3));
+        ReadBack(capture, 3);
+        capture.FinishRead(h.Runtime);
         StepUntil(h, () => got.Count == 2);
         capture.CaptureWorld(_ => { });
         got[0]!.Release();
@@ -119,7 +111,7 @@ public sealed unsafe class WindowCaptureTests
         ScreenPicture? got = null;
         capture.CaptureWorld(p => { told = true; got = p; });
         capture.Begin();
-        capture.Finish(h.Runtime, null);
+        capture.FinishNone(h.Runtime);
         StepUntil(h, () => told);
         Assert.Null(got);
         capture.CaptureWorld(_ => { });
