@@ -1,0 +1,10 @@
+namespace Strands.Platform;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+    Banner,
+    MediumRectangle,
+}

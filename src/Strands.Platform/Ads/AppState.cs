@@ -1,0 +1,7 @@
+namespace Strands.Platform;
+
+public enum AppState
+{
+    Foreground,
+    Background,
+}
