@@ -10,7 +10,7 @@ internal static class ServicesBuilder
 {
     public static DataManager Build(SceneObject services)
     {
-        new SceneObject("AdsController", services.Transform).AddComponent<AdsController>();
+        AdsBuilder.Build(services.Transform);
         new SceneObject("GameConfig", services.Transform).AddComponent<GameConfig>();
         new SceneObject("Tracking", services.Transform).AddComponent<Tracking>();
         new SceneObject("FirebaseLogger", services.Transform).AddComponent<FirebaseLogger>();

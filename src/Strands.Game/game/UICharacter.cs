@@ -36,8 +36,16 @@ public class UICharacter : Component
         AskReward(data);
     }
 
+    /// <summary>What a locked tap says when no rewarded ad is ready.</summary>
+    public const string NoVideoNote = "No video right now, try again soon";
+
     // Apart from OnClick: the closure over the pick would be made at its start, on every free pick too.
-    private static void AskReward(CharacterDataBase data) =>
-        // Locked characters stay locked: every pick asks for a fresh reward.
-        AdsController.Instance?.ShowAdmobReward(() => UIController.Instance?.OnPlayerSelect(data), RewardName.Reward_Default);
+    private static void AskReward(CharacterDataBase data)
+    {
+        var ads = AdsController.Instance;
+        if (!Kit.Engine.IsAlive(ads)) return;
+        if (!ads!.CanShowReward()) NoteToast.Instance?.Show(NoVideoNote);
+        // Locked characters stay locked: every pick asks for a fresh reward, and only one watched to the end picks.
+        ads.ShowAdmobReward(() => UIController.Instance?.OnPlayerSelect(data), RewardName.Reward_Default);
+    }
 }

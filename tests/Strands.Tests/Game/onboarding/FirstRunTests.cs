@@ -106,7 +106,12 @@ public class FirstRunTests
     public void App_open_loads_show_the_loading_screen_until_they_settle()
     {
         OpeningAds? ads = null;
-        using var s = WithPanels(out var p, before: h => ads = new SceneObject("Opening Ads").AddComponent<OpeningAds>());
+        // One facade a run: the scene's own goes first, or the second would remove itself.
+        using var s = WithPanels(out var p, before: h =>
+        {
+            SceneObject.Destroy(h.Find("Services/AdsController"));
+            ads = new SceneObject("Opening Ads").AddComponent<OpeningAds>();
+        });
         Assert.Same(ads, AdsController.Instance);
 
         ads!.Load(false);
