@@ -74,8 +74,6 @@ public partial class AdsController : Component
 
     public void ShowAdmobReward(Action? OnSuccess, RewardName _name) { }
 
-    public void LoadSmallBanner(bool reset) { }
-
     /// <summary>One paid impression of any unit: <paramref name="adType"/> is "Inter", "Reward", "Mrec", "Banner" or "OpenAd".</summary>
     public void OnAdPaid(AdValue adValue, string adType) { }
 
