@@ -526,8 +526,6 @@ public partial class AdsController : Component
 
     // ---- revenue, sound ----
 
-    public void LoadSmallBanner(bool reset) { }
-
     /// <summary>One paid impression of any unit: <paramref name="adType"/> is "Inter", "Reward", "Mrec", "Banner" or "OpenAd".</summary>
     public void OnAdPaid(AdValue adValue, string adType)
     {

@@ -1,8 +1,12 @@
 using Strands.Game;
+using Strands.Platform;
 
 namespace Strands.Tests.Game.ads;
 
-/// <summary>The small banner is asked for again every interval of game time, while play is loaded and the network is there.</summary>
+/// <summary>
+/// The small banner is asked for again every interval of game time, while play is loaded and the
+/// network is there; it walks its id list on failures, follows the remote switches and hears only its current view.
+/// </summary>
 public class BannerTests
 {
     /// <summary>When, from <paramref name="from"/>, the game asked for a banner over the next seconds: each ask restarts its timer.</summary>
@@ -51,5 +55,92 @@ public class BannerTests
 
         Assert.Empty(Asks(s, 40, 0));
         Assert.False(AdsController.Instance!.gameLoaded);
+    }
+
+    private static AdUnitBehaviour Fails(float latency = 0) => new() { FillRate = 0, LatencyMin = latency, LatencyMax = latency };
+    private static AdUnitBehaviour Fills(float latency = 0) => new() { FillRate = 1, LatencyMin = latency, LatencyMax = latency };
+
+    private static HouseAdOptions Network(params (string Id, AdUnitBehaviour Behaviour)[] units) =>
+        new() { Default = Fills(), Units = units.ToDictionary(u => u.Id, u => u.Behaviour) };
+
+    [Fact]
+    public void Each_failed_id_asks_the_next_before_its_failure_is_reported_until_one_fills()
+    {
+        string[] ids = ["house/banner/small-1", "house/banner/small-2", "house/banner/small-3"];
+        using var u = new UnitsSalon(Network((ids[0], Fails()), (ids[1], Fails())), ads => ads.small_banner_android = [.. ids]);
+
+        u.Pass();
+
+        Assert.Equal(["call", "call", "fail 3", "call", "fail 3", "ready"], u.Reports("small_banner"));
+        Assert.Equal(ids, u.Loads("house/banner/"));
+        Assert.Equal(2, u.Ads.smallBannerRetry);
+        Assert.True(UnitsSalon.Visible(u.Ads.bannerSmall));
+        Assert.Equal(ids[2], u.Ads.bannerSmall!.UnitId);
+    }
+
+    [Fact]
+    public void A_report_from_a_view_a_refresh_replaced_is_ignored()
+    {
+        // Each view fails a second after it is asked, and the network still reports for a destroyed one.
+        string[] ids = ["house/banner/slow", "house/banner/small-2"];
+        var options = Network((ids[0], Fails(1f) with { LateReportRate = 1 }), (ids[1], Fills(1f)));
+        using var u = new UnitsSalon(options, ads => ads.small_banner_android = [.. ids]);
+
+        // Half-way through the first view's load, a refresh starts the list again.
+        u.Pass(0.5f);
+        u.Ads.LoadSmallBanner(true);
+        u.Pass(3);
+
+        // The first view's late failure neither moved the list on nor took the second view away.
+        Assert.Equal(["call", "call", "call", "fail 3", "ready"], u.Reports("small_banner"));
+        Assert.Equal([ids[0], ids[0], ids[1]], u.Loads("house/banner/"));
+        Assert.True(UnitsSalon.Visible(u.Ads.bannerSmall));
+    }
+
+    [Theory]
+    [InlineData(nameof(RemoteConfig.ShowInter))]
+    [InlineData(nameof(RemoteConfig.UseAdmobBanner))]
+    public void With_a_remote_switch_off_no_banner_is_asked_a_shown_one_goes_and_the_next_refresh_with_it_on_asks_again(string flag)
+    {
+        using var u = new UnitsSalon(Network(), ads => ads.small_banner_android = ["house/banner/small-1"]);
+        u.Pass();
+        Assert.True(UnitsSalon.Visible(u.Ads.bannerSmall));
+        u.Remote.TimeLoadBanner = 2;
+        var set = typeof(RemoteConfig).GetField(flag)!;
+
+        set.SetValue(u.Remote, false);
+        u.Analytics.Clear();
+        int loads = u.Loads().Count;
+        u.Pass(5);
+
+        Assert.False(u.Ads.BannersAllowed);
+        Assert.Empty(u.Reports("small_banner"));
+        Assert.Equal(loads, u.Loads().Count);
+        Assert.False(UnitsSalon.Visible(u.Ads.bannerSmall));
+
+        set.SetValue(u.Remote, true);
+        u.Pass(2.5f);
+
+        Assert.Equal(["call", "ready"], u.Reports("small_banner"));
+        Assert.True(UnitsSalon.Visible(u.Ads.bannerSmall));
+    }
+
+    [Fact]
+    public void The_banner_sits_anchored_at_the_bottom_and_asks_collapsible_only_when_the_remote_allows_it()
+    {
+        using var u = new UnitsSalon(Network(), ads =>
+        {
+            ads.small_banner_android = ["house/banner/small-1"];
+            ads.collapseBanner = true;
+        });
+        u.Pass();
+
+        Assert.Equal(AdPosition.Bottom, ((IBannerViewState)u.Ads.bannerSmall!).Anchor);
+        Assert.False(((IBannerViewState)u.Ads.bannerSmall!).Collapsible);
+
+        u.Remote.UseCollapBanner = true;
+        u.Ads.LoadSmallBanner(true);
+        u.Pass();
+        Assert.True(((IBannerViewState)u.Ads.bannerSmall!).Collapsible);
     }
 }
