@@ -10,9 +10,6 @@ public partial class AdsController
     public bool showSmallBanner;
     public int smallBannerRetry;
     // The desktop reads the first list, as the Android build does.
-    public List<string> small_banner_android = new();
-    public List<string> small_banner_ios = new();
-    public string small_banner = "small_banner";
     public AdPosition small_banner_pos = AdPosition.Bottom;
     public bool adaptiveBanner;
     public bool collapseBanner;
