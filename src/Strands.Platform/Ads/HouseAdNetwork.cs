@@ -161,7 +161,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
         var b = Options.For(unitId);
         var (latency, fills, message) = DecideLoad(b);
-        Clock.After(latency, () =>
+        After(latency, () =>
         {
             var error = !Reachable ? LoadError(AdErrorCode.NetworkError) : fills ? null : LoadError(b.LoadErrorCode);
             if (error != null)
@@ -172,6 +172,13 @@ public sealed class HouseAdNetwork : IAdNetwork
             var house = new HouseFullScreenAd(this, ad, format, unitId, under, b, Clock.Now, message);
             Send(new AdCall(ad, format, unitId, AdCallKind.Filled, under), () => loaded(house, null));
         });
+    }
+
+    /// <summary>A load's decision, after its latency on the clock; with none, at once, so it is raised at the next frame whatever the clock.</summary>
+    internal void After(TimeSpan latency, Action decide)
+    {
+        if (latency > TimeSpan.Zero) Clock.After(latency, decide);
+        else decide();
     }
 
     internal bool Reachable => _network.Reachability != NetworkReachability.NotReachable;
@@ -226,6 +233,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         Record(call);
         raise();
     }
+
+    internal void WriteLog(LogLevel level, string line) => _main.WriteLog(level, line);
 
     /// <summary>Runs <paramref name="action"/> on the main thread at a frame, whatever the delivery mode: the view is main-thread only.</summary>
     internal void OnMain(Action action) => _main.Enqueue(action);

@@ -1,3 +1,5 @@
+using Strands.Kit;
+
 namespace Strands.Platform;
 
 /// <summary>A loaded house interstitial, rewarded or app-open ad; its creative is the window's.</summary>
@@ -96,7 +98,17 @@ internal sealed class HouseFullScreenAd : IRewardedAd
             Format == AdFormat.Rewarded ? 0f : _b.CloseDelay,
             Format == AdFormat.Rewarded ? _b.WatchSeconds : 0f,
             _message);
-        view.ShowFullScreen(creative, watched => Ended(watched, onEarned));
+        try
+        {
+            view.ShowFullScreen(creative, watched => Ended(watched, onEarned));
+        }
+        catch (Exception e)
+        {
+            // The view's fault, said as one; the game still hears that its show is over.
+            _network.WriteLog(LogLevel.Error, $"[Ads] the ad view could not show {UnitId}: {e}");
+            Fail(new AdError(AdErrorCode.InternalError, "the ad view failed"), synchronous: false);
+            return;
+        }
         bool? early;
         lock (_lock)
         {
