@@ -14,6 +14,7 @@ namespace Strands.Platform;
 public sealed class HouseAdNetwork : IAdNetwork
 {
     public const string IdPrefix = "house/";
+    public const string LogPrefix = "[Ad network]";
 
     private readonly IMainThreadDispatcher _main;
     private readonly INetworkReachability _network;
@@ -275,7 +276,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             }
             catch (Exception e)
             {
-                _main.WriteLog(LogLevel.Error, $"[Ads] a report's handler failed: {e}");
+                _main.WriteLog(LogLevel.Error, $"{LogPrefix} a report's handler failed: {e}");
             }
         }
     }

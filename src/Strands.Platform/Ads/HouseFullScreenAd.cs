@@ -105,7 +105,7 @@ internal sealed class HouseFullScreenAd : IRewardedAd
         catch (Exception e)
         {
             // The view's fault, said as one; the game still hears that its show is over.
-            _network.WriteLog(LogLevel.Error, $"[Ads] the ad view could not show {UnitId}: {e}");
+            _network.WriteLog(LogLevel.Error, $"{HouseAdNetwork.LogPrefix} the ad view could not show {LogText.Escape(UnitId)}: {e}");
             Fail(new AdError(AdErrorCode.InternalError, "the ad view failed"), synchronous: false);
             return;
         }
