@@ -83,6 +83,7 @@ internal sealed class HouseFullScreenAd : IRewardedAd
 
     private void Present(Action? onEarned)
     {
+        if (_destroyed) return; // let go before its frame came: nothing goes up
         var view = _network.View();
         if (view == null)
         {
