@@ -50,7 +50,6 @@ internal sealed class HouseBannerView : IBannerView, IBannerViewState
         ArgumentNullException.ThrowIfNull(request);
         if (_destroyed) return;
         _under = request.UnderAgeOfConsent;
-        bool under = _under;
         _collapsible = request.Extras.ContainsKey("collapsible");
         _network.Record(Call(AdCallKind.Load));
         if (!HouseAdNetwork.IsHouseId(UnitId, AdFormat.Banner, AdFormat.MediumRectangle))
