@@ -63,12 +63,16 @@ public class BannerTests
     private static HouseAdOptions Network(params (string Id, AdUnitBehaviour Behaviour)[] units) =>
         new() { Default = Fills(), Units = units.ToDictionary(u => u.Id, u => u.Behaviour) };
 
-    [Fact]
-    public void Each_failed_id_asks_the_next_before_its_failure_is_reported_until_one_fills()
+    [Theory]
+    [InlineData(AdDelivery.MainThread)]
+    [InlineData(AdDelivery.WorkerThreads)]
+    public void Each_failed_id_asks_the_next_before_its_failure_is_reported_until_one_fills(AdDelivery delivery)
     {
         string[] ids = ["house/banner/small-1", "house/banner/small-2", "house/banner/small-3"];
-        using var u = new UnitsSalon(Network((ids[0], Fails()), (ids[1], Fails())), ads => ads.small_banner_android = [.. ids]);
+        var options = Network((ids[0], Fails()), (ids[1], Fails())) with { Delivery = delivery };
+        using var u = new UnitsSalon(options, ads => ads.small_banner_android = [.. ids]);
 
+        u.PassUntil(() => u.Reports("small_banner").Count >= 6);
         u.Pass();
 
         Assert.Equal(["call", "call", "fail 3", "call", "fail 3", "ready"], u.Reports("small_banner"));
