@@ -147,4 +147,20 @@ public class BannerTests
         u.Pass();
         Assert.True(((IBannerViewState)u.Ads.bannerSmall!).Collapsible);
     }
+
+    [Theory]
+    [InlineData(960, "anchored Bottom")]
+    // A cut-out takes 60 of the 960 pixels: centred, above the bottom.
+    [InlineData(900, "at 32,611")]
+    public void On_a_screen_with_a_cut_out_the_banner_is_centred_above_the_bottom_and_elsewhere_stays(int safeHeight, string expected)
+    {
+        using var u = new UnitsSalon(Network(), ads => ads.small_banner_android = ["house/banner/small-1"]);
+        u.Pass();
+        u.S.H.Runtime.Screen.SafeArea = new Rect(0, 0, 540, safeHeight);
+
+        u.Ads.SetSmallBannerPos(u.Ads.bannerSmall);
+
+        var view = (IBannerViewState)u.Ads.bannerSmall!;
+        Assert.Equal(expected, view.Anchor is { } a ? "anchored " + a : $"at {view.CustomX},{view.CustomY}");
+    }
 }
