@@ -29,6 +29,8 @@ public partial class AdsController
             bannerSmall?.Hide();
             return;
         }
+        // Nothing is asked before consent allows it; the next refresh asks again.
+        if (!ConsentAllowsRequests) return;
         if (reset) smallBannerRetry = 0;
         if (smallBannerRetry >= small_banner_android.Count) return;
         string id = small_banner_android[smallBannerRetry];
@@ -54,6 +56,8 @@ public partial class AdsController
         view.Load(request);
         view.Show();
     }
+
+    internal static bool ConsentAllowsRequests => ServiceRegistry.Current.Get<IConsentService>().CanRequestAds;
 
     private void DropSmallBanner()
     {

@@ -29,7 +29,14 @@ internal sealed class UnitsSalon : IDisposable
             if (ads.mrec_banner.Count == 0) MrecUnits.Configure(ads);
             configure?.Invoke(ads);
         });
+        // Nothing is asked before consent allows it; the bare registry's consent answers on the game's clock.
+        var consent = ServiceRegistry.Of(S.H.Runtime).Get<IConsentService>();
+        PassUntil(() => consent.CanRequestAds);
+        Analytics.Clear();
     }
+
+    /// <summary>What the game controller's timer does every interval.</summary>
+    public void Refresh() => Ads.LoadSmallBanner(true);
 
     public Salon S { get; }
     public HouseAdNetwork Network { get; private set; } = null!;
