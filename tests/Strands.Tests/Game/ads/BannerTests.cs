@@ -183,6 +183,6 @@ public class BannerTests
 
         Assert.True(s.H.StepUntil(() => answered.CanRequestAds, 600));
         s.H.StepSeconds(30);
-        Assert.Equal(["house/banner/small-1"], network.Calls.Where(c => c.Kind == AdCallKind.Load).Select(c => c.UnitId));
+        Assert.Equal(["house/banner/small-1"], network.Calls.Where(c => c.Kind == AdCallKind.Load && c.Format == AdFormat.Banner).Select(c => c.UnitId));
     }
 }
