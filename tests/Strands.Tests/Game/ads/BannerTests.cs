@@ -72,7 +72,6 @@ public class BannerTests
         var options = Network((ids[0], Fails()), (ids[1], Fails())) with { Delivery = delivery };
         using var u = new UnitsSalon(options, ads => ads.small_banner_android = [.. ids]);
 
-        u.Refresh();
         u.PassUntil(() => u.Reports("small_banner").Count >= 6);
         u.Pass();
 
@@ -91,7 +90,6 @@ public class BannerTests
         var options = Network((ids[0], Fails(1f) with { LateReportRate = 1 }), (ids[1], Fills(1f)));
         using var u = new UnitsSalon(options, ads => ads.small_banner_android = [.. ids]);
 
-        u.Refresh();
         // Half-way through the first view's load, a refresh starts the list again.
         u.Pass(0.5f);
         u.Refresh();
@@ -109,7 +107,6 @@ public class BannerTests
     public void With_a_remote_switch_off_no_banner_is_asked_a_shown_one_goes_and_the_next_refresh_with_it_on_asks_again(string flag)
     {
         using var u = new UnitsSalon(Network(), ads => ads.small_banner_android = ["house/banner/small-1"]);
-        u.Refresh();
         u.Pass();
         Assert.True(UnitsSalon.Visible(u.Ads.bannerSmall));
         u.Remote.TimeLoadBanner = 2;
@@ -140,7 +137,6 @@ public class BannerTests
             ads.small_banner_android = ["house/banner/small-1"];
             ads.collapseBanner = true;
         });
-        u.Refresh();
         u.Pass();
 
         Assert.Equal(AdPosition.Bottom, ((IBannerViewState)u.Ads.bannerSmall!).Anchor);
@@ -159,7 +155,6 @@ public class BannerTests
     public void On_a_screen_with_a_cut_out_the_banner_is_centred_above_the_bottom_and_elsewhere_stays(int safeHeight, string expected)
     {
         using var u = new UnitsSalon(Network(), ads => ads.small_banner_android = ["house/banner/small-1"]);
-        u.Refresh();
         u.Pass();
         u.S.H.Runtime.Screen.SafeArea = new Rect(0, 0, 540, safeHeight);
 
@@ -170,7 +165,7 @@ public class BannerTests
     }
 
     [Fact]
-    public void No_banner_is_asked_before_consent_allows_it_and_the_first_refresh_after_asks()
+    public void No_banner_is_asked_before_consent_allows_it_and_then_it_is_asked_at_once()
     {
         using var s = new Salon(settle: 0, before: h => AdsController.Instance!.small_banner_android = ["house/banner/small-1"]);
         var network = (HouseAdNetwork)ServiceRegistry.Of(s.H.Runtime).Get<IAdNetwork>();
@@ -182,7 +177,7 @@ public class BannerTests
         Assert.Empty(network.Calls);
 
         Assert.True(s.H.StepUntil(() => answered.CanRequestAds, 600));
-        s.H.StepSeconds(30);
+        s.H.Step(2);
         Assert.Equal(["house/banner/small-1"], network.Calls.Where(c => c.Kind == AdCallKind.Load && c.Format == AdFormat.Banner).Select(c => c.UnitId));
     }
 }

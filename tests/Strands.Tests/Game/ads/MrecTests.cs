@@ -199,7 +199,6 @@ public class MrecTests
             ads.small_banner_android = ["house/banner/small-1"];
             ads.adaptiveBanner = true;
         });
-        u.Refresh();
         u.Pass();
 
         Assert.Equal(2.8125f, u.Ads.ScreenScale);

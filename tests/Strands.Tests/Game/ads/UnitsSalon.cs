@@ -29,10 +29,10 @@ internal sealed class UnitsSalon : IDisposable
             if (ads.mrec_banner.Count == 0) MrecUnits.Configure(ads);
             configure?.Invoke(ads);
         });
-        // Nothing is asked before consent allows it; the bare registry's consent answers on the game's clock.
+        // Nothing is asked before consent allows it, the banner of play's start included: it goes out as
+        // consent comes, on the game's clock in the bare registry.
         var consent = ServiceRegistry.Of(S.H.Runtime).Get<IConsentService>();
         PassUntil(() => consent.CanRequestAds);
-        Analytics.Clear();
     }
 
     /// <summary>What the game controller's timer does every interval.</summary>
@@ -71,7 +71,7 @@ internal sealed class UnitsSalon : IDisposable
         Assert.True(done(), $"not settled within {maxFrames} frames");
     }
 
-    /// <summary>The banner events of ad type <paramref name="type"/> since the last clear: "call", "ready", "fail CODE".</summary>
+    /// <summary>The banner events of ad type <paramref name="type"/>: "call", "ready", "fail CODE".</summary>
     public List<string> Reports(string type) => Analytics.Events
         .Where(e => e.Name.StartsWith("Ad_banner_", StringComparison.Ordinal) && e.Parameters.Any(p => p.Name == FirebaseLogger.TYPE_AD && p.Text == type))
         .Select(e => e.Name switch
