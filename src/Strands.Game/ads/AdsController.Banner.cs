@@ -1,3 +1,4 @@
+using System.Collections;
 using Strands.Platform;
 
 namespace Strands.Game;
@@ -26,6 +27,16 @@ public partial class AdsController
             bannerSmall?.Hide();
             return;
         }
+        // Nothing is asked before consent allows it; then the banner is asked at once, not a refresh later.
+        if (!ConsentAllowsRequests)
+        {
+            if (!_bannerWaitsForConsent)
+            {
+                _bannerWaitsForConsent = true;
+                StartRoutine(LoadSmallBannerOnConsent());
+            }
+            return;
+        }
         if (reset) smallBannerRetry = 0;
         if (smallBannerRetry >= small_banner_android.Count) return;
         string id = small_banner_android[smallBannerRetry];
@@ -51,6 +62,17 @@ public partial class AdsController
         view.Load(request);
         view.Show();
     }
+
+    private bool _bannerWaitsForConsent;
+
+    private IEnumerator LoadSmallBannerOnConsent()
+    {
+        yield return Wait.Until(static () => ConsentAllowsRequests);
+        _bannerWaitsForConsent = false;
+        LoadSmallBanner(true);
+    }
+
+    internal static bool ConsentAllowsRequests => ServiceRegistry.Current.Get<IConsentService>().CanRequestAds;
 
     private void DropSmallBanner()
     {

@@ -13,13 +13,19 @@ public partial class AdsController
     /// <summary>The unit named <paramref name="_name"/>, or null (with a warning) when the scene has none.</summary>
     internal MrecBanner? FindMrec(MrecName _name)
     {
+        var unit = UnitNamed(_name);
+        if (unit == null) Log.Warning(logPrefix + "no medium rectangle named " + _name);
+        return unit;
+    }
+
+    private MrecBanner? UnitNamed(MrecName _name)
+    {
         foreach (var unit in mrec_banner)
         {
             if (unit.mrecName != _name) continue;
             unit.ads = this;
             return unit;
         }
-        Log.Warning(logPrefix + "no medium rectangle named " + _name);
         return null;
     }
 
@@ -38,6 +44,15 @@ public partial class AdsController
         if (unit == null) return;
         if (DisabledAds) unit.HideMrecBanner();
         else unit.ShowMrecBanner(reload, RectanglePosition.None);
+    }
+
+    partial void StartOpeningMrec(ref bool started);
+
+    // The opening box: started when its load went out; one refused or missing counts as settled there.
+    partial void StartOpeningMrec(ref bool started)
+    {
+        LoadMrec(MrecName.Mrec_Open);
+        started = UnitNamed(MrecName.Mrec_Open) is { isLoading: true };
     }
 
     public void HideMrec(MrecName _name) => FindMrec(_name)?.HideMrecBanner();

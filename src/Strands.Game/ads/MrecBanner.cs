@@ -55,6 +55,8 @@ public class MrecBanner
     public void LoadMrecBanner(bool reset)
     {
         if (isAvailable && !ForceLoadOnCall && !isDisplayed && timeLoad is { } loaded && (Now - loaded).TotalSeconds < timeExpire) return;
+        // A list is not started before consent allows requests; one under way goes on.
+        if (reset && !AdsController.ConsentAllowsRequests) return;
         if (reset) mrecRetry = 0;
         if (mrecRetry >= mrec_android.Count) return;
         string id = mrec_android[mrecRetry];

@@ -63,12 +63,16 @@ public class BannerTests
     private static HouseAdOptions Network(params (string Id, AdUnitBehaviour Behaviour)[] units) =>
         new() { Default = Fills(), Units = units.ToDictionary(u => u.Id, u => u.Behaviour) };
 
-    [Fact]
-    public void Each_failed_id_asks_the_next_before_its_failure_is_reported_until_one_fills()
+    [Theory]
+    [InlineData(AdDelivery.MainThread)]
+    [InlineData(AdDelivery.WorkerThreads)]
+    public void Each_failed_id_asks_the_next_before_its_failure_is_reported_until_one_fills(AdDelivery delivery)
     {
         string[] ids = ["house/banner/small-1", "house/banner/small-2", "house/banner/small-3"];
-        using var u = new UnitsSalon(Network((ids[0], Fails()), (ids[1], Fails())), ads => ads.small_banner_android = [.. ids]);
+        var options = Network((ids[0], Fails()), (ids[1], Fails())) with { Delivery = delivery };
+        using var u = new UnitsSalon(options, ads => ads.small_banner_android = [.. ids]);
 
+        u.PassUntil(() => u.Reports("small_banner").Count >= 6);
         u.Pass();
 
         Assert.Equal(["call", "call", "fail 3", "call", "fail 3", "ready"], u.Reports("small_banner"));
@@ -88,7 +92,7 @@ public class BannerTests
 
         // Half-way through the first view's load, a refresh starts the list again.
         u.Pass(0.5f);
-        u.Ads.LoadSmallBanner(true);
+        u.Refresh();
         u.Pass(3);
 
         // The first view's late failure neither moved the list on nor took the second view away.
@@ -139,8 +143,41 @@ public class BannerTests
         Assert.False(((IBannerViewState)u.Ads.bannerSmall!).Collapsible);
 
         u.Remote.UseCollapBanner = true;
-        u.Ads.LoadSmallBanner(true);
+        u.Refresh();
         u.Pass();
         Assert.True(((IBannerViewState)u.Ads.bannerSmall!).Collapsible);
+    }
+
+    [Theory]
+    [InlineData(960, "anchored Bottom")]
+    // A cut-out takes 60 of the 960 pixels: centred, above the bottom.
+    [InlineData(900, "at 32,611")]
+    public void On_a_screen_with_a_cut_out_the_banner_is_centred_above_the_bottom_and_elsewhere_stays(int safeHeight, string expected)
+    {
+        using var u = new UnitsSalon(Network(), ads => ads.small_banner_android = ["house/banner/small-1"]);
+        u.Pass();
+        u.S.H.Runtime.Screen.SafeArea = new Rect(0, 0, 540, safeHeight);
+
+        u.Ads.SetSmallBannerPos(u.Ads.bannerSmall);
+
+        var view = (IBannerViewState)u.Ads.bannerSmall!;
+        Assert.Equal(expected, view.Anchor is { } a ? "anchored " + a : $"at {view.CustomX},{view.CustomY}");
+    }
+
+    [Fact]
+    public void No_banner_is_asked_before_consent_allows_it_and_then_it_is_asked_at_once()
+    {
+        using var s = new Salon(settle: 0, before: h => AdsController.Instance!.small_banner_android = ["house/banner/small-1"]);
+        var network = (HouseAdNetwork)ServiceRegistry.Of(s.H.Runtime).Get<IAdNetwork>();
+        var answered = ServiceRegistry.Of(s.H.Runtime).Get<IConsentService>();
+
+        // Play starts at once and asks for the banner; consent is still being gathered.
+        s.H.StepSeconds(1);
+        Assert.False(answered.CanRequestAds);
+        Assert.Empty(network.Calls);
+
+        Assert.True(s.H.StepUntil(() => answered.CanRequestAds, 600));
+        s.H.Step(2);
+        Assert.Equal(["house/banner/small-1"], network.Calls.Where(c => c.Kind == AdCallKind.Load && c.Format == AdFormat.Banner).Select(c => c.UnitId));
     }
 }

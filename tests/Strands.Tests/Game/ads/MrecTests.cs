@@ -115,24 +115,25 @@ public class MrecTests
     }
 
     [Theory]
-    [InlineData("house/mrec/first house/mrec/second", true, "house/mrec/first house/mrec/alt")]
-    [InlineData("house/mrec/first house/mrec/second", false, "house/mrec/first house/mrec/second")]
-    [InlineData("house/mrec/first", true, "house/mrec/alt")]
+    [InlineData("house/mrec/t-first house/mrec/t-second", true, "house/mrec/t-first house/mrec/t-alt")]
+    [InlineData("house/mrec/t-first house/mrec/t-second", false, "house/mrec/t-first house/mrec/t-second")]
+    [InlineData("house/mrec/t-first", true, "house/mrec/t-alt")]
     public void The_last_id_gives_way_to_the_alternative_while_the_remote_asks_for_it(string ids, bool remoteAds, string loaded)
     {
-        var failsFirst = Options(("house/mrec/first", Fails));
+        var failsFirst = Options(("house/mrec/t-first", Fails));
         using var u = new UnitsSalon(failsFirst, ads =>
         {
             var unit = ads.mrec_banner.Single(m => m.mrecName == MrecName.Mrec_Intro_01);
             unit.mrec_android = [.. ids.Split(' ')];
-            unit.alt_id = "house/mrec/alt";
+            unit.alt_id = "house/mrec/t-alt";
         });
         u.Remote.RemoteAds = remoteAds;
 
         u.Ads.LoadMrec(MrecName.Mrec_Intro_01);
         u.Pass();
 
-        Assert.Equal(loaded.Split(' '), u.Loads("house/mrec/"));
+        // Only this test's ids: the opening box may be loading beside them.
+        Assert.Equal(loaded.Split(' '), u.Loads("house/mrec/t-"));
         Assert.True(u.Unit(MrecName.Mrec_Intro_01).isAvailable);
     }
 

@@ -127,4 +127,33 @@ public class NativePanelTests
         Assert.False(f.Panel.loadingNativeInter);
         Assert.False(f.Panel.adLoading.Object.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_plain_panel_counts_down_the_same_and_closes_only_as_an_interstitial(bool inter)
+    {
+        using var s = new Salon();
+        var rect = UiBuilder.Rect("Plain Native Panel", s.H.Find("Canvas").Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(900, 900));
+        var panel = rect.Object.AddComponent<AdNativePanel>();
+        panel.NativeInter = inter;
+        panel.NativeBanner = !inter;
+        panel.btnClose = UiBuilder.RoundButton("Close Button", rect, new Vector2(1, 1), new Vector2(-90, -90), "ui/icon_home", 140);
+        panel.txtClose = UiBuilder.Label("Close Label", rect, new Vector2(1, 1), new Vector2(-90, -220), new Vector2(140, 80), "", 40, Color.White);
+        int closed = 0;
+        panel.OnInterSuccess = () => closed++;
+
+        panel.ShowCloseButton();
+        s.H.Step();
+        Assert.False(panel.btnClose.Interactable);
+        Assert.Equal("5", panel.txtClose.Value);
+        s.H.StepSeconds(6.1f);
+        Assert.Equal("X", panel.txtClose.Value);
+        Assert.True(panel.btnClose.Interactable);
+
+        panel.OnNativeClose();
+        s.H.Step();
+        Assert.Equal(inter ? 1 : 0, closed);
+        Assert.Equal(!inter, Kit.Engine.IsAlive(panel));
+    }
 }

@@ -29,7 +29,14 @@ internal sealed class UnitsSalon : IDisposable
             if (ads.mrec_banner.Count == 0) MrecUnits.Configure(ads);
             configure?.Invoke(ads);
         });
+        // Nothing is asked before consent allows it, the banner of play's start included: it goes out as
+        // consent comes, on the game's clock in the bare registry.
+        var consent = ServiceRegistry.Of(S.H.Runtime).Get<IConsentService>();
+        PassUntil(() => consent.CanRequestAds);
     }
+
+    /// <summary>What the game controller's timer does every interval.</summary>
+    public void Refresh() => Ads.LoadSmallBanner(true);
 
     public Salon S { get; }
     public HouseAdNetwork Network { get; private set; } = null!;
@@ -49,7 +56,22 @@ internal sealed class UnitsSalon : IDisposable
         }
     }
 
-    /// <summary>The banner events of ad type <paramref name="type"/> since the last clear: "call", "ready", "fail CODE".</summary>
+    /// <summary>
+    /// Like <see cref="Pass"/>, for reports raised on pool threads: frames go on, each given a moment, until
+    /// <paramref name="done"/> or <paramref name="maxFrames"/> (a fault fails the test, it never hangs it).
+    /// </summary>
+    public void PassUntil(Func<bool> done, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(S.H.Dt));
+            S.H.Step();
+            if (Network.Options.Delivery == AdDelivery.WorkerThreads) Thread.Sleep(1);
+        }
+        Assert.True(done(), $"not settled within {maxFrames} frames");
+    }
+
+    /// <summary>The banner events of ad type <paramref name="type"/>: "call", "ready", "fail CODE".</summary>
     public List<string> Reports(string type) => Analytics.Events
         .Where(e => e.Name.StartsWith("Ad_banner_", StringComparison.Ordinal) && e.Parameters.Any(p => p.Name == FirebaseLogger.TYPE_AD && p.Text == type))
         .Select(e => e.Name switch
