@@ -28,7 +28,17 @@ public class AdsSoakTests
         var interDone = new List<int>();
         var rewardDone = new List<int>();
         int rewardsCompleted = 0;
-        ads.OnRewardComplete += _ => rewardsCompleted++;
+        // Game code hears the network only on the main thread, whichever thread the network used.
+        int main = Environment.CurrentManagedThreadId, offMain = 0;
+        void OnMain()
+        {
+            if (Environment.CurrentManagedThreadId != main) Interlocked.Increment(ref offMain);
+        }
+        ads.OnRewardComplete += _ => { OnMain(); rewardsCompleted++; };
+        ads.OnInterLoaded += OnMain;
+        ads.OnInterFailed += OnMain;
+        ads.OnRewardLoaded += OnMain;
+        ads.OnRewardLoadFail += OnMain;
         var clock = Stopwatch.StartNew();
 
         for (int i = 0; i < Requests; i++)
@@ -39,17 +49,17 @@ public class AdsSoakTests
                 case 0 or 1 or 2:
                     id = interDone.Count;
                     interDone.Add(0);
-                    ads.ShowInter(rng.Next(2) == 0 ? "" : "Home_Click", () => interDone[id]++);
+                    ads.ShowInter(rng.Next(2) == 0 ? "" : "Home_Click", () => { OnMain(); interDone[id]++; });
                     break;
                 case 3:
                     id = interDone.Count;
                     interDone.Add(0);
-                    ads.ShowInterSplash(() => interDone[id]++);
+                    ads.ShowInterSplash(() => { OnMain(); interDone[id]++; });
                     break;
                 case 4 or 5:
                     id = rewardDone.Count;
                     rewardDone.Add(0);
-                    ads.ShowAdmobReward(() => rewardDone[id]++, RewardName.Reward_Default);
+                    ads.ShowAdmobReward(() => { OnMain(); rewardDone[id]++; }, RewardName.Reward_Default);
                     break;
                 case 6:
                     ads.ShowReward((ADTYPE)rng.Next(18));
@@ -82,6 +92,7 @@ public class AdsSoakTests
         }
         a.H.StepSeconds(1.5f);
 
+        Assert.Equal(0, offMain);
         Assert.All(interDone, n => Assert.Equal(1, n));
         Assert.All(rewardDone, n => Assert.InRange(n, 0, 1));
         var calls = a.Net.Calls;
