@@ -69,7 +69,7 @@ public class AdmobReward
         }
         _waitsToLoad = false;
         timeLoad = ads.Now;
-        ads.Debug("Admob " + Reward_name + " load");
+        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load");
         FirebaseLogger.RewardCall(Reward_name);
         int request = _request;
         _awaiting = true;
@@ -107,7 +107,7 @@ public class AdmobReward
         if (ad == null || error != null)
         {
             ad?.Destroy();
-            ads.Debug("Admob " + Reward_name + " load fail, message: " + (error?.Message ?? "no ad"));
+            if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load fail, message: " + (error?.Message ?? "no ad"));
             FirebaseLogger.RewardCallFail(Reward_name, error?.Code ?? AdErrorCode.InternalError);
             failCount++;
             if (rewardRetry < chain - 1)
@@ -123,7 +123,7 @@ public class AdmobReward
         rewardedAd = ad;
         isLoading = false;
         failCount = 0;
-        ads.Debug("Admob " + Reward_name + " load success");
+        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load success");
         RegisterEventHandlers(ad);
         if (rewardName == RewardName.Reward_Default) ads.OnRewardLoaded?.Invoke();
         FirebaseLogger.RewardReady(Reward_name);
@@ -186,7 +186,7 @@ public class AdmobReward
         if (_showing?.Ad != ad) return;
         var ads = Ads;
         FirebaseLogger.RewardShowSuccess(Reward_name, currentPlacement, ads.CurrentLevel, ads.CurrentMode);
-        ads.Debug("Admob " + Reward_name + " open: " + currentPlacement);
+        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " open: " + currentPlacement);
         ads.HoldFullScreen(this);
     }
 
@@ -196,10 +196,13 @@ public class AdmobReward
         if (show == null || show.Ad != ad) return;
         _showing = null;
         var ads = Ads;
-        if (error == null) ads.Debug("Admob " + Reward_name + " close: " + currentPlacement);
+        if (error == null)
+        {
+            if (ads.logDebug) ads.Debug("Admob " + Reward_name + " close: " + currentPlacement);
+        }
         else
         {
-            ads.Debug("Admob reward show fail, message: " + error.Message);
+            if (ads.logDebug) ads.Debug("Admob reward show fail, message: " + error.Message);
             FirebaseLogger.RewardShowFail(Reward_name, currentPlacement, ads.CurrentLevel, ads.CurrentMode, error.Code);
         }
         if (rewardedAd != ad) ad.Destroy();
