@@ -168,17 +168,10 @@ public class AdmobReward
     public void RegisterEventHandlers(IRewardedAd ad)
     {
         var ads = Ads;
-        bool paid = false;
         ad.Opened += () => ads.ExecuteAction(() => Opened(ad));
         ad.Closed += () => ads.ExecuteAction(() => Ended(ad, null));
         ad.FailedToShow += error => ads.ExecuteAction(() => Ended(ad, error));
-        // One impression pays once, however often the network says so.
-        ad.Paid += value => ads.Deliver(() =>
-        {
-            if (paid) return;
-            paid = true;
-            ads.OnAdPaid(value, "Reward");
-        });
+        ad.Paid += value => ads.Deliver(() => ads.OnAdPaid(value, "Reward"));
     }
 
     private void Opened(IRewardedAd ad)

@@ -168,17 +168,10 @@ public partial class AdsController
         public void RegisterEventHandlers(IFullScreenAd ad)
         {
             var ads = Ads;
-            bool paid = false;
             ad.Opened += () => ads.ExecuteAction(() => Opened(ad));
             ad.Closed += () => ads.ExecuteAction(() => Ended(ad, null));
             ad.FailedToShow += error => ads.ExecuteAction(() => Ended(ad, error));
-            // One impression pays once, however often the network says so.
-            ad.Paid += value => ads.Deliver(() =>
-            {
-                if (paid) return;
-                paid = true;
-                ads.OnAdPaid(value, "Inter");
-            });
+            ad.Paid += value => ads.Deliver(() => ads.OnAdPaid(value, "Inter"));
         }
 
         private void Opened(IFullScreenAd ad)
