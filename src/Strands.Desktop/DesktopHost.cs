@@ -150,7 +150,7 @@ public static class DesktopHost
         string settingsFolder = options.Settings != null ? Path.GetDirectoryName(options.Settings) ?? options.DataDir : options.DataDir;
         services.Register<IGameSettings>(new FixedGameSettings(settings));
         services.Register<IWebClient>(web);
-        services.Register<IRemoteConfig>(new SettingsRemoteConfig(settings.RemoteConfig, web, main, settingsFolder));
+        services.Register<IRemoteConfig>(new SettingsRemoteConfig(settings.RemoteConfig, web, main, settingsFolder, clock));
         services.Register<IAnalytics>(new JsonLinesAnalytics(Path.Combine(options.DataDir, JsonLinesAnalytics.FileName), main));
         services.Register<IAdRevenueReporter>(new JsonLinesRevenue(Path.Combine(options.DataDir, JsonLinesRevenue.FileName), main));
         services.Register<ISocialSdk>(new LoggedSocialSdk(main));

@@ -61,7 +61,7 @@ internal sealed class HouseBannerView : IBannerView, IBannerViewState
         }
         var b = _network.Options.For(UnitId);
         var (latency, fills, message) = _network.DecideLoad(b);
-        _network.Clock.After(latency, () =>
+        _network.After(latency, () =>
         {
             var error = !_network.Reachable ? HouseAdNetwork.LoadError(AdErrorCode.NetworkError) : fills ? null : HouseAdNetwork.LoadError(b.LoadErrorCode);
             if (error != null)

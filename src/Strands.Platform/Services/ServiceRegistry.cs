@@ -34,7 +34,7 @@ public sealed class ServiceRegistry
         Register<IJsonReader>(new SystemJsonReader());
         Register<IFirebaseApp>(new ReadyFirebaseApp());
         // No address: the fetch fails and the in-app defaults hold, as on a machine with nothing set.
-        Register<IRemoteConfig>(new SettingsRemoteConfig(null, web, main));
+        Register<IRemoteConfig>(new SettingsRemoteConfig(null, web, main, null, clock));
         Register<IAnalytics>(new NoAnalytics());
         Register<IAdRevenueReporter>(new JsonLinesRevenue(null, main));
         Register<ISocialSdk>(new LoggedSocialSdk(main));
