@@ -69,7 +69,7 @@ public class AdmobReward
         }
         _waitsToLoad = false;
         timeLoad = ads.Now;
-        ads.Debug("Admob " + Reward_name + " load");
+        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load");
         FirebaseLogger.RewardCall(Reward_name);
         int request = _request;
         _awaiting = true;
@@ -107,7 +107,7 @@ public class AdmobReward
         if (ad == null || error != null)
         {
             ad?.Destroy();
-            ads.Debug("Admob " + Reward_name + " load fail, message: " + (error?.Message ?? "no ad"));
+            if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load fail, message: " + (error?.Message ?? "no ad"));
             FirebaseLogger.RewardCallFail(Reward_name, error?.Code ?? AdErrorCode.InternalError);
             failCount++;
             if (rewardRetry < chain - 1)
@@ -123,7 +123,7 @@ public class AdmobReward
         rewardedAd = ad;
         isLoading = false;
         failCount = 0;
-        ads.Debug("Admob " + Reward_name + " load success");
+        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load success");
         RegisterEventHandlers(ad);
         if (rewardName == RewardName.Reward_Default) ads.OnRewardLoaded?.Invoke();
         FirebaseLogger.RewardReady(Reward_name);
@@ -168,17 +168,10 @@ public class AdmobReward
     public void RegisterEventHandlers(IRewardedAd ad)
     {
         var ads = Ads;
-        bool paid = false;
         ad.Opened += () => ads.ExecuteAction(() => Opened(ad));
         ad.Closed += () => ads.ExecuteAction(() => Ended(ad, null));
         ad.FailedToShow += error => ads.ExecuteAction(() => Ended(ad, error));
-        // One impression pays once, however often the network says so.
-        ad.Paid += value => ads.Deliver(() =>
-        {
-            if (paid) return;
-            paid = true;
-            ads.OnAdPaid(value, "Reward");
-        });
+        ad.Paid += value => ads.Deliver(() => ads.OnAdPaid(value, "Reward"));
     }
 
     private void Opened(IRewardedAd ad)
@@ -186,7 +179,7 @@ public class AdmobReward
         if (_showing?.Ad != ad) return;
         var ads = Ads;
         FirebaseLogger.RewardShowSuccess(Reward_name, currentPlacement, ads.CurrentLevel, ads.CurrentMode);
-        ads.Debug("Admob " + Reward_name + " open: " + currentPlacement);
+        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " open: " + currentPlacement);
         ads.HoldFullScreen(this);
     }
 
@@ -196,10 +189,13 @@ public class AdmobReward
         if (show == null || show.Ad != ad) return;
         _showing = null;
         var ads = Ads;
-        if (error == null) ads.Debug("Admob " + Reward_name + " close: " + currentPlacement);
+        if (error == null)
+        {
+            if (ads.logDebug) ads.Debug("Admob " + Reward_name + " close: " + currentPlacement);
+        }
         else
         {
-            ads.Debug("Admob reward show fail, message: " + error.Message);
+            if (ads.logDebug) ads.Debug("Admob reward show fail, message: " + error.Message);
             FirebaseLogger.RewardShowFail(Reward_name, currentPlacement, ads.CurrentLevel, ads.CurrentMode, error.Code);
         }
         if (rewardedAd != ad) ad.Destroy();

@@ -71,7 +71,7 @@ public partial class AdsController
                 return true;
             }
             _waitsToLoad = false;
-            ads.Debug("Admob " + Inter_name + " load: " + id);
+            if (ads.logDebug) ads.Debug("Admob " + Inter_name + " load: " + id);
             FirebaseLogger.InterCall(Inter_name);
             timeLoad = ads.Now;
             int request = _request;
@@ -110,7 +110,7 @@ public partial class AdsController
             if (ad == null || error != null)
             {
                 ad?.Destroy();
-                ads.Debug("Admob " + Inter_name + " load fail: " + (error?.Message ?? "no ad"));
+                if (ads.logDebug) ads.Debug("Admob " + Inter_name + " load fail: " + (error?.Message ?? "no ad"));
                 FirebaseLogger.InterCallFail(Inter_name, error?.Code ?? AdErrorCode.InternalError);
                 failCount++;
                 if (interRetry < chain - 1)
@@ -125,7 +125,7 @@ public partial class AdsController
             }
             inter = ad;
             failCount = 0;
-            ads.Debug("Admob " + Inter_name + " load success: " + (int)((ads.Now - timeLoad) % 60));
+            if (ads.logDebug) ads.Debug("Admob " + Inter_name + " load success: " + (int)((ads.Now - timeLoad) % 60));
             FirebaseLogger.InterReady(Inter_name);
             RegisterEventHandlers(ad);
             isLoading = false;
@@ -168,24 +168,17 @@ public partial class AdsController
         public void RegisterEventHandlers(IFullScreenAd ad)
         {
             var ads = Ads;
-            bool paid = false;
             ad.Opened += () => ads.ExecuteAction(() => Opened(ad));
             ad.Closed += () => ads.ExecuteAction(() => Ended(ad, null));
             ad.FailedToShow += error => ads.ExecuteAction(() => Ended(ad, error));
-            // One impression pays once, however often the network says so.
-            ad.Paid += value => ads.Deliver(() =>
-            {
-                if (paid) return;
-                paid = true;
-                ads.OnAdPaid(value, "Inter");
-            });
+            ad.Paid += value => ads.Deliver(() => ads.OnAdPaid(value, "Inter"));
         }
 
         private void Opened(IFullScreenAd ad)
         {
             if (_showing?.Ad != ad) return;
             var ads = Ads;
-            ads.Debug("Admob " + Inter_name + " open");
+            if (ads.logDebug) ads.Debug("Admob " + Inter_name + " open");
             ads.HoldFullScreen(this);
         }
 
@@ -198,12 +191,12 @@ public partial class AdsController
             var ads = Ads;
             if (error == null)
             {
-                ads.Debug("Admob " + Inter_name + " close");
+                if (ads.logDebug) ads.Debug("Admob " + Inter_name + " close");
                 FirebaseLogger.InterShowSuccess(Inter_name, currentPlacement, ads.CurrentLevel, ads.CurrentMode);
             }
             else
             {
-                ads.Debug("Admob " + Inter_name + " show fail, error: " + error.Message);
+                if (ads.logDebug) ads.Debug("Admob " + Inter_name + " show fail, error: " + error.Message);
                 FirebaseLogger.InterShowFail(Inter_name, currentPlacement, ads.CurrentLevel, ads.CurrentMode, error.Code);
             }
             if (inter != ad) ad.Destroy();

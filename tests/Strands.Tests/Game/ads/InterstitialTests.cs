@@ -233,4 +233,43 @@ public class InterstitialTests
         Assert.Equal(1f, AudioListener.Volume);
         Time.Scale = 1;
     }
+
+    [Fact]
+    public void A_request_with_no_ad_ready_completes_at_once_and_starts_the_next_interval_from_then()
+    {
+        using var a = new AdSalon(launch: false, remote: r => { r.UseInterIngame = true; r.TimeFirstInter = 0; r.DurationBetweenAds = 10; });
+        a.Until(() => a.Ads.splashStarted, "the ads' start");
+        int done = 0;
+        a.Ads.ShowInter("", () => done++);
+        Assert.Equal(1, done);
+        Assert.Equal(["Ad_inters_show_Active:Inter_Default", "Ad_inters_show_unavailable:Inter_Default"], a.Events("Ad_inters_show"));
+        a.Until(() => a.Launched, "the interstitial's load");
+
+        a.Wait(9);
+        a.Ads.ShowInter("", () => done++);
+        Assert.Equal(0, InterShows(a));
+        a.Wait(1.5);
+        a.Ads.ShowInter("", () => done++);
+        a.Until(() => a.View.Up != null, "the interstitial");
+        Assert.Equal(2, done);
+    }
+
+    [Fact]
+    public void With_the_other_back_end_an_interstitial_is_reported_unavailable_there_then_asked_of_the_network_and_rewards_are_not_served()
+    {
+        using var a = new AdSalon(remote: r => { r.UseInterIngame = true; r.TimeFirstInter = 0; },
+            before: (h, ads) => ads.Mediation = AD_MEDIATION.IRON);
+
+        a.Ads.ShowInter("Home_Click", null);
+        a.Until(() => a.View.Up != null, "the interstitial");
+        Assert.Equal(["Ad_inters_show_Active:ironsrc", "Ad_inters_show_unavailable:ironsrc", "Ad_inters_show_Active:Inter_Default"], a.Events("Ad_inters_show"));
+        a.View.Close();
+        a.H.Step(3);
+
+        a.Ads.ShowReward(ADTYPE.UNLOCK_MODE);
+        a.H.StepSeconds(1);
+        Assert.Equal(ADTYPE.UNLOCK_MODE, a.Ads.currentAdType);
+        Assert.Equal("UNLOCK_MODE", a.Ads.rewardPlacement);
+        Assert.Single(a.View.Shown);
+    }
 }

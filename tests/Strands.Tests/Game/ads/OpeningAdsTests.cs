@@ -69,4 +69,28 @@ public class OpeningAdsTests
 
         Assert.Equal(loads, a.Net.Calls.Count(c => c.Kind == AdCallKind.Load));
     }
+
+    [Fact]
+    public void A_medium_rectangle_report_counts_only_the_opening_one_then_tells_listeners_its_name()
+    {
+        using var a = new AdSalon();
+        int raised = 0;
+        var heard = new List<string>();
+        a.Ads.OnFirstAdsLoaded += () => raised++;
+        a.Ads.OnMrecLoaded += n => heard.Add("loaded " + n);
+        a.Ads.OnMrecFail += n => heard.Add("failed " + n);
+        int settled = a.Ads.adCount;
+
+        // As the medium rectangles' units report their loads.
+        a.Ads.LoadMrecSuccess(MrecName.Mrec_Intro_01);
+        a.Ads.LoadMrecFail(MrecName.Mrec_Intro_02);
+        Assert.Equal(settled, a.Ads.adCount);
+        Assert.Equal(0, raised);
+
+        // The opening one settling again later in the run counts again, and says so again.
+        a.Ads.LoadMrecSuccess(MrecName.Mrec_Open);
+        Assert.Equal(settled + 1, a.Ads.adCount);
+        Assert.Equal(1, raised);
+        Assert.Equal(["loaded Mrec_Intro_01", "failed Mrec_Intro_02", "loaded Mrec_Open"], heard);
+    }
 }

@@ -152,4 +152,34 @@ public class WaterfallTests
         Assert.Single(Events(a, u), e => e == u.Events + "_available");
         Assert.True(name == "Reward_Default" ? a.Ads.RewardAds[0].IsReady() : u.Inter(a.Ads).IsReady());
     }
+
+    [Theory]
+    [MemberData(nameof(UnitNames))]
+    public void A_chain_cut_short_by_the_master_switch_leaves_nothing_loading_so_the_next_request_goes_out(string name)
+    {
+        var u = Of(name);
+        using var a = new AdSalon(new Dictionary<string, AdUnitBehaviour> { [u.Id("wf-a")] = AdSalon.NoFill with { LatencyMin = 2, LatencyMax = 2 } },
+            before: (h, ads) =>
+            {
+                var list = u.Ids(ads);
+                list.Clear();
+                list.AddRange([u.Id("wf-a"), u.Id("wf-b")]);
+                // Without the wait after failures, which would count the cut chain's failure toward it.
+                if (name == "Reward_Default") ads.RewardAds[0].cappingFail = false;
+                else u.Inter(ads).cappingFail = false;
+            }, launch: false);
+        a.Until(() => Loads(a, u).Count == 1, "the first id's load");
+
+        // Off while the first id is out: its failure cannot go on to the second.
+        a.Record.ShowInter = false;
+        a.Wait(2.5);
+        Assert.Equal(["wf-a"], Loads(a, u));
+        Assert.False(u.State(a.Ads).Loading);
+
+        a.Record.ShowInter = true;
+        if (name == "Reward_Default") a.Ads.LoadAdmobReward(RewardName.Reward_Default);
+        else a.Ads.LoadAdmobInter(u.Inter(a.Ads).interName);
+        a.Until(() => !u.State(a.Ads).Loading, "the new chain");
+        Assert.Equal(["wf-a", "wf-a", "wf-b"], Loads(a, u));
+    }
 }
