@@ -133,6 +133,8 @@ public partial class AdsController
             Debug("Remote config dont show all ads");
             return;
         }
+        // Other back ends serve no banner of ours.
+        if (!(Mediation == AD_MEDIATION.ADMOB || (Mediation == AD_MEDIATION.IRON && UseAdmobBanner))) return;
         if (active) ShowSmallBanner();
         else HideSmallBanner();
     }

@@ -46,7 +46,6 @@ public partial class AdsController
         else unit.ShowMrecBanner(reload, RectanglePosition.None);
     }
 
-    partial void StartOpeningMrec(ref bool started);
 
     // The opening box: started when its load went out; one refused or missing counts as settled there.
     partial void StartOpeningMrec(ref bool started)

@@ -42,7 +42,7 @@ internal sealed class AdSalon : IDisposable
         var options = new HouseAdOptions
         {
             Default = fallback ?? Fills,
-            Units = units ?? new Dictionary<string, AdUnitBehaviour>(),
+            Units = WithQuietBanner(units),
             Delivery = delivery,
         };
         try
@@ -81,6 +81,15 @@ internal sealed class AdSalon : IDisposable
             Dispose();
             throw;
         }
+    }
+
+    // The small banner asks at consent and pays when it fills; kept empty unless a test gives it a
+    // behaviour, so the full-screen units' counts and revenue lines are their own.
+    private static Dictionary<string, AdUnitBehaviour> WithQuietBanner(IReadOnlyDictionary<string, AdUnitBehaviour>? units)
+    {
+        var all = units == null ? new Dictionary<string, AdUnitBehaviour>() : new Dictionary<string, AdUnitBehaviour>(units);
+        all.TryAdd(Strands.Content.AdsBuilder.SmallBannerId, NoFill);
+        return all;
     }
 
     public Harness H => S.H;
