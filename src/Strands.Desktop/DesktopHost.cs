@@ -131,7 +131,7 @@ public static class DesktopHost
         Log.Info(LogText.Escape(string.Create(CultureInfo.InvariantCulture, $"[Desktop] {mode} run: seed {seed}, dt {options.Dt}, data '{options.DataDir}'")));
         if (settings.Problem != null) Log.Error(settings.Problem);
         ServiceRegistry.Of(rt).Register(CameraFeed(settings.Settings.Camera, window: mode == "window"));
-        RegisterOutsideServices(ServiceRegistry.Of(rt), options, settings.Settings);
+        RegisterOutsideServices(ServiceRegistry.Of(rt), options, settings.Settings, window: mode == "window", seed, rt.Screen.Width);
         return rt;
     }
 
@@ -139,20 +139,26 @@ public static class DesktopHost
     /// The desktop's outside services, as the settings describe them. A relative remote-settings path
     /// is read against the folder of the settings file that named it.
     /// </summary>
-    private static void RegisterOutsideServices(ServiceRegistry services, CommandLineOptions options, GameSettings settings)
+    private static void RegisterOutsideServices(ServiceRegistry services, CommandLineOptions options, GameSettings settings, bool window, int seed, int screenWidth)
     {
         var network = services.Get<INetworkReachability>();
         var main = services.Get<IMainThreadDispatcher>();
+        // Real time in the window; headless, the frames' unscaled time, or a scripted run would end before any latency did.
+        var clock = window ? new RealClock() : services.Get<IClock>();
+        services.Register<IClock>(clock);
         var web = new HttpWebClient(network, TimeSpan.FromSeconds(settings.RequestTimeout));
         string settingsFolder = options.Settings != null ? Path.GetDirectoryName(options.Settings) ?? options.DataDir : options.DataDir;
         services.Register<IGameSettings>(new FixedGameSettings(settings));
         services.Register<IWebClient>(web);
-        services.Register<IRemoteConfig>(new SettingsRemoteConfig(settings.RemoteConfig, web, main, settingsFolder));
+        services.Register<IRemoteConfig>(new SettingsRemoteConfig(settings.RemoteConfig, web, main, settingsFolder, clock));
         services.Register<IAnalytics>(new JsonLinesAnalytics(Path.Combine(options.DataDir, JsonLinesAnalytics.FileName), main));
         services.Register<IAdRevenueReporter>(new JsonLinesRevenue(Path.Combine(options.DataDir, JsonLinesRevenue.FileName), main));
         services.Register<ISocialSdk>(new LoggedSocialSdk(main));
         services.Register<IConsentService>(new DesktopConsent(settings.ConsentGeography, Path.Combine(options.DataDir, DesktopConsent.FileName), main,
-            () => services.TryGet<IConsentFormView>(out var form) ? form : null, network));
+            () => services.TryGet<IConsentFormView>(out var form) ? form : null, network, clock));
+        // The program's network fills (as the settings' ads key says), seeded by the run's seed so a scripted run repeats.
+        services.Register<IAdNetwork>(new HouseAdNetwork(settings.Ads.ToOptions() with { DeviceScale = screenWidth / HouseAdOptions.ReferenceSafeWidth },
+            clock, main, network, () => services.TryGet<IAdCreativeView>(out var view) ? view : null, seed));
     }
 
     /// <summary>

@@ -250,6 +250,9 @@ public sealed class Runtime : IDisposable
         if (w != _components.Count) _components.RemoveRange(w, _components.Count - w);
     }
 
+    /// <summary>Heard after every component's <see cref="Component.AppPaused"/>: for services outside the scene (the ad network's app state).</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
     public void Pause(bool paused)
     {
@@ -263,6 +266,8 @@ public sealed class Runtime : IDisposable
             var c = _components[i];
             if (!c.IsDestroyed && c.IsActiveAndEnabled) SafeCall(c, hook);
         }
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception e) { Log.Error(e); }
     }
 
     private static readonly Action<Component> PausedHook = static x => x.AppPaused(true);

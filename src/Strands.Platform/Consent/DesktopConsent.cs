@@ -22,6 +22,7 @@ public sealed class DesktopConsent : IConsentService
     private readonly IMainThreadDispatcher _main;
     private readonly Func<IConsentFormView?> _form;
     private readonly INetworkReachability _network;
+    private readonly IClock _clock;
 
     // Completions run while holding the gate, so a reader on the main thread sees the new status only
     // once the completion has finished: the game's wait loop then never overtakes the SDK's answer.
@@ -33,8 +34,10 @@ public sealed class DesktopConsent : IConsentService
 
     private sealed record ConsentRecord(ConsentStatus Status, bool Personalised, DateTimeOffset Time);
 
-    public DesktopConsent(ConsentGeography geography, string? storePath, IMainThreadDispatcher main, Func<IConsentFormView?> form, INetworkReachability network)
+    /// <param name="clock">What the latency is timed on (the registered clock); real time when none is given.</param>
+    public DesktopConsent(ConsentGeography geography, string? storePath, IMainThreadDispatcher main, Func<IConsentFormView?> form, INetworkReachability network, IClock? clock = null)
     {
+        _clock = clock ?? new RealClock();
         _geography = geography;
         _storePath = storePath;
         _main = main ?? throw new ArgumentNullException(nameof(main));
@@ -159,16 +162,17 @@ public sealed class DesktopConsent : IConsentService
         });
     }
 
-    // Completions never run on the caller's thread, as a real SDK's do not.
+    // Completions never run on the caller's thread, as a real SDK's do not: the latency is the clock's, the answer a worker's.
     private void Later(Action action, TimeSpan? delay = null)
     {
         var wait = delay ?? Latency;
-        Task.Run(async () =>
+        void Answer() => Task.Run(() =>
         {
-            if (wait > TimeSpan.Zero) await Task.Delay(wait).ConfigureAwait(false);
             try { _main.RunUnlessEnded(action); }
             catch (Exception e) { _main.WriteLog(LogLevel.Error, $"[Consent] a completion failed: {e}"); }
         });
+        if (wait > TimeSpan.Zero) _clock.After(wait, Answer);
+        else Answer();
     }
 
     private static ConsentRecord? Load(string path)

@@ -19,22 +19,27 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
     private readonly IWebClient _web;
     private readonly string? _filePath;
     private readonly IMainThreadDispatcher _main;
+    private readonly IClock _clock;
     private readonly Lock _lock = new();
 
     private Dictionary<string, object> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, object>? _fetched;
     private Dictionary<string, object> _active = new(StringComparer.Ordinal);
     private RemoteFetchInfo _info = new(LastFetchStatus.Failure, FetchFailureReason.Error, DateTime.MinValue);
+    // Shown in the fetch's info as a date; the waits themselves are timed on the clock, which a changed system clock does not move.
     private DateTime _throttledUntil = DateTime.MinValue;
-    private DateTime? _lastSuccess;
+    private TimeSpan _throttleEnds = TimeSpan.MinValue;
+    private TimeSpan? _lastSuccess;
     private bool _inFlight, _toldNoAddress;
 
     public SettingsRemoteConfig(string? address, IWebClient web, IMainThreadDispatcher main) : this(address, web, main, null) { }
 
     /// <param name="main">Its runtime's dispatcher, which writes the fetch's lines while that run lasts.</param>
     /// <param name="baseFolder">What a relative file path is read against; the working folder when null.</param>
-    public SettingsRemoteConfig(string? address, IWebClient web, IMainThreadDispatcher main, string? baseFolder)
+    /// <param name="clock">What the throttle and the cache time are timed on (the registered clock); real time when none is given.</param>
+    public SettingsRemoteConfig(string? address, IWebClient web, IMainThreadDispatcher main, string? baseFolder, IClock? clock = null)
     {
+        _clock = clock ?? new RealClock();
         _address = string.IsNullOrWhiteSpace(address) ? null : address;
         _web = web ?? throw new ArgumentNullException(nameof(web));
         _main = main ?? throw new ArgumentNullException(nameof(main));
@@ -64,7 +69,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
 
     public Task FetchAsync(TimeSpan cacheExpiration)
     {
-        var now = DateTime.UtcNow;
+        var now = _clock.Now;
         bool ask = false, tellNoAddress = false;
         lock (_lock)
         {
@@ -76,7 +81,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
                 tellNoAddress = !_toldNoAddress;
                 _toldNoAddress = true;
             }
-            else if (now < _throttledUntil)
+            else if (now < _throttleEnds)
                 _info = new(LastFetchStatus.Failure, FetchFailureReason.Throttled, _throttledUntil);
             else if (cacheExpiration > TimeSpan.Zero && _lastSuccess is { } last && now - last < cacheExpiration)
                 _info = new(LastFetchStatus.Success, _info.LastFetchFailureReason, _throttledUntil);
@@ -125,7 +130,11 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
             if (retryAfter is { } wait)
             {
                 var until = DateTime.UtcNow + wait;
-                lock (_lock) _throttledUntil = until;
+                lock (_lock)
+                {
+                    _throttledUntil = until;
+                    _throttleEnds = _clock.Now + wait;
+                }
                 outcome = new(LastFetchStatus.Failure, FetchFailureReason.Throttled, until);
                 warning = $"{error}; not asked again before {until.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC";
             }
@@ -149,7 +158,7 @@ public sealed class SettingsRemoteConfig : IRemoteConfig
                     lock (_lock)
                     {
                         _fetched = values;
-                        _lastSuccess = DateTime.UtcNow;
+                        _lastSuccess = _clock.Now;
                     }
                 }
             }

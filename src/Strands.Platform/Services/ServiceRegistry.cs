@@ -24,6 +24,8 @@ public sealed class ServiceRegistry
         var network = new RuntimeReachability(runtime);
         var main = new RuntimeDispatcher(runtime);
         var web = new HttpWebClient(network, TimeSpan.FromSeconds(new GameSettings().RequestTimeout));
+        var clock = new UnscaledClock(runtime);
+        Register<IClock>(clock);
         Register<INetworkReachability>(network);
         Register<ICameraFeed>(new NoCameraFeed());
         Register<IGameSettings>(new FixedGameSettings(new GameSettings()));
@@ -32,12 +34,24 @@ public sealed class ServiceRegistry
         Register<IJsonReader>(new SystemJsonReader());
         Register<IFirebaseApp>(new ReadyFirebaseApp());
         // No address: the fetch fails and the in-app defaults hold, as on a machine with nothing set.
-        Register<IRemoteConfig>(new SettingsRemoteConfig(null, web, main));
+        Register<IRemoteConfig>(new SettingsRemoteConfig(null, web, main, null, clock));
         Register<IAnalytics>(new NoAnalytics());
         Register<IAdRevenueReporter>(new JsonLinesRevenue(null, main));
         Register<ISocialSdk>(new LoggedSocialSdk(main));
         Register<IConsentService>(new DesktopConsent(ConsentGeography.NotRequired, null, main,
-            () => TryGet<IConsentFormView>(out var form) ? form : null, network));
+            () => TryGet<IConsentFormView>(out var form) ? form : null, network, clock));
+        // Never fills, so no test sees an ad it did not ask for; ad tests register a network of their own.
+        Register<IAdNetwork>(new HouseAdNetwork(HouseAdOptions.NeverFills with { DeviceScale = runtime.Screen.Width / HouseAdOptions.ReferenceSafeWidth },
+            clock, main, network, () => TryGet<IAdCreativeView>(out var view) ? view : null, runtime.Options.Seed ?? 0));
+        // Whichever house network is registered hears the window's focus and follows its width.
+        runtime.PauseChanged += paused =>
+        {
+            if (TryGet<IAdNetwork>(out var ads) && ads is HouseAdNetwork house) house.AppPaused(paused);
+        };
+        runtime.Screen.Resized += () =>
+        {
+            if (TryGet<IAdNetwork>(out var ads) && ads is HouseAdNetwork house) house.DeviceScale = runtime.Screen.Width / house.DeviceSafeWidth;
+        };
     }
 
     /// <summary>The registry of the running runtime.</summary>

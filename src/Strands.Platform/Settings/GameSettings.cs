@@ -19,4 +19,6 @@ public sealed record GameSettings
     public float RequestTimeout { get; init; } = 10f;
     /// <summary>Whether the consent form is asked for on a first launch.</summary>
     public ConsentGeography ConsentGeography { get; init; } = ConsentGeography.NotRequired;
+    /// <summary>How the house ad network behaves, per unit id.</summary>
+    public AdsSettings Ads { get; init; } = new();
 }

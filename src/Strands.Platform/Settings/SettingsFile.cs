@@ -44,6 +44,7 @@ public static class SettingsFile
             ConsentGeography.NotRequired, (s, v) => s with { ConsentGeography = v },
             "whether a first launch asks for consent, as in the EEA",
             "whether a first launch asks for consent, as in the EEA"),
+        SettingRow<GameSettings>.Group("ads", AdsSettings.Table, s => s.Ads, (s, v) => s with { Ads = v }),
     ]);
 
     /// <summary>The keys a settings file may hold, in the order the usage text lists them.</summary>

@@ -7,8 +7,8 @@ namespace Strands.Tests.Platform;
 
 public class ServiceRegistryTests
 {
-    public interface IClock { int Now { get; } }
-    private sealed class FixedClock(int now) : IClock { public int Now => now; }
+    public interface IDial { int Now { get; } }
+    private sealed class FixedClock(int now) : IDial { public int Now => now; }
 
     private sealed class SwitchedNetwork : INetworkReachability
     {
@@ -23,15 +23,15 @@ public class ServiceRegistryTests
         {
             var services = ServiceRegistry.Of(rt);
             Assert.Same(services, ServiceRegistry.Current);
-            Assert.False(services.TryGet<IClock>(out _));
-            services.Register<IClock>(new FixedClock(1));
-            services.Register<IClock>(new FixedClock(2));
-            Assert.Equal(2, services.Get<IClock>().Now);
-            Assert.True(services.TryGet<IClock>(out var clock));
+            Assert.False(services.TryGet<IDial>(out _));
+            services.Register<IDial>(new FixedClock(1));
+            services.Register<IDial>(new FixedClock(2));
+            Assert.Equal(2, services.Get<IDial>().Now);
+            Assert.True(services.TryGet<IDial>(out var clock));
             Assert.Equal(2, clock.Now);
         }
         using var next = new Runtime();
-        Assert.False(ServiceRegistry.Of(next).TryGet<IClock>(out _));
+        Assert.False(ServiceRegistry.Of(next).TryGet<IDial>(out _));
         // Every runtime starts with the desktop's own answers.
         Assert.IsType<RuntimeReachability>(ServiceRegistry.Of(next).Get<INetworkReachability>());
         Assert.IsType<NoCameraFeed>(ServiceRegistry.Of(next).Get<ICameraFeed>());
@@ -41,8 +41,8 @@ public class ServiceRegistryTests
     public void Asking_for_a_missing_service_names_it_and_what_is_there()
     {
         using var rt = new Runtime();
-        var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Of(rt).Get<IClock>());
-        Assert.StartsWith("No IClock service is registered for this runtime (registered: IAdRevenueReporter, IAnalytics, ICameraFeed, ", e.Message);
+        var e = Assert.Throws<InvalidOperationException>(() => ServiceRegistry.Of(rt).Get<IDial>());
+        Assert.StartsWith("No IDial service is registered for this runtime (registered: IAdNetwork, IAdRevenueReporter, IAnalytics, ICameraFeed, IClock, ", e.Message);
         Assert.Contains("INetworkReachability", e.Message);
         Assert.Throws<ArgumentException>(() => ServiceRegistry.Of(rt).Register(new FixedClock(1)));
     }

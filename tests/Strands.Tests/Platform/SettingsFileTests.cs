@@ -128,7 +128,8 @@ public class SettingsFileTests
     {
         var read = SettingsFile.Parse("""{ "volume": 1, "muted": 1, "soundVolume": 0.5 }""", "s.json");
         Assert.Equal("settings 's.json': unknown key 'volume'; 'muted' must be true or false, got 1; "
-            + "those keep their defaults (known keys: offline, soundVolume, muted, camera, remoteConfig, countryService, requestTimeout, consentGeography)", read.Problem);
+            + "those keep their defaults (known keys: " + string.Join(", ", SettingsFile.KnownKeys) + ")", read.Problem);
+        Assert.Equal(["offline", "soundVolume", "muted", "camera", "remoteConfig", "countryService", "requestTimeout", "consentGeography"], SettingsFile.KnownKeys.Take(8));
         Assert.Equal(Defaults with { SoundVolume = 0.5f }, read.Settings);
     }
 

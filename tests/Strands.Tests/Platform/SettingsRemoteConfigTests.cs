@@ -86,6 +86,40 @@ public class SettingsRemoteConfigTests
         Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Warning);
     }
 
+    [Fact]
+    public async Task The_throttle_and_the_cache_time_are_timed_on_the_registered_clock()
+    {
+        using var h = new Harness();
+        h.ExpectLog("[Remote settings] http://127.0.0.1:");
+        var clock = new ManualClock();
+        async Task<SettingsRemoteConfig> Make(LocalServer server)
+        {
+            var config = new SettingsRemoteConfig(server.Address(), new HttpWebClient(new HttpWebClientTests.SwitchedNetwork(), Cap), Main, null, clock);
+            await config.SetDefaultsAsync(Defaults());
+            return config;
+        }
+
+        using var throttling = new LocalServer(ServerAnswer.Reply(429, "", "Retry-After: 30"));
+        var throttled = await Make(throttling);
+        await throttled.FetchAsync(TimeSpan.Zero).WaitAsync(Cap);
+        clock.Advance(29.9);
+        await throttled.FetchAsync(TimeSpan.Zero).WaitAsync(Cap);
+        Assert.Single(throttling.Paths);
+        clock.Advance(0.1);
+        await throttled.FetchAsync(TimeSpan.Zero).WaitAsync(Cap);
+        Assert.Equal(2, throttling.Paths.Count);
+
+        using var answering = new LocalServer(ServerAnswer.Json("""{"ShowInter": false}"""));
+        var cached = await Make(answering);
+        await cached.FetchAsync(TimeSpan.Zero).WaitAsync(Cap);
+        clock.Advance(3599);
+        await cached.FetchAsync(TimeSpan.FromHours(1)).WaitAsync(Cap);
+        Assert.Single(answering.Paths);
+        clock.Advance(1);
+        await cached.FetchAsync(TimeSpan.FromHours(1)).WaitAsync(Cap);
+        Assert.Equal(2, answering.Paths.Count);
+    }
+
     public static TheoryData<string, string> Errors => new()
     {
         { "refused", ": cannot connect (" },

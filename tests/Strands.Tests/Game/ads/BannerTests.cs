@@ -33,6 +33,8 @@ public class BannerTests
     public void Banner_waits_while_offline_and_reloads_on_the_first_reachable_frame()
     {
         using var s = new Salon(dt: 0.5f);
+        // Consent is asked on the game's clock now, and offline its update fails.
+        s.H.ExpectLog("UMP UNKNOWN --> network unreachable");
 
         App.ForceOffline = true;
         Assert.Empty(Asks(s, 100, 0));
