@@ -65,6 +65,8 @@ internal sealed class BannerBand : Component
             _camera.Transform.Position = new Vector3(p.X, _baseY + _baseSize - size, p.Z);
         }
         if (gameUi != null) gameUi.LocalScale = new Vector3(fit, fit, 1f);
+        // So a photo is taken of the picture the player sees, not of the band and the edges beside it.
+        Runtime.Current.Screen.GamePicture = new Rect(w * share / 2f, h * share, w * fit, h * fit);
         if (band != null && band.ActiveSelf != on) band.SetActive(on);
     }
 }

@@ -253,6 +253,17 @@ public sealed class AdsViewTests : IDisposable
         var gameUi = H.Find("Canvas/Game UI").RectTransform!.WorldRect;
         Assert.Equal(bandPx, gameUi.YMin, 1);
         Assert.Equal(cam.WorldToScreenPoint(new Vector3(-2.8125f, 0, 0)).X, gameUi.XMin, 1);
+        // A photo is taken of that picture, not of the band under it.
+        var picture = H.Runtime.Screen.GamePicture;
+        Assert.Equal((gameUi.XMin, gameUi.YMin, gameUi.XMax, gameUi.YMax), (picture.XMin, picture.YMin, picture.XMax, picture.YMax), new Tolerance4(0.5f));
+    }
+
+    private sealed class Tolerance4(float tolerance) : IEqualityComparer<(float, float, float, float)>
+    {
+        public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) <= tolerance && MathF.Abs(a.Item2 - b.Item2) <= tolerance
+            && MathF.Abs(a.Item3 - b.Item3) <= tolerance && MathF.Abs(a.Item4 - b.Item4) <= tolerance;
+        public int GetHashCode((float, float, float, float) obj) => 0;
     }
 
     [Fact]
