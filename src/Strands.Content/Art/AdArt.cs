@@ -18,6 +18,7 @@ internal static class AdArt
     public const int BadgeWidth = 112, BadgeHeight = 60;
     public const int SplashWidth = 960, SplashHeight = 1500;
     public const int ToastWidth = 900, ToastHeight = 120;
+    public const int StarsWidth = 420, StarsHeight = 84;
 
     /// <summary>Banner pieces are painted at two pixels per dp.</summary>
     public const int BannerPpd = 2;
@@ -61,7 +62,7 @@ internal static class AdArt
         all.Add(Picture.InPixels("ads/badge", BadgeWidth, BadgeHeight, Badge) with { Atlas = Family });
         all.Add(Picture.InPixels("ads/ring_track", RingSize, RingSize, c => Ring(c, fill: false)) with { Atlas = Family });
         all.Add(Picture.InPixels("ads/ring_fill", RingSize, RingSize, c => Ring(c, fill: true)) with { Atlas = Family });
-        all.Add(Picture.InPixels("ads/gift", 150, 150, Gift) with { Atlas = Family });
+        all.Add(Picture.InPixels("ads/stars", StarsWidth, StarsHeight, Stars) with { Atlas = Family });
         all.Add(Picture.InPixels("ads/tick", 150, 150, Tick) with { Atlas = Family });
         all.Add(Picture.InPixels("ads/banner_cta", 76 * BannerPpd, 30 * BannerPpd, c => Cta(c, 76 * BannerPpd, 30 * BannerPpd, gold: true)) with { Atlas = Family });
         all.Add(Picture.InPixels("ads/banner_icon", 44 * BannerPpd, 44 * BannerPpd, IconRing) with { Atlas = Family });
@@ -203,8 +204,10 @@ internal static class AdArt
                 c.DrawPath(shape, fill);
             using (var edge = Stroke(Alpha(Plum, 0.55f), h * 0.03f)) c.DrawPath(shape, edge);
         }
-        using var gloss = Fill(Alpha(SKColors.White, gold ? 0.3f : 0.6f));
-        c.DrawRoundRect(new SKRect(r.Left + r.Height * 0.3f, r.Top + r.Height * 0.08f, r.Right - r.Height * 0.3f, r.MidY - r.Height * 0.04f), r.Height / 3, r.Height / 3, gloss);
+        // A soft gleam along the top, fading down, as on the salon's other buttons.
+        var g = new SKRect(r.Left + r.Height * 0.35f, r.Top + r.Height * 0.07f, r.Right - r.Height * 0.35f, r.MidY);
+        using var gloss = Linear(new SKPoint(0, g.Top), new SKPoint(0, g.Bottom), Alpha(SKColors.White, gold ? 0.32f : 0.7f), Alpha(SKColors.White, 0f));
+        c.DrawRoundRect(g, g.Height / 2, g.Height / 2, gloss);
     }
 
     /// <summary>The close button: a white disc with a plum cross, as every ad's corner has.</summary>
@@ -265,26 +268,18 @@ internal static class AdArt
         c.DrawCircle(cx, cy, r + 6, hi);
     }
 
-    /// <summary>A wrapped present: what watching to the end earns.</summary>
-    private static void Gift(SKCanvas c)
+    /// <summary>Five gold stars, as a store page rates a game.</summary>
+    private static void Stars(SKCanvas c)
     {
-        var box = new SKRect(30, 62, 120, 132);
-        using var boxShape = Round(box, 10);
-        Shadow(c, boxShape, Alpha(Hex("#3B1257"), 0.3f), 4, 0, 4);
-        using (var f = Linear(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom), Hex("#FF8FBF"), Hex("#E8327E"))) c.DrawPath(boxShape, f);
-        var lid = new SKRect(22, 44, 128, 70);
-        using var lidShape = Round(lid, 9);
-        using (var f = Linear(new SKPoint(0, lid.Top), new SKPoint(0, lid.Bottom), Hex("#FFA3CB"), Hex("#F0589A"))) c.DrawPath(lidShape, f);
-        using (var ribbon = Fill(Hex("#FFD95A")))
+        for (int i = 0; i < 5; i++)
         {
-            c.DrawRect(new SKRect(66, 44, 84, 132), ribbon);
-            using var bowL = Oval(58, 36, 18, 11);
-            using var bowR = Oval(92, 36, 18, 11);
-            c.DrawPath(bowL, ribbon);
-            c.DrawPath(bowR, ribbon);
+            float x = 42 + i * 84, y = 42;
+            using var star = Star(x, y, 34, 15, 5);
+            Shadow(c, star, Alpha(Hex("#8A3A10"), 0.3f), 2.5f, 0, 2.5f);
+            using (var f = Linear(new SKPoint(0, y - 34), new SKPoint(0, y + 30), Hex("#FFE27A"), Hex("#FFB233"), Hex("#F2891B"))) c.DrawPath(star, f);
+            using var edge = Stroke(Alpha(SKColors.White, 0.9f), 3);
+            c.DrawPath(star, edge);
         }
-        using var knot = Fill(Hex("#F2B233"));
-        c.DrawCircle(75, 40, 8, knot);
     }
 
     /// <summary>The reward earned: a green tick on a white disc.</summary>

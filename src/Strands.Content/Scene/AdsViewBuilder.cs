@@ -121,9 +121,11 @@ internal static class AdsViewBuilder
         var card = look.Card;
         Hero(look, card, new Vector2(0, -350));
         Words(look, card);
-        var play = UiBuilder.Rect("Play Button", card, new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(AdArt.CtaWidth, AdArt.CtaHeight));
+        UiBuilder.Image(UiBuilder.Rect("Stars", card, new Vector2(0.5f, 1), new Vector2(0, -935), new Vector2(AdArt.StarsWidth, AdArt.StarsHeight)), "ads/stars", raycast: false);
+        var play = UiBuilder.Rect("Play Button", card, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(AdArt.CtaWidth, AdArt.CtaHeight));
         UiBuilder.Image(play, "ads/cta");
-        look.Cta = UiBuilder.Label("Label", play, new Vector2(0.5f), new Vector2(0, 6), new Vector2(AdArt.CtaWidth - 80, 100), "Play", 54, Color.White);
+        look.Cta = UiBuilder.Label("Label", play, new Vector2(0.5f), new Vector2(0, 6), new Vector2(AdArt.CtaWidth - 80, 100), "", 54, Color.White);
+        Samples(null, null, look.Cta);
         var button = play.Object.AddComponent<Button>();
         button.PressScale = 0.95f;
         look.PlayButton = button;
@@ -162,6 +164,7 @@ internal static class AdsViewBuilder
         look.Hero.PreserveAspect = true;
         look.Headline = UiBuilder.Label("Headline", card, new Vector2(0.5f, 1), new Vector2(0, -1135), new Vector2(880, 100), "", 64, Plum);
         look.Line = Body(UiBuilder.Label("Line", card, new Vector2(0.5f, 1), new Vector2(0, -1225), new Vector2(820, 90), "", 40, Ink));
+        Samples(look.Headline, look.Line, null);
 
         return look;
     }
@@ -178,6 +181,16 @@ internal static class AdsViewBuilder
     {
         look.Headline = UiBuilder.Label("Headline", card, new Vector2(0.5f, 1), new Vector2(0, -720), new Vector2(880, 100), "", 66, Plum);
         look.Line = Body(UiBuilder.Label("Line", card, new Vector2(0.5f, 1), new Vector2(0, -825), new Vector2(800, 120), "", 40, Ink));
+        Samples(look.Headline, look.Line, null);
+    }
+
+    /// <summary>The longest words each label will show, laid out ahead, so the frame that first shows them makes no room.</summary>
+    private static void Samples(Text? headline, Text? line, Text? cta)
+    {
+        static string Longest(IEnumerable<string> all) => all.OrderByDescending(t => t.Length).First();
+        if (headline != null) headline.LayoutSample = Longest(AdArt.Messages.Select(m => m.Headline).Append("Unlock a new client!").Append("Your clients miss you!"));
+        if (line != null) line.LayoutSample = Longest(AdArt.Messages.Select(m => m.Line).Append(AdsView.WatchLine).Append(AdsView.EarnedLine).Append(AdsView.WelcomeLine));
+        if (cta != null) cta.LayoutSample = Longest(AdArt.Messages.Select(m => m.Cta));
     }
 
     private static Text Body(Text text)
@@ -209,6 +222,7 @@ internal static class AdsViewBuilder
         var tab = UiBuilder.Rect("Collapse Tab", rect, new Vector2(1, 1), new Vector2(-6, 0), new Vector2(40, 16), new Vector2(1, 1));
         UiBuilder.Image(tab, "ads/collapse_tab", raycast: false);
         tab.Object.SetActive(false);
+        Samples(headline, line, cta);
         return new AdsView.Slot { Object = rect.Object, Rect = rect, Box = false, Headline = headline, Line = line, Cta = cta, Hero = hero, CollapseTab = tab.Object };
     }
 
@@ -227,6 +241,7 @@ internal static class AdsViewBuilder
         UiBuilder.Image(play, "ads/cta", raycast: false);
         var cta = UiBuilder.Label("Label", play, new Vector2(0.5f), new Vector2(0, 1), new Vector2(140, 26), "", 14, Color.White);
         UiBuilder.Image(UiBuilder.Rect("Ad Badge", rect, new Vector2(0, 1), new Vector2(4, -4), new Vector2(24, 13), new Vector2(0, 1)), "ads/badge", raycast: false);
+        Samples(headline, line, cta);
         return new AdsView.Slot { Object = rect.Object, Rect = rect, Box = true, Headline = headline, Line = line, Cta = cta, Hero = hero };
     }
 

@@ -130,7 +130,7 @@ internal sealed class AdsView : OverlayView, IAdCreativeView
                 break;
             case AdFormat.AppOpen:
                 Set(s.Headline, "Your clients miss you!");
-                Set(s.Line, m.Line);
+                Set(s.Line, WelcomeLine);
                 if (s.Hero != null) s.Hero.Sprite = ArtKit.Get("char" + ((creative.Message & int.MaxValue) % Roster.Count) + "/icon");
                 break;
             default:
@@ -144,6 +144,7 @@ internal sealed class AdsView : OverlayView, IAdCreativeView
 
     public const string WatchLine = "Watch to the end to unlock your reward";
     public const string EarnedLine = "Reward unlocked! Close the ad to meet them";
+    public const string WelcomeLine = "Your salon is ready: pick up where you left off";
 
     private static void Set(Text? text, string value)
     {
