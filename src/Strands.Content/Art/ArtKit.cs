@@ -61,6 +61,7 @@ public static class ArtKit
         DecorArt.AddTo(all);
         CameraArt.AddTo(all);
         ConsentArt.AddTo(all);
+        AdArt.AddTo(all);
         return all;
     }
 

@@ -11,7 +11,7 @@ internal static class Backdrops
     {
         // The big soft backdrops need less detail than the figures: fewer pixels paint and load faster.
         // The salon and the counter are the first frame, before the home screen slides in.
-        all.Add(Picture.InWorld("bg/salon", 5.625f, 10f, new Vector2(0.5f, 0.5f), Salon, BackdropPpu) with { Shown = FirstShown.FirstFrame });
+        all.Add(Picture.InWorld("bg/salon", 2 * WallW, 10f, new Vector2(0.5f, 0.5f), Salon, BackdropPpu) with { Shown = FirstShown.FirstFrame });
         // The counter is one seamless tile laid end to end; each tile paints a little past its neighbour's
         // edge with the same pattern, so no seam shows between them.
         all.Add(Picture.InWorld("bg/strip", StripTile + 2 * StripOverlap, 3.2f, new Vector2(0.5f, 1f), Strip, BackdropPpu) with { Shown = FirstShown.FirstFrame });
@@ -25,18 +25,20 @@ internal static class Backdrops
     }
 
     private const float W = 2.8125f;
+    // The wall runs on past the screen's edges, so the narrower picture beside a banner's band still has wall at its sides.
+    private const float WallW = 3.2f;
     private const float PhotoPpu = 100f;
     private const float BackdropPpu = 100f;
 
     private static void Salon(SKCanvas c)
     {
         // Wall: warm peach with soft cream stripes.
-        BandsDown(c, new SKRect(-W, -2.2f, W, 5), Hex("#FFCFC6"), Hex("#FFE2D6"), Hex("#FFEBDD"));
+        BandsDown(c, new SKRect(-WallW, -2.2f, WallW, 5), Hex("#FFCFC6"), Hex("#FFE2D6"), Hex("#FFEBDD"));
         using (var stripe = Fill(Alpha(Hex("#FFFFFF"), 0.28f)))
-            for (float x = -W; x < W; x += 0.5f)
+            for (float x = -W - 0.5f; x < WallW; x += 0.5f)
                 c.DrawRect(new SKRect(x, -2.2f, x + 0.2f, 5), stripe);
         using (var fleck = Fill(Alpha(Hex("#F7A8A0"), 0.35f)))
-            for (float x = -W + 0.35f; x < W; x += 0.5f)
+            for (float x = -W - 0.65f; x < WallW; x += 0.5f)
                 for (float y = -0.6f; y < 5; y += 0.5f)
                     c.DrawPath(Glint(x, y + ((int)MathF.Round(x * 2) % 2) * 0.25f, 0.055f, 0.3f), fleck);
 
@@ -44,10 +46,10 @@ internal static class Backdrops
         Glow(c, new SKPoint(0, 1.6f), 2.6f, Alpha(Hex("#FFF8EC"), 0.7f));
 
         // Lower wall panel with a chair rail.
-        BandsDown(c, new SKRect(-W, -2.2f, W, -0.7f), Hex("#BFE6DD"), Hex("#9FD3C8"));
+        BandsDown(c, new SKRect(-WallW, -2.2f, WallW, -0.7f), Hex("#BFE6DD"), Hex("#9FD3C8"));
         using (var panelLine = Stroke(Alpha(Hex("#7DBFB2"), 0.9f), 0.025f))
         using (var panelHi = Stroke(Alpha(Hex("#E6F7F2"), 0.9f), 0.02f))
-            for (float x = -W + 0.15f; x < W - 0.2f; x += 1.15f)
+            for (float x = -W + 0.15f - 1.15f; x < WallW; x += 1.15f)
             {
                 var r = new SKRect(x, -1.95f, x + 0.95f, -0.95f);
                 c.DrawRoundRect(r, 0.06f, 0.06f, panelLine);
@@ -55,16 +57,16 @@ internal static class Backdrops
                 c.DrawRoundRect(r, 0.06f, 0.06f, panelHi);
             }
         using (var rail = Linear(new SKPoint(0, -0.58f), new SKPoint(0, -0.78f), Hex("#FFFFFF"), Hex("#E9D6CF")))
-            c.DrawRect(new SKRect(-W, -0.78f, W, -0.6f), rail);
+            c.DrawRect(new SKRect(-WallW, -0.78f, WallW, -0.6f), rail);
         using (var railShade = Linear(new SKPoint(0, -0.78f), new SKPoint(0, -0.9f), Alpha(Hex("#5E9E92"), 0.35f), Alpha(Hex("#5E9E92"), 0f)))
-            c.DrawRect(new SKRect(-W, -0.9f, W, -0.78f), railShade);
+            c.DrawRect(new SKRect(-WallW, -0.9f, WallW, -0.78f), railShade);
 
         // Floor: warm wood boards under a skirting board.
-        BandsDown(c, new SKRect(-W, -5, W, -2.2f), Hex("#E0A77A"), Hex("#B8794F"));
+        BandsDown(c, new SKRect(-WallW, -5, WallW, -2.2f), Hex("#E0A77A"), Hex("#B8794F"));
         using (var seam = Stroke(Alpha(Hex("#9C5E38"), 0.45f), 0.015f))
         {
-            for (float y = -2.5f; y > -5; y -= 0.35f) c.DrawLine(-W, y, W, y, seam);
-            for (float x = -W; x < W; x += 0.9f)
+            for (float y = -2.5f; y > -5; y -= 0.35f) c.DrawLine(-WallW, y, WallW, y, seam);
+            for (float x = -W - 0.9f; x < WallW; x += 0.9f)
                 for (int row = 0; row < 8; row++)
                 {
                     float y = -2.2f - row * 0.35f, off = row % 2 * 0.45f;
@@ -72,7 +74,7 @@ internal static class Backdrops
                 }
         }
         using (var skirt = Linear(new SKPoint(0, -2.0f), new SKPoint(0, -2.25f), Hex("#FFFFFF"), Hex("#EAD7CF")))
-            c.DrawRect(new SKRect(-W, -2.25f, W, -2.02f), skirt);
+            c.DrawRect(new SKRect(-WallW, -2.25f, WallW, -2.02f), skirt);
 
         Shelf(c, -1);
         Shelf(c, 1);
@@ -84,7 +86,13 @@ internal static class Backdrops
             c.DrawRect(new SKRect(-W, -5, -W + 0.8f, 5), left);
         using (var right = Linear(new SKPoint(W, 0), new SKPoint(W - 0.8f, 0), Alpha(v, 0.3f), Alpha(v, 0f)))
             c.DrawRect(new SKRect(W - 0.8f, -5, W, 5), right);
-        BandsDown(c, new SKRect(-W, 3.8f, W, 5), Alpha(v, 0.28f), Alpha(v, 0f));
+        // Past the screen's edges the vignette holds its edge's depth.
+        using (var beyond = Fill(Alpha(v, 0.3f)))
+        {
+            c.DrawRect(new SKRect(-WallW, -5, -W, 5), beyond);
+            c.DrawRect(new SKRect(W, -5, WallW, 5), beyond);
+        }
+        BandsDown(c, new SKRect(-WallW, 3.8f, WallW, 5), Alpha(v, 0.28f), Alpha(v, 0f));
     }
 
     private static void Mirror(SKCanvas c, float x, float y)

@@ -48,6 +48,7 @@ public static class GameScene
         game.scaler = scaler;
         StripBuilder.WireTips(toolStrip, game.uIController, game);
 
+        AdsViewBuilder.Build(runtime, roots, game.uIController);
         ConsentBuilder.Build(runtime, roots);
         roots.Add("Start Play").AddComponent<StartPlay>();
         roots.ActivateAll();

@@ -104,6 +104,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         if (!_photoWarm && Capture != null && _photoStep == 0
             && (FramesPresented >= WarmByFrames || (FramesPresented >= WarmAfterFrames && _lastWorkMs < UploadBudgetMs))) WarmPhoto();
         FrameBuilder.Build(runtime, _frame);
+        _picture = runtime.Screen.GamePicture;
         _hasFrame = true;
         _textures.BeginFrame();
 
@@ -450,6 +451,22 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         }
     }
 
+    // The part of the frame the game's picture filled when it was built.
+    private Rect _picture;
+
+    /// <summary>The frame stretched so the game's picture fills the photo, whatever part of the screen a banner's band kept.</summary>
+    private Viewport PhotoViewport()
+    {
+        int w = _frame.Width, h = _frame.Height;
+        var p = _picture;
+        if (p.Width <= 0 || p.Height <= 0 || (p.X == 0 && p.Y == 0 && p.Width == w && p.Height == h))
+            return new Viewport(0, 0, WindowCapture.Width, WindowCapture.Height);
+        float sx = WindowCapture.Width / p.Width, sy = WindowCapture.Height / p.Height;
+        // The picture's top-left corner, in the frame's top-down rows, goes to the photo's.
+        float top = h - p.YMax;
+        return new Viewport((int)MathF.Round(-p.X * sx), (int)MathF.Round(-top * sy), (int)MathF.Round(w * sx), (int)MathF.Round(h * sy));
+    }
+
     /// <summary>The world items of the frame just shown; the frame builder puts every world item before the first UI one.</summary>
     private void DrawPhoto(int upTo = int.MaxValue)
     {
@@ -457,7 +474,7 @@ internal sealed unsafe class WindowRenderer : IRenderBackend, IDisposable
         int world = 0;
         while (world < items.Length && world < upTo && items[world].Source is IRenderer) world++;
         Raylib.BeginTextureMode(_photo);
-        Draw(_frame, new Viewport(0, 0, WindowCapture.Width, WindowCapture.Height), clear: true, world);
+        Draw(_frame, PhotoViewport(), clear: true, world);
         Raylib.EndTextureMode();
     }
 

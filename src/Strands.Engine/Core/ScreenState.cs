@@ -14,6 +14,18 @@ public sealed class ScreenState
         set => _safeArea = value;
     }
 
+    private Rect? _gamePicture;
+
+    /// <summary>
+    /// The part of the screen (pixels, origin bottom-left) the game's own picture fills: all of it unless
+    /// something, such as a banner's band, keeps a part for itself. A photo of the world is taken of this part.
+    /// </summary>
+    public Rect GamePicture
+    {
+        get => _gamePicture ?? new Rect(0, 0, Width, Height);
+        set => _gamePicture = value;
+    }
+
     public ScreenOrientation Orientation => Width > Height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
 
     /// <summary>Raised after the render size changed, so layouts can follow.</summary>

@@ -7,7 +7,8 @@ namespace Strands.Tests.Content;
 public class ArtKitTests
 {
     [Theory]
-    [InlineData("bg/salon", 5.625f, 10f, 0.5f, 0.5f, 100f)]
+    // The wall runs on past the screen, for the narrower picture beside a banner's band.
+    [InlineData("bg/salon", 6.4f, 10f, 0.5f, 0.5f, 100f)]
     [InlineData("bg/strip", 5.7f, 3.2f, 0.5f, 1f, 100f)]
     [InlineData("bg/photo_frame", 5.4f, 8.75f, 0.5f, 0.5657143f, 200f)]
     [InlineData("char3/head", 1.8f, 2.1f, 0.5f, 0.5f, 200f)]

@@ -66,8 +66,10 @@ public class StageScaleTests
     {
         using var s = Picked(client);
         var hair = Opaque(s, HairOf(s));
-        float share = (hair.X1 - hair.X0) / hair.Width;
-        Assert.True(share >= 0.45f, $"the hair is {share:P0} of the window's width");
+        // Beside the banner's band the game picture is a little narrower than the window.
+        var band = s.H.Find(AdsViewBuilder.BannerRoot).GetComponent<BannerBand>()!;
+        float share = (hair.X1 - hair.X0) / (hair.Width * (1 - band.HeightPixels / hair.Height));
+        Assert.True(share >= 0.45f, $"the hair is {share:P0} of the game picture's width");
         var body = Opaque(s, r => r == s.ClientFigure._bodyRenderer);
         Assert.True(body.X1 - body.X0 <= hair.X1 - hair.X0, $"the torso ({body.X1 - body.X0:0} px) is wider than the hair ({hair.X1 - hair.X0:0} px)");
     }

@@ -34,9 +34,11 @@ public class HelpersTests
         var canvas = s.H.Find("Canvas").RectTransform!;
         Assert.True(canvas.Rect.Width > 0 && canvas.Rect.Height > 0, "the canvas has no size");
 
-        Assert.Equal(Vector2.Zero, Helpers.WorldToCanvas(canvas, new Vector3(0, 0, 0), null));
+        // The camera looks at the picture's centre, which the banner's band moves off the world's origin.
+        var centre = cam.Transform.Position with { Z = 0 };
+        Assert.Equal(Vector2.Zero, Helpers.WorldToCanvas(canvas, centre, null));
         var half = cam.ViewSize / 2;
-        var corner = Helpers.WorldToCanvas(canvas, new Vector3(half.X, half.Y, 0), cam);
+        var corner = Helpers.WorldToCanvas(canvas, centre + new Vector3(half.X, half.Y, 0), cam);
         Assert.Equal(canvas.Rect.Width / 2, corner.X, 3);
         Assert.Equal(canvas.Rect.Height / 2, corner.Y, 3);
     }

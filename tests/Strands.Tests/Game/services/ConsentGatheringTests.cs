@@ -136,7 +136,10 @@ public sealed class ConsentGatheringTests : IDisposable
             Assert.Equal(["ump_loadshow"], launch.Sent);
 
             // The form's layer holds every press: a finger on a client under it picks nothing.
-            launch.S.Press(Salon.Client(0));
+            // Low on the client, clear of the form's own buttons over it.
+            var client = launch.H.Find(Salon.Client(0)).RectTransform!.WorldRect;
+            launch.H.TapScreen(client.Center - new System.Numerics.Vector2(0, client.Height * 0.35f));
+            launch.H.StepSeconds(1f);
             Assert.True(launch.S.Shown(Salon.Home));
             Assert.False(launch.S.Shown(Salon.InGame));
             Assert.Equal(0, launch.Ran);
@@ -176,7 +179,9 @@ public sealed class ConsentGatheringTests : IDisposable
         var probe = new SceneObject("Back Probe").AddComponent<BackProbe>();
         var content = launch.H.Find(Salon.RosterContent).RectTransform!;
         var view = launch.H.Find(Salon.RosterList).RectTransform!.WorldRect;
-        void Swipe() => launch.H.DragScreen(view.Center + new System.Numerics.Vector2(view.Width * 0.3f, 0), view.Center - new System.Numerics.Vector2(view.Width * 0.3f, 0), 0.3f);
+        // Low in the list, under the form's buttons, so the form takes the swipe as a miss, not a press of one of them.
+        var low = view.Center - new System.Numerics.Vector2(0, view.Height * 0.3f);
+        void Swipe() => launch.H.DragScreen(low + new System.Numerics.Vector2(view.Width * 0.3f, 0), low - new System.Numerics.Vector2(view.Width * 0.3f, 0), 0.3f);
         launch.Gather();
         launch.Until(() => launch.View.IsShowing, "the form showed");
         launch.H.StepSeconds(0.5f);

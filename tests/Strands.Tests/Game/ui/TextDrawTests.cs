@@ -6,6 +6,14 @@ namespace Strands.Tests.Game.ui;
 
 public class TextDrawTests
 {
+    /// <summary>The home screen at the canvas's own scale: with banners off, no band shrinks the game picture.</summary>
+    private static Salon WithoutBand() => new(before: _ =>
+    {
+        // The launch would reset the remote settings to their defaults, banners on.
+        Tracking.Instance!.Enabled = false;
+        GameConfig.Instance!.remoteConfig.UseAdmobBanner = false;
+    });
+
     private const string Title = Salon.Home + "/Roster Panel/Title";
     private const string Hint = Salon.Home + "/Roster Panel/Hint";
     private const string Version = Salon.Home + "/Version";
@@ -42,7 +50,7 @@ public class TextDrawTests
     [Fact]
     public async Task Home_texts_draw_every_letter_inside_their_rects_at_their_own_size_on_whole_pixels()
     {
-        using var s = new Salon();
+        using var s = WithoutBand();
         var rt = s.H.Runtime;
         var glyphs = Assert.IsAssignableFrom<GlyphCache>(rt.Glyphs);
         await rt.Glyphs!.Prepare(rt); // as the host does before the first frame
@@ -90,7 +98,7 @@ public class TextDrawTests
     [InlineData("bold", true)]
     public void A_text_is_laid_out_again_only_when_what_it_depends_on_changes(string change, bool relaid)
     {
-        using var s = new Salon();
+        using var s = WithoutBand();
         var rt = s.H.Runtime;
         var title = TextAt(s, Title);
         var rect = title.RectTransform!;
