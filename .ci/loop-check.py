@@ -232,10 +232,79 @@ def consent(folder, launch, data):
         check(asks == 1, f'the form was asked for once over both launches ({asks})')
 
 
+ADS = 'Services/AdsController'
+
+
+def game_start(objs):
+    return comp(objs, 'GameController', 'GameController')['start']
+
+
+def jsonl(path):
+    if not os.path.isfile(path):
+        return []
+    with open(path, encoding='utf-8') as f:
+        return [json.loads(line) for line in f if line.strip()]
+
+
+def events(data, name):
+    return [e for e in jsonl(os.path.join(data, 'analytics.jsonl')) if e.get('name') == name]
+
+
+def picture_varies(picture, top, bottom):
+    """Something is drawn in a band of the screen: its pixels are not all one colour."""
+    w, h, bpp, rows = png.read(picture)
+    seen = set()
+    for v in range(int(top * h), int(bottom * h), 3):
+        for u in range(0, w, 7):
+            seen.add(bytes(rows[v][u * bpp:u * bpp + 3]))
+    return len(seen) > 40
+
+
+def ads(kind, folder):
+    """The ad scripts played in the window: what the state dumps and the files say of each ad."""
+    s = lambda name: state(folder, name)
+    data = os.path.join(folder, 'data')
+    shot = lambda name: os.path.join(folder, name + '.png')
+    revenue = [r['ad_type'] for r in jsonl(os.path.join(data, 'revenue.jsonl'))]
+    if kind == 'ads-reward':
+        up, unlocked, early_up, early = s('2-rewarded'), s('4-unlocked'), s('5-early-up'), s('6-closed-early')
+        check(active(up, 'Ads/Rewarded') and not game_start(up), 'a locked tap puts the rewarded ad up over home')
+        check(comp(up, ADS, 'AdsController')['isShowingAds'], 'the facade holds the rewarded ad as the one full-screen ad')
+        check(not active(unlocked, 'Ads/Rewarded') and game_start(unlocked), 'watched to the end and closed: the client is on the stage')
+        check(active(early_up, 'Ads/Rewarded'), 'the second locked tap puts a rewarded ad up again')
+        check(not active(early, 'Ads/Rewarded') and not game_start(early), 'closed early: the game stays home')
+        check(revenue.count('Reward') == 2, f'one revenue line per rewarded impression ({revenue})')
+        check(len(events(data, 'Ad_reward_show_Success')) == 2, 'both shows reported')
+    elif kind == 'ads-inter':
+        up, closed = s('1-interstitial'), s('3-closed')
+        check(active(up, 'Ads/Interstitial') and game_start(up), 'a tool tap brings the interstitial over the stage')
+        check(not active(closed, 'Ads/Interstitial') and game_start(closed), 'its close button ends it, the stage under it')
+        check(not comp(closed, ADS, 'AdsController')['isShowingAds'], 'no full-screen ad is held after the close')
+        check(revenue.count('Inter') == 1, f'one revenue line for the interstitial ({revenue})')
+        check(len(events(data, 'Ad_inters_show_Success')) == 1, 'the show is reported once')
+    elif kind == 'ads-banner':
+        for name in ('1-home', '2-stage', '3-refreshed'):
+            check(active(s(name), 'Ads Banner/Band'), f'{name}: the banner band is kept')
+            check(picture_varies(shot(name), 0.935, 0.995), f'{name}: a banner is drawn in the band')
+        calls = len(events(data, 'Ad_banner_call'))
+        check(calls >= 3, f'the banner is made again every 5 s ({calls} requests)')
+        check(revenue.count('Banner') >= 2, f'each banner impression pays a line ({revenue.count("Banner")})')
+    elif kind == 'ads-nofill':
+        note, stage = s('1-note'), s('2-stage')
+        check(comp(note, 'Canvas/Game UI/Note Toast', 'NoteToast') is not None or find(note, 'NoteToast'), 'the note toast exists')
+        text = find(note, 'NoteToast')[0][1]['text']
+        check(text == 'No video right now, try again soon', f'a locked tap with no ad says so ({text!r})')
+        check(not game_start(note) and not active(note, 'Ads/Rewarded'), 'and stays home with no ad up')
+        check(game_start(stage), 'a free client still plays')
+        check(revenue == [], f'nothing paid ({revenue})')
+
+
 if __name__ == '__main__':
     kind, folder = sys.argv[1], sys.argv[2]
     if kind == 'loop':
         loop(folder)
+    elif kind.startswith('ads-'):
+        ads(kind, folder)
     elif kind in ('consent-first', 'consent-second'):
         consent(folder, 1 if kind == 'consent-first' else 2, sys.argv[3])
     else:
