@@ -30,7 +30,7 @@ internal static class WindowBench
 
     private const string Usage = "usage: Strands.Bench --window [--headless] [--runs N] [--keep DIR] [--soak MINUTES]";
 
-    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen, long Rss);
+    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen, long Rss, int AdCalls);
 
     /// <summary>What the script means a frame to be: its step, role and the screen it should show.</summary>
     private readonly record struct Meaning(WindowScript.Step Step, FrameRole Role, WindowScript.Step? Change);
@@ -85,6 +85,10 @@ internal static class WindowBench
         var script = WindowScript.Full();
         string file = Path.Combine(dir, "screens.txt");
         File.WriteAllLines(file, script.Lines);
+        // In-game interstitials on, so the play meets one at its end.
+        string settings = Path.Combine(dir, "settings.json");
+        File.WriteAllText(Path.Combine(dir, "remote.json"), WindowScript.RemoteSettings);
+        File.WriteAllText(settings, "{\"remoteConfig\": \"remote.json\"}");
         var meaning = Meanings(script);
         double seconds = script.TotalFrames * Dt;
 
@@ -103,8 +107,8 @@ internal static class WindowBench
         {
             // The driver's own first-frame costs, beside each window run.
             if (!headlessOnly) bare.Add(BareFrames.Launch());
-            if (!headlessOnly) window.Add(PlayAndRead(file, Path.Combine(dir, $"window{r + 1}"), headless: false, seconds));
-            headless.Add(PlayAndRead(file, Path.Combine(dir, $"headless{r + 1}"), headless: true, seconds));
+            if (!headlessOnly) window.Add(PlayAndRead(file, Path.Combine(dir, $"window{r + 1}"), headless: false, seconds, settings));
+            headless.Add(PlayAndRead(file, Path.Combine(dir, $"headless{r + 1}"), headless: true, seconds, settings));
         }
         var timed = headlessOnly ? headless : window;
         bool ok = true;
@@ -186,17 +190,31 @@ internal static class WindowBench
             : $"bytes allocated on the main thread, {kind} runs (shown, not judged: the launch's services answer on real time, which lands on any frame of a headless run):");
         var byWork = new SortedDictionary<string, (int Frames, int Allocating, long Bytes)>(StringComparer.Ordinal);
         var bad = new List<(Frame F, Meaning M, int Run)>();
+        var adEvents = new List<(long Bytes, int Allocating, int Frames)>();
         for (int r = 0; r < runs.Count; r++)
+        {
+            var events = AdEventFrames(runs[r]);
+            long eventBytes = 0;
+            int eventAllocating = 0, eventFrames = 0;
             foreach (var f in runs[r])
             {
                 var m = meaning[f.Number];
                 if (m.Role is not (FrameRole.Input or FrameRole.Rest or FrameRole.Change)) continue;
+                if (events.Contains(f.Number))
+                {
+                    eventFrames++;
+                    eventBytes += f.Bytes;
+                    if (f.Bytes > 0) eventAllocating++;
+                    continue;
+                }
                 string key = m.Role == FrameRole.Change ? "change: " + m.Change!.Label
                     : m.Role == FrameRole.Rest ? $"at rest on the {m.Step.Screen}" : Workload(m.Step.Label);
                 var v = byWork.GetValueOrDefault(key);
                 byWork[key] = (v.Frames + 1, v.Allocating + (f.Bytes > 0 ? 1 : 0), v.Bytes + f.Bytes);
                 if (f.Bytes > 0) bad.Add((f, m, r + 1));
             }
+            adEvents.Add((eventBytes, eventAllocating, eventFrames));
+        }
         foreach (var (key, v) in byWork)
             Console.WriteLine(Inv($"  {key,-52} {v.Frames,6} frames, {v.Allocating,4} allocate, {v.Bytes,8} B in all"));
         // Outside judgement, each run's bytes printed so a change in them shows.
@@ -207,6 +225,8 @@ internal static class WindowBench
         }));
         Console.WriteLine($"  not judged, start-up before home takes a press (frames {WindowScript.FirstFrame}-{WindowScript.EarliestPick}, once a launch), by run: {PerRun(FrameRole.Start)}");
         Console.WriteLine($"  not judged, the launch's outside services answering (consent, ads start, social SDK, analytics and log lines; frames {WindowScript.LaunchFrom}-{WindowScript.LaunchFrom + WindowScript.LaunchFrames - 1} at rest, once a launch), by run: {PerRun(FrameRole.Launch)}");
+        Console.WriteLine("  not judged, the ad network's events (a request or report in the frame or the one before: the banner made again every 30 s, its answer and impression; an ad's show and close), by run: "
+            + string.Join(", ", adEvents.Select(e => Inv($"{e.Bytes} B in {e.Allocating} of {e.Frames} frames"))));
         if (bad.Count == 0) return true;
         Console.WriteLine(Inv($"  {(judged ? "FAIL: " : "")}{bad.Count} frames from the earliest pick on allocate; the first {Math.Min(Listed, bad.Count)}:"));
         foreach (var (f, m, r) in bad.Take(Listed))
@@ -215,6 +235,19 @@ internal static class WindowBench
             Console.WriteLine(Inv($"    run {r} frame {f.Number,5} ({f.Screen}, {what}): {f.Bytes} B"));
         }
         return false;
+    }
+
+    /// <summary>Frames in which the ad network's record grew, and the frame after each: the ad event's analytics and revenue lines land there.</summary>
+    private static HashSet<int> AdEventFrames(List<Frame> run)
+    {
+        var set = new HashSet<int>();
+        for (int i = 1; i < run.Count; i++)
+            if (run[i].AdCalls != run[i - 1].AdCalls)
+            {
+                set.Add(run[i].Number);
+                set.Add(run[i].Number + 1);
+            }
+        return set;
     }
 
     /// <summary>Groups the strokes of a tool, the taps on its button and the like under one name.</summary>
@@ -258,8 +291,23 @@ internal static class WindowBench
         Console.WriteLine(Inv($"  frames with input: median {Median(input.Select(i => med[i])):0.00} ms, p99 {Percentile(input.Select(i => med[i]), 0.99):0.00} ms, longest {input.Max(i => med[i]):0.00} ms (frame {runs[0][input.MaxBy(i => med[i])].Number})"));
         Console.WriteLine(Inv($"  frames at rest:    median {Median(steady.Except(input).Select(i => med[i])):0.00} ms, p99 {Percentile(steady.Except(input).Select(i => med[i]), 0.99):0.00} ms"));
 
+        // An ad coming up or going must not hitch: no frame of those changes over twice the median steady frame.
+        bool adsOk = true;
+        double limit = 2 * Median(steady.Select(i => med[i]));
+        for (int k = 0; k < script.Steps.Count; k++)
+        {
+            var s = script.Steps[k];
+            if (s.Role != FrameRole.Change || !(s.Screen == "ad" || (k > 0 && script.Steps[k - 1].Screen == "ad"))) continue;
+            var span = Enumerable.Range(0, n).Where(i => ReferenceEquals(meaning[runs[0][i].Number].Change, s)).ToList();
+            if (span.Count == 0) continue;
+            int w = span.MaxBy(i => med[i]);
+            bool fine = med[w] <= limit;
+            adsOk &= fine;
+            Console.WriteLine(Inv($"  {(fine ? "" : "FAIL: ")}{s.Label}: longest frame {med[w]:0.00} ms (frame {runs[0][w].Number}), target at most 2 x the median steady frame = {limit:0.00} ms"));
+        }
+
         var over = Enumerable.Range(0, n).Where(i => med[i] > TargetMs).ToList();
-        if (over.Count == 0) return true;
+        if (over.Count == 0) return adsOk;
         Console.WriteLine(Inv($"  FAIL: {over.Count} frames take more than {TargetMs:0} ms of main-thread work; the {Math.Min(Listed, over.Count)} longest:"));
         foreach (int i in over.OrderByDescending(i => med[i]).Take(Listed).OrderBy(i => i))
         {
@@ -318,20 +366,25 @@ internal static class WindowBench
 
     // ---- running the game ----
 
-    private static List<Frame> PlayAndRead(string script, string dir, bool headless, double seconds)
+    private static List<Frame> PlayAndRead(string script, string dir, bool headless, double seconds, string? settings = null)
     {
         Directory.CreateDirectory(dir);
         string stats = Path.Combine(dir, "frames.csv");
-        Play(script, stats, Path.Combine(dir, "data"), headless, TimeSpan.FromSeconds(seconds * 3 + 120));
+        Play(script, stats, Path.Combine(dir, "data"), headless, TimeSpan.FromSeconds(seconds * 3 + 120), settings);
         return Read(stats);
     }
 
-    private static void Play(string script, string stats, string data, bool headless, TimeSpan timeout)
+    private static void Play(string script, string stats, string data, bool headless, TimeSpan timeout, string? settings = null)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Strands.Desktop" + (OperatingSystem.IsWindows() ? ".exe" : ""));
         var psi = File.Exists(exe) ? new ProcessStartInfo(exe) : new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Strands.Desktop.dll") } };
         foreach (var a in new[] { "--script", script, "--frames", "0", "--seed", "1", "--data-dir", data, "--frame-stats", stats }) psi.ArgumentList.Add(a);
         if (headless) psi.ArgumentList.Add("--headless");
+        if (settings != null)
+        {
+            psi.ArgumentList.Add("--settings");
+            psi.ArgumentList.Add(settings);
+        }
         psi.RedirectStandardOutput = true;
         psi.RedirectStandardError = true;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start the game");
@@ -348,13 +401,13 @@ internal static class WindowBench
     private static List<Frame> Read(string file)
     {
         var lines = File.ReadAllLines(file);
-        if (lines.Length == 0 || lines[0] != "frame,ms,present_ms,bytes,gc,screen,rss") throw new FormatException($"{file} is not a frame-stats file");
+        if (lines.Length == 0 || lines[0] != "frame,ms,present_ms,bytes,gc,screen,rss,ad_calls") throw new FormatException($"{file} is not a frame-stats file");
         var list = new List<Frame>(lines.Length);
         var inv = CultureInfo.InvariantCulture;
         foreach (var line in lines.Skip(1))
         {
             var f = line.Split(',');
-            list.Add(new Frame(int.Parse(f[0], inv), double.Parse(f[1], inv), double.Parse(f[2], inv), long.Parse(f[3], inv), int.Parse(f[4], inv), f[5], long.Parse(f[6], inv)));
+            list.Add(new Frame(int.Parse(f[0], inv), double.Parse(f[1], inv), double.Parse(f[2], inv), long.Parse(f[3], inv), int.Parse(f[4], inv), f[5], long.Parse(f[6], inv), int.Parse(f[7], inv)));
         }
         return list;
     }

@@ -74,7 +74,36 @@ internal sealed class WindowScript
         w.Rest(1, "stage");
         w.Change("home from the camera's stage", "home", "click " + InGame + "Home Button");
         w.Rest(3, "home");
+        w.Ads();
         return w;
+    }
+
+    /// <summary>
+    /// Seconds of play after which the bench's remote settings let an in-game interstitial come: later
+    /// than every tool tap, home and photo press before <see cref="Ads"/>, earlier than its tool tap.
+    /// </summary>
+    public const int InterstitialAfter = 125;
+
+    /// <summary>The remote settings the bench plays with: in-game interstitials on, the first one only after <see cref="InterstitialAfter"/>.</summary>
+    public static string RemoteSettings =>
+        "{\"UseInterIngame\": true, \"TimeFirstInter\": 100000, \"DurationBetweenAds\": " + InterstitialAfter + "}";
+
+    /// <summary>The ads a player meets: a locked client's rewarded ad watched to the end, then an interstitial at a tool tap.</summary>
+    private void Ads()
+    {
+        Drag("roster swipe to the locked clients", 1.5f, -2.76f, -1.5f, -2.76f, 30, "home");
+        Rest(1, "home");
+        Change("rewarded ad", "ad", "click " + Roster + "#4");
+        Rest(11, "ad");
+        Change("rewarded ad closed: the client on the stage", "stage", "click Ads/Rewarded/Close Button");
+        _page = 0;
+        Rest(3, "stage");
+        double now = TotalFrames * Dt;
+        if (now < InterstitialAfter + 2) Rest(InterstitialAfter + 2 - now, "stage");
+        Change("interstitial at a tool tap", "ad", "click " + Tools + "Shampoo");
+        Rest(6, "ad");
+        Change("interstitial closed", "stage", "click Ads/Interstitial/Close Button");
+        Rest(3, "stage");
     }
 
     /// <summary>

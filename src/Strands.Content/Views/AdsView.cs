@@ -174,10 +174,8 @@ internal sealed class AdsView : OverlayView, IAdCreativeView
         _elapsed += dt;
         float alpha = Math.Min(1f, _elapsed / InSeconds);
         if (s.Fade.Alpha != alpha) s.Fade.Alpha = alpha;
-        // The card pops in with a small overshoot, then rests.
-        float pop = _elapsed >= InSeconds ? 1f : 0.9f + 0.1f * Easing.Evaluate(Ease.OutBack, _elapsed / InSeconds);
-        var scale = new Vector3(pop, pop, 1f);
-        if (s.Card.LocalScale != scale) s.Card.LocalScale = scale;
+        // The card fades in at its own size: scaling it would lay its labels out again at every size it
+        // passes, each a new set of letters made in the frame.
 
         if (c.Format == AdFormat.Rewarded)
         {

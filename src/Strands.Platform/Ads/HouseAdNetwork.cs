@@ -49,6 +49,9 @@ public sealed class HouseAdNetwork : IAdNetwork
     /// <summary>Every load and show asked and every report raised, in order.</summary>
     public IReadOnlyList<AdCall> Calls { get { lock (_lock) return _calls.ToArray(); } }
 
+    /// <summary>How many entries <see cref="Calls"/> holds, read without copying them (the frame stats read it every frame).</summary>
+    public int CallCount { get { lock (_lock) return _calls.Count; } }
+
     public IReadOnlyList<AdCall> CallsFor(string unitId) { lock (_lock) return _calls.Where(c => c.UnitId == unitId).ToArray(); }
 
     public bool IsInitialized => _initialized;
