@@ -298,8 +298,12 @@ internal static class WindowBench
         {
             var s = script.Steps[k];
             if (s.Role != FrameRole.Change || !(s.Screen == "ad" || (k > 0 && script.Steps[k - 1].Screen == "ad"))) continue;
+            // From the frame the ad is up (or gone) on: a tool tap's own pick before it is an ordinary input frame.
+            bool toAd = s.Screen == "ad";
             var span = Enumerable.Range(0, n).Where(i => ReferenceEquals(meaning[runs[0][i].Number].Change, s)).ToList();
-            if (span.Count == 0) continue;
+            int from = span.FindIndex(i => (runs[0][i].Screen == "ad") == toAd);
+            if (from < 0) continue;
+            span = span.Skip(from).ToList();
             int w = span.MaxBy(i => med[i]);
             bool fine = med[w] <= limit;
             adsOk &= fine;
