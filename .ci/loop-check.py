@@ -89,8 +89,9 @@ def share_changed(a, b, top=0.0, bottom=0.68, left=0.0, right=1.0):
     return moved / max(total, 1)
 
 
-def mean_difference(a, b, box):
-    """Mean colour difference between two pictures of any sizes over a box given in shares of each picture."""
+def mean_difference(a, b, box, fit=1.0):
+    """Mean colour difference between two pictures of any sizes over a box given in shares of each picture;
+    with fit below 1, b's game picture is that share of its height, centred, above a banner's band."""
     wa, ha, bpa, ra = png.read(a)
     wb, hb, bpb, rb = png.read(b)
     x0, y0, x1, y1 = box
@@ -98,8 +99,9 @@ def mean_difference(a, b, box):
     for k in range(40):
         for m in range(40):
             u, v = x0 + (x1 - x0) * (m + 0.5) / 40, y0 + (y1 - y0) * (k + 0.5) / 40
+            ub, vb = (1 - fit) / 2 + u * fit, v * fit
             pa = ra[int(v * ha)][int(u * wa) * bpa:int(u * wa) * bpa + 3]
-            pb = rb[int(v * hb)][int(u * wb) * bpb:int(u * wb) * bpb + 3]
+            pb = rb[int(vb * hb)][int(ub * wb) * bpb:int(ub * wb) * bpb + 3]
             total += sum(abs(p - q) for p, q in zip(pa, pb)) / 3
             n += 1
     return total / n
@@ -149,9 +151,12 @@ def loop(folder):
         # The client in the print matches the screen; where the buttons are on screen, the photo has none.
         # (The photo button itself hides once pressed.)
         print_box, home_button = (0.3, 0.55, 0.7, 0.8), (0.02, 0.01, 0.13, 0.07)
-        same = mean_difference(path, shot('13-photo'), print_box)
+        # The photo is of the game picture, which sits above the banner's band while there is one.
+        sw, sh, _, _ = png.read(shot('13-photo'))
+        fit = 1 - (50 * sw / 384) / sh if active(o, 'Ads Banner/Band') else 1.0
+        same = mean_difference(path, shot('13-photo'), print_box, fit)
         check(same < 12, f'photo: the print matches the screen ({same:.1f})')
-        d = mean_difference(path, shot('13-photo'), home_button)
+        d = mean_difference(path, shot('13-photo'), home_button, fit)
         check(d > 20, f'photo: no home button in the picture ({d:.1f})')
 
     o = s('14-home')
