@@ -21,9 +21,7 @@ public class AdmobReward
     public int rewardRetry;
     public bool isLoading;
 
-    private int _request;
-    private bool _awaiting;
-    private bool _waitsToLoad;
+    private readonly LoadChain _chain;
     private Showing? _showing;
 
     // One show: its reward is granted at most once, whatever the network repeats or the held ad becomes.
@@ -34,6 +32,8 @@ public class AdmobReward
         public bool Rewarded;
     }
 
+    public AdmobReward() => _chain = new LoadChain(this);
+
     public string Reward_name => rewardName.ToString();
 
     private static AdsController Ads => AdsController.Instance ?? throw new InvalidOperationException("No ads facade is running.");
@@ -43,97 +43,58 @@ public class AdmobReward
     public void LoadAdmobReward(bool reset) => TryLoad(reset);
 
     /// <summary>Starts (with <paramref name="reset"/>, from the first id) or goes on with a chain; false when nothing went out or waits.</summary>
-    internal bool TryLoad(bool reset)
-    {
-        var ads = Ads;
-        if (ads.DisabledAds || !ads.UseAdmobReward) return Stop(reset);
-        if (reset) rewardRetry = 0;
-        int chain = rw_android.Count;
-        if (rewardRetry >= chain) return Stop(reset);
-        string id = rw_android[rewardRetry];
-        if (cappingFail && failCount >= chain)
-        {
-            if (ads.Now - timeLoad > cappingTime) failCount = 0;
-            else return Stop(reset);
-        }
-        // A new request supersedes whatever this unit was waiting for.
-        _request++;
-        _awaiting = false;
-        isLoading = true;
-        DropHeld();
-        if (!ads.AdsAllowed)
-        {
-            _waitsToLoad = true;
-            ads.LoadWaits();
-            return true;
-        }
-        _waitsToLoad = false;
-        timeLoad = ads.Now;
-        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load");
-        FirebaseLogger.RewardCall(Reward_name);
-        int request = _request;
-        _awaiting = true;
-        ads.Network.LoadRewarded(id.Trim(), ads.NewRequest(), (ad, error) => ads.Deliver(() => Loaded(request, chain, ad, error)));
-        return true;
-    }
+    internal bool TryLoad(bool reset) => _chain.TryLoad(reset);
 
-    private bool Stop(bool reset)
-    {
-        if (reset) return false;
-        // A chain cut short gives up as a failed one does; nothing is left loading.
-        isLoading = false;
-        _waitsToLoad = false;
-        if (rewardName == RewardName.Reward_Default) Ads.OnRewardLoadFail?.Invoke();
-        return false;
-    }
+    internal void ResumeLoad() => _chain.ResumeLoad();
 
-    internal void ResumeLoad()
+    // This unit's part of the shared chain: its fields, its reports, its callbacks.
+    private sealed class LoadChain(AdmobReward unit) : AdLoadChain<IRewardedAd>
     {
-        if (!_waitsToLoad) return;
-        _waitsToLoad = false;
-        isLoading = false;
-        TryLoad(false);
-    }
+        protected override List<string> Ids => unit.rw_android;
+        protected override ref int Retry => ref unit.rewardRetry;
+        protected override ref int FailCount => ref unit.failCount;
+        protected override ref bool IsLoading => ref unit.isLoading;
+        protected override ref IRewardedAd? Held => ref unit.rewardedAd;
+        protected override bool CappingFail => unit.cappingFail;
+        protected override float CappingTime => unit.cappingTime;
+        protected override double TimeLoad => unit.timeLoad;
 
-    private void Loaded(int request, int chain, IRewardedAd? ad, AdError? error)
-    {
-        if (request != _request || !_awaiting)
+        protected override bool SwitchedOff(AdsController ads) => ads.DisabledAds || !ads.UseAdmobReward;
+
+        protected override bool OnScreen(IRewardedAd ad) => unit._showing?.Ad == ad;
+
+        protected override void Requesting(AdsController ads, string id)
         {
-            ad?.Destroy();
-            return;
+            unit.timeLoad = ads.Now;
+            if (ads.logDebug) ads.Debug("Admob " + unit.Reward_name + " load");
+            FirebaseLogger.RewardCall(unit.Reward_name);
         }
-        _awaiting = false;
-        var ads = Ads;
-        if (ad == null || error != null)
-        {
-            ad?.Destroy();
-            if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load fail, message: " + (error?.Message ?? "no ad"));
-            FirebaseLogger.RewardCallFail(Reward_name, error?.Code ?? AdErrorCode.InternalError);
-            failCount++;
-            if (rewardRetry < chain - 1)
-            {
-                rewardRetry++;
-                TryLoad(false);
-                return;
-            }
-            isLoading = false;
-            if (rewardName == RewardName.Reward_Default) ads.OnRewardLoadFail?.Invoke();
-            return;
-        }
-        rewardedAd = ad;
-        isLoading = false;
-        failCount = 0;
-        if (ads.logDebug) ads.Debug("Admob " + Reward_name + " load success");
-        RegisterEventHandlers(ad);
-        if (rewardName == RewardName.Reward_Default) ads.OnRewardLoaded?.Invoke();
-        FirebaseLogger.RewardReady(Reward_name);
-    }
 
-    private void DropHeld()
-    {
-        var held = rewardedAd;
-        rewardedAd = null;
-        if (held != null && _showing?.Ad != held) held.Destroy();
+        protected override void Send(AdsController ads, string id, Action<IRewardedAd?, AdError?> answered) =>
+            ads.Network.LoadRewarded(id.Trim(), ads.NewRequest(), answered);
+
+        protected override void LoadFailed(AdsController ads, AdError? error)
+        {
+            if (ads.logDebug) ads.Debug("Admob " + unit.Reward_name + " load fail, message: " + (error?.Message ?? "no ad"));
+            FirebaseLogger.RewardCallFail(unit.Reward_name, error?.Code ?? AdErrorCode.InternalError);
+        }
+
+        // A chain cut short gives up as a failed one does.
+        protected override void GaveUp(AdsController ads)
+        {
+            if (unit.rewardName == RewardName.Reward_Default) ads.OnRewardLoadFail?.Invoke();
+        }
+
+        protected override void Filled(AdsController ads, IRewardedAd ad)
+        {
+            unit.rewardedAd = ad;
+            unit.isLoading = false;
+            unit.failCount = 0;
+            if (ads.logDebug) ads.Debug("Admob " + unit.Reward_name + " load success");
+            unit.RegisterEventHandlers(ad);
+            if (unit.rewardName == RewardName.Reward_Default) ads.OnRewardLoaded?.Invoke();
+            FirebaseLogger.RewardReady(unit.Reward_name);
+        }
     }
 
     /// <summary><paramref name="OnSuccess"/> runs only when the player earned the reward, at most once a show.</summary>

@@ -24,10 +24,7 @@ public partial class AdsController
         public int interRetry;
         public bool isLoading;
 
-        // The request whose answer is awaited; any other answer belongs to a chain that was superseded.
-        private int _request;
-        private bool _awaiting;
-        private bool _waitsToLoad;
+        private readonly LoadChain _chain;
         private Showing? _showing;
 
         private sealed class Showing(IFullScreenAd ad, Action? complete)
@@ -35,6 +32,8 @@ public partial class AdsController
             public readonly IFullScreenAd Ad = ad;
             public readonly Action? Complete = complete;
         }
+
+        public AdmobInter() => _chain = new LoadChain(this);
 
         public string Inter_name => interName.ToString();
 
@@ -45,99 +44,62 @@ public partial class AdsController
         public void LoadAdmobInter(bool reset) => TryLoad(reset);
 
         /// <summary>Starts (with <paramref name="reset"/>, from the first id) or goes on with a chain; false when nothing went out or waits.</summary>
-        internal bool TryLoad(bool reset)
-        {
-            var ads = Ads;
-            if (ads.DisabledAds || !ads.UseAdmobInter) return Stop(reset);
-            if (reset) interRetry = 0;
-            int chain = inter_android.Count;
-            if (interRetry >= chain) return Stop(reset);
-            string id = inter_android[interRetry];
-            if (ads.RemoteAds && !string.IsNullOrEmpty(alt_id) && interRetry == chain - 1) id = alt_id;
-            if (cappingFail && failCount >= chain)
-            {
-                if (ads.Now - timeLoad > cappingTime) failCount = 0;
-                else return Stop(reset);
-            }
-            // A new request supersedes whatever this unit was waiting for.
-            _request++;
-            _awaiting = false;
-            isLoading = true;
-            DropHeld();
-            if (!ads.AdsAllowed)
-            {
-                _waitsToLoad = true;
-                ads.LoadWaits();
-                return true;
-            }
-            _waitsToLoad = false;
-            if (ads.logDebug) ads.Debug("Admob " + Inter_name + " load: " + id);
-            FirebaseLogger.InterCall(Inter_name);
-            timeLoad = ads.Now;
-            int request = _request;
-            _awaiting = true;
-            ads.Network.LoadInterstitial(id.Trim(), ads.NewRequest(), (ad, error) => ads.Deliver(() => Loaded(request, chain, ad, error)));
-            return true;
-        }
+        internal bool TryLoad(bool reset) => _chain.TryLoad(reset);
 
-        // A chain that cannot go on ends here: the facade hears it gave up, and nothing is left loading.
-        private bool Stop(bool reset)
-        {
-            if (reset) return false;
-            isLoading = false;
-            _waitsToLoad = false;
-            Ads.LoadInterFail(interName);
-            return false;
-        }
+        internal void ResumeLoad() => _chain.ResumeLoad();
 
-        internal void ResumeLoad()
+        // This unit's part of the shared chain: its fields, its reports, its callbacks.
+        private sealed class LoadChain(AdmobInter unit) : AdLoadChain<IFullScreenAd>
         {
-            if (!_waitsToLoad) return;
-            _waitsToLoad = false;
-            isLoading = false;
-            TryLoad(false);
-        }
+            protected override List<string> Ids => unit.inter_android;
+            protected override ref int Retry => ref unit.interRetry;
+            protected override ref int FailCount => ref unit.failCount;
+            protected override ref bool IsLoading => ref unit.isLoading;
+            protected override ref IFullScreenAd? Held => ref unit.inter;
+            protected override bool CappingFail => unit.cappingFail;
+            protected override float CappingTime => unit.cappingTime;
+            protected override double TimeLoad => unit.timeLoad;
 
-        private void Loaded(int request, int chain, IFullScreenAd? ad, AdError? error)
-        {
-            if (request != _request || !_awaiting)
+            protected override bool SwitchedOff(AdsController ads) => ads.DisabledAds || !ads.UseAdmobInter;
+
+            // With the remote ads on, the chain's last step asks the alternative id.
+            protected override string IdAt(AdsController ads, int retry, int chain)
             {
-                ad?.Destroy();
-                return;
+                string id = base.IdAt(ads, retry, chain);
+                if (ads.RemoteAds && !string.IsNullOrEmpty(unit.alt_id) && retry == chain - 1) id = unit.alt_id;
+                return id;
             }
-            _awaiting = false;
-            var ads = Ads;
-            if (ad == null || error != null)
-            {
-                ad?.Destroy();
-                if (ads.logDebug) ads.Debug("Admob " + Inter_name + " load fail: " + (error?.Message ?? "no ad"));
-                FirebaseLogger.InterCallFail(Inter_name, error?.Code ?? AdErrorCode.InternalError);
-                failCount++;
-                if (interRetry < chain - 1)
-                {
-                    interRetry++;
-                    TryLoad(false);
-                    return;
-                }
-                isLoading = false;
-                ads.LoadInterFail(interName);
-                return;
-            }
-            inter = ad;
-            failCount = 0;
-            if (ads.logDebug) ads.Debug("Admob " + Inter_name + " load success: " + (int)((ads.Now - timeLoad) % 60));
-            FirebaseLogger.InterReady(Inter_name);
-            RegisterEventHandlers(ad);
-            isLoading = false;
-            ads.LoadInterSuccess(interName);
-        }
 
-        // The held ad goes, unless it is on screen: then it goes when its show ends.
-        private void DropHeld()
-        {
-            var held = inter;
-            inter = null;
-            if (held != null && _showing?.Ad != held) held.Destroy();
+            protected override bool OnScreen(IFullScreenAd ad) => unit._showing?.Ad == ad;
+
+            protected override void Requesting(AdsController ads, string id)
+            {
+                if (ads.logDebug) ads.Debug("Admob " + unit.Inter_name + " load: " + id);
+                FirebaseLogger.InterCall(unit.Inter_name);
+                unit.timeLoad = ads.Now;
+            }
+
+            protected override void Send(AdsController ads, string id, Action<IFullScreenAd?, AdError?> answered) =>
+                ads.Network.LoadInterstitial(id.Trim(), ads.NewRequest(), answered);
+
+            protected override void LoadFailed(AdsController ads, AdError? error)
+            {
+                if (ads.logDebug) ads.Debug("Admob " + unit.Inter_name + " load fail: " + (error?.Message ?? "no ad"));
+                FirebaseLogger.InterCallFail(unit.Inter_name, error?.Code ?? AdErrorCode.InternalError);
+            }
+
+            protected override void GaveUp(AdsController ads) => ads.LoadInterFail(unit.interName);
+
+            protected override void Filled(AdsController ads, IFullScreenAd ad)
+            {
+                unit.inter = ad;
+                unit.failCount = 0;
+                if (ads.logDebug) ads.Debug("Admob " + unit.Inter_name + " load success: " + (int)((ads.Now - unit.timeLoad) % 60));
+                FirebaseLogger.InterReady(unit.Inter_name);
+                unit.RegisterEventHandlers(ad);
+                unit.isLoading = false;
+                ads.LoadInterSuccess(unit.interName);
+            }
         }
 
         /// <summary><paramref name="onSuccess"/> runs once: at once without an ad, else when the ad closes or fails to show.</summary>
