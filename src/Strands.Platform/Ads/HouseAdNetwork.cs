@@ -14,6 +14,7 @@ namespace Strands.Platform;
 public sealed class HouseAdNetwork : IAdNetwork
 {
     public const string IdPrefix = "house/";
+    public const string LogPrefix = "[Ad network]";
 
     private readonly IMainThreadDispatcher _main;
     private readonly INetworkReachability _network;
@@ -161,7 +162,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         }
         var b = Options.For(unitId);
         var (latency, fills, message) = DecideLoad(b);
-        Clock.After(latency, () =>
+        After(latency, () =>
         {
             var error = !Reachable ? LoadError(AdErrorCode.NetworkError) : fills ? null : LoadError(b.LoadErrorCode);
             if (error != null)
@@ -172,6 +173,13 @@ public sealed class HouseAdNetwork : IAdNetwork
             var house = new HouseFullScreenAd(this, ad, format, unitId, under, b, Clock.Now, message);
             Send(new AdCall(ad, format, unitId, AdCallKind.Filled, under), () => loaded(house, null));
         });
+    }
+
+    /// <summary>A load's decision, after its latency on the clock; with none, at once, so it is raised at the next frame whatever the clock.</summary>
+    internal void After(TimeSpan latency, Action decide)
+    {
+        if (latency > TimeSpan.Zero) Clock.After(latency, decide);
+        else decide();
     }
 
     internal bool Reachable => _network.Reachability != NetworkReachability.NotReachable;
@@ -227,6 +235,8 @@ public sealed class HouseAdNetwork : IAdNetwork
         raise();
     }
 
+    internal void WriteLog(LogLevel level, string line) => _main.WriteLog(level, line);
+
     /// <summary>Runs <paramref name="action"/> on the main thread at a frame, whatever the delivery mode: the view is main-thread only.</summary>
     internal void OnMain(Action action) => _main.Enqueue(action);
 
@@ -266,7 +276,7 @@ public sealed class HouseAdNetwork : IAdNetwork
             }
             catch (Exception e)
             {
-                _main.WriteLog(LogLevel.Error, $"[Ads] a report's handler failed: {e}");
+                _main.WriteLog(LogLevel.Error, $"{LogPrefix} a report's handler failed: {e}");
             }
         }
     }

@@ -3,7 +3,7 @@ namespace Strands.Platform;
 /// <summary>How the house ad network behaves: a default for every unit id, overrides per id, and its device values.</summary>
 public sealed record HouseAdOptions
 {
-    /// <summary>Part 5.4's fallbacks: 384 dp across a 1080-pixel screen.</summary>
+    /// <summary>The banner layout's fallbacks: 384 dp across a 1080-pixel screen.</summary>
     public const float ReferenceSafeWidth = 384f, ReferenceScale = 1080f / 384f;
 
     /// <summary>A network that never fills, answering at the next frame: a bare test registry's, so no test sees an ad it did not ask for.</summary>

@@ -50,7 +50,6 @@ internal sealed class HouseBannerView : IBannerView, IBannerViewState
         ArgumentNullException.ThrowIfNull(request);
         if (_destroyed) return;
         _under = request.UnderAgeOfConsent;
-        bool under = _under;
         _collapsible = request.Extras.ContainsKey("collapsible");
         _network.Record(Call(AdCallKind.Load));
         if (!HouseAdNetwork.IsHouseId(UnitId, AdFormat.Banner, AdFormat.MediumRectangle))
@@ -61,7 +60,7 @@ internal sealed class HouseBannerView : IBannerView, IBannerViewState
         }
         var b = _network.Options.For(UnitId);
         var (latency, fills, message) = _network.DecideLoad(b);
-        _network.Clock.After(latency, () =>
+        _network.After(latency, () =>
         {
             var error = !_network.Reachable ? HouseAdNetwork.LoadError(AdErrorCode.NetworkError) : fills ? null : HouseAdNetwork.LoadError(b.LoadErrorCode);
             if (error != null)

@@ -1,3 +1,5 @@
+using Strands.Kit;
+
 namespace Strands.Platform;
 
 /// <summary>A loaded house interstitial, rewarded or app-open ad; its creative is the window's.</summary>
@@ -81,6 +83,7 @@ internal sealed class HouseFullScreenAd : IRewardedAd
 
     private void Present(Action? onEarned)
     {
+        if (_destroyed) return; // let go before its frame came: nothing goes up
         var view = _network.View();
         if (view == null)
         {
@@ -96,7 +99,17 @@ internal sealed class HouseFullScreenAd : IRewardedAd
             Format == AdFormat.Rewarded ? 0f : _b.CloseDelay,
             Format == AdFormat.Rewarded ? _b.WatchSeconds : 0f,
             _message);
-        view.ShowFullScreen(creative, watched => Ended(watched, onEarned));
+        try
+        {
+            view.ShowFullScreen(creative, watched => Ended(watched, onEarned));
+        }
+        catch (Exception e)
+        {
+            // The view's fault, said as one; the game still hears that its show is over.
+            _network.WriteLog(LogLevel.Error, $"{HouseAdNetwork.LogPrefix} the ad view could not show {LogText.Escape(UnitId)}: {e}");
+            Fail(new AdError(AdErrorCode.InternalError, "the ad view failed"), synchronous: false);
+            return;
+        }
         bool? early;
         lock (_lock)
         {

@@ -94,7 +94,7 @@ public sealed record AdUnitSettings
     {
         string range = FormattableString.Invariant($"{min} to {max}");
         return new(v => v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long n) && n >= min && n <= max ? (true, n) : (false, 0L),
-            "must be a whole number from " + range, "whole " + range, "whole, " + range,
+            "must be a whole number from " + range, "whole number " + range, "a whole number, " + range,
             n => n.ToString(System.Globalization.CultureInfo.InvariantCulture), n => n.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

@@ -26,7 +26,10 @@ public sealed record AdsSettings
         SettingRow<AdsSettings>.Value("minTimeAway", SettingValues.Number(0, MaxMinTimeAway), 30f, (a, v) => a with { MinTimeAway = v },
             "seconds away before a return counts",
             "seconds the window must be without the focus for regaining it to count as coming back to the game; a shorter alt-tab is not"),
-        SettingRow<AdsSettings>.Entries("<unit>", AdUnitSettings.Table, a => a.Units, (a, u) => a with { Units = u }),
+        // A slip in an id would be an entry no unit ever asks for, so only house ids and the default are entries.
+        SettingRow<AdsSettings>.Entries("<unit>", AdUnitSettings.Table, a => a.Units, (a, u) => a with { Units = u },
+            name => name == DefaultEntry || HouseAdNetwork.IsHouseId(name, Enum.GetValues<AdFormat>()) ? null
+                : "is not a setting, nor a unit id (house/<format>/<name>, the formats inter, reward, appopen, banner, mrec) or \"default\""),
     ]);
 
     /// <summary>The network's options: the default entry over the network's own behaviour, and each unit's entry over that.</summary>

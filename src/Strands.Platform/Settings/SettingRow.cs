@@ -42,9 +42,10 @@ public abstract class SettingRow<T> where T : new()
     /// Every other key of the object is an entry of that name, an object whose keys are the rows of
     /// <paramref name="table"/> (starting from their defaults); <paramref name="placeholder"/> stands for the name in the docs.
     /// </summary>
+    /// <param name="badName">What is wrong with an entry's name ("is not a unit id"), or null when it may be one; any name may be when not given.</param>
     public static SettingRow<T> Entries<TE>(string placeholder, SettingsTable<TE> table, Func<T, IReadOnlyDictionary<string, TE>> get,
-        Func<T, IReadOnlyDictionary<string, TE>, T> set) where TE : new() =>
-        new EntriesRow<TE>(placeholder, table, get, set);
+        Func<T, IReadOnlyDictionary<string, TE>, T> set, Func<string, string?>? badName = null) where TE : new() =>
+        new EntriesRow<TE>(placeholder, table, get, set, badName);
 
     private static string NeedObject(string key, JsonElement v) => $"'{LogText.Escape(key)}' must be an object of settings, got {SettingValues.Shown(v)}";
 
@@ -95,7 +96,7 @@ public abstract class SettingRow<T> where T : new()
     }
 
     private sealed class EntriesRow<TE>(string placeholder, SettingsTable<TE> table, Func<T, IReadOnlyDictionary<string, TE>> get,
-        Func<T, IReadOnlyDictionary<string, TE>, T> set) : SettingRow<T>(placeholder) where TE : new()
+        Func<T, IReadOnlyDictionary<string, TE>, T> set, Func<string, string?>? badName) : SettingRow<T>(placeholder) where TE : new()
     {
         internal override bool IsEntries => true;
 
@@ -103,6 +104,11 @@ public abstract class SettingRow<T> where T : new()
 
         internal override T Read(string key, string name, JsonElement v, T into, List<string> problems)
         {
+            if (badName?.Invoke(name) is { } wrong)
+            {
+                problems.Add($"'{LogText.Escape(key)}' {wrong}");
+                return into;
+            }
             if (v.ValueKind != JsonValueKind.Object)
             {
                 problems.Add(NeedObject(key, v));

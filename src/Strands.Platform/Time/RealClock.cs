@@ -15,22 +15,31 @@ public sealed class RealClock : IClock
     public IDisposable After(TimeSpan delay, Action due)
     {
         ArgumentNullException.ThrowIfNull(due);
-        var timer = new Timer(due);
-        if (delay <= TimeSpan.Zero) ThreadPool.UnsafeQueueUserWorkItem(static t => t.Fire(), timer, preferLocal: false);
-        // Task.Delay keeps its timer rooted until it fires, which a bare System.Threading.Timer does not.
-        else Task.Delay(delay, timer.Token).ContinueWith(static (_, t) => ((Timer)t!).Fire(), timer,
-            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        var timer = new Timer(this, Now + delay, due);
+        timer.Arm();
         return timer;
     }
 
-    private sealed class Timer(Action due) : IDisposable
+    private sealed class Timer(RealClock clock, TimeSpan dueAt, Action due) : IDisposable
     {
         private readonly CancellationTokenSource _cancel = new();
         private int _done;
 
-        public CancellationToken Token => _cancel.Token;
+        public void Arm()
+        {
+            var left = dueAt - clock.Now;
+            if (left <= TimeSpan.Zero)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static t => t.Fire(), this, preferLocal: false);
+                return;
+            }
+            // Task.Delay keeps its timer rooted until it fires, which a bare System.Threading.Timer does not.
+            Task.Delay(left, _cancel.Token).ContinueWith(static (_, t) => ((Timer)t!).Arm(), this,
+                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        }
 
-        public void Fire()
+        // The system timer counts whole milliseconds and may wake a little early: Arm looks again first.
+        private void Fire()
         {
             if (Interlocked.Exchange(ref _done, 1) == 0) due();
         }

@@ -51,6 +51,8 @@ public sealed class AdsSettingsTests : IDisposable
         { """{ "ads": { "minTimeAway": -1 } }""", "'ads.minTimeAway' must be a number from 0 to 3600, got -1" },
         { """{ "ads": { "house/inter/a": 0 } }""", "'ads.house/inter/a' must be an object of settings, got 0" },
         { """{ "ads": { "default": { "fil": 0 } } }""", "unknown key 'ads.default.fil'" },
+        { """{ "ads": { "defualt": { "fill": 0 } } }""", "'ads.defualt' is not a setting, nor a unit id (house/<format>/<name>, the formats inter, reward, appopen, banner, mrec) or \"default\"" },
+        { """{ "ads": { "house/interstitial/a": { "fill": 0 } } }""", "'ads.house/interstitial/a' is not a setting, nor a unit id (house/<format>/<name>, the formats inter, reward, appopen, banner, mrec) or \"default\"" },
         { """{ "ads": [] }""", "'ads' must be an object of settings, got []" },
     };
 

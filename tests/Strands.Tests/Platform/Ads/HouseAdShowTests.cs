@@ -109,7 +109,15 @@ public sealed class HouseAdShowTests : IDisposable
         _rig.H.Step(2);
         Assert.Equal(["opened", "paid 1500 USD"], heard);
 
-        var other = Loaded(net, AdFormat.Interstitial, heard = new List<string>());
+        // Let go between the show and the frame it would go up in.
+        var dropped = Loaded(net, AdFormat.Interstitial, heard = new List<string>());
+        dropped.Show();
+        dropped.Destroy();
+        _rig.H.Step(3);
+        Assert.Empty(heard);
+        Assert.Single(_rig.View.Shown);
+
+        var other = Loaded(net, AdFormat.Interstitial, heard);
         other.Destroy();
         Assert.False(other.CanShow());
         other.Show();

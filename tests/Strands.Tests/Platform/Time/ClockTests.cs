@@ -66,19 +66,24 @@ public sealed class ClockTests
     }
 
     [Fact]
-    public async Task The_real_clock_fires_on_a_pool_thread_no_earlier_than_asked_and_a_cancelled_timer_never()
+    public async Task The_real_clock_fires_on_a_pool_thread_never_before_its_time_and_a_cancelled_timer_never()
     {
         var clock = new RealClock();
         int main = Environment.CurrentManagedThreadId;
-        var start = clock.Now;
-        var fired = new TaskCompletionSource<(TimeSpan At, int Thread)>(TaskCreationOptions.RunContinuationsAsynchronously);
         int cancelled = 0;
         clock.After(TimeSpan.FromMilliseconds(30), () => Interlocked.Increment(ref cancelled)).Dispose();
-        clock.After(TimeSpan.FromMilliseconds(50), () => fired.TrySetResult((clock.Now, Environment.CurrentManagedThreadId)));
-        var (at, thread) = await fired.Task.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.True(at - start >= TimeSpan.FromMilliseconds(50));
-        Assert.NotEqual(main, thread);
+        // Many at once: the system timer counts whole milliseconds, and one waking early is rare.
+        var timers = Enumerable.Range(1, 40).Select(async i =>
+        {
+            var delay = TimeSpan.FromMilliseconds(2.5 * i);
+            var fired = new TaskCompletionSource<(TimeSpan Late, int Thread)>(TaskCreationOptions.RunContinuationsAsynchronously);
+            var start = clock.Now;
+            clock.After(delay, () => fired.TrySetResult((clock.Now - start - delay, Environment.CurrentManagedThreadId)));
+            return await fired.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        }).ToArray();
+        var results = await Task.WhenAll(timers);
+        Assert.All(results, r => Assert.True(r.Late >= TimeSpan.Zero, $"fired {-r.Late.TotalMilliseconds} ms early"));
+        Assert.DoesNotContain(results, r => r.Thread == main);
         Assert.Equal(0, cancelled);
-        Assert.True(clock.Now >= at);
     }
 }

@@ -26,10 +26,10 @@ public sealed class HeadlessRunTests
                 services = ServiceRegistry.Of(rt);
             });
             Assert.Equal((0, ""), (code, err.ToString()));
-            Assert.IsType<UnscaledClock>(services!.Get<IClock>());
-            Assert.Equal(ConsentStatus.NotRequired, services.Get<IConsentService>().ConsentStatus);
+            Assert.Equal(ConsentStatus.NotRequired, services!.Get<IConsentService>().ConsentStatus);
             Assert.True(ads!.splashStarted);
             Assert.False(ump!.isChecking);
+            Assert.IsType<UnscaledClock>(services.Get<IClock>());
         }
         finally { dir.Delete(recursive: true); }
     }
