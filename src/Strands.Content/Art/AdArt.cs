@@ -29,15 +29,16 @@ internal static class AdArt
     private static readonly SKColor Plum = Hex("#6A2A8C"), Ink = Hex("#5A3A6A"), Pink = Hex("#FF6FA8");
 
     /// <summary>One house message: what it says and which of the game's pictures it shows.</summary>
-    public sealed record Message(string Headline, string Line, string Hero, string Cta);
+    /// <param name="Short">The line a banner has room for.</param>
+    public sealed record Message(string Headline, string Line, string Short, string Hero, string Cta);
 
     public static readonly Message[] Messages =
     {
-        new("Curls in one swipe!", "Big and small curlers for bouncy waves", "tool/curler_big", "Curl now"),
-        new("Six bold colours", "Paint red, pink, purple, blue, green or blond", "tool/paint_5", "Paint now"),
-        new("Hats on!", "Sun hats, crowns, caps and top hats to try", "decor/hat_crown_icon", "Dress up"),
-        new("New clients are waiting", "Two stylish clients unlock with a video", "char3/icon", "Meet them"),
-        new("Blow-dry like a pro", "Shampoo, rinse, towel and dry, strand by strand", "tool/dryer", "Style now"),
+        new("Curls in one swipe!", "Big and small curlers for bouncy waves", "Bouncy waves in a swipe", "tool/curler_big", "Curl now"),
+        new("Six bold colours", "Paint red, pink, purple, blue, green or blond", "Six bright hair paints", "tool/paint_5", "Paint now"),
+        new("Hats on!", "Sun hats, crowns, caps and top hats to try", "Crowns, caps and more", "decor/hat_crown_icon", "Dress up"),
+        new("New clients are waiting", "Two stylish clients unlock with a video", "Unlock them with a video", "char3/icon", "Meet them"),
+        new("Blow-dry like a pro", "Shampoo, rinse, towel and dry, strand by strand", "Wash, dry and style", "tool/dryer", "Style now"),
     };
 
     /// <summary>The message a creative's number picks; any number, negative too, picks one.</summary>

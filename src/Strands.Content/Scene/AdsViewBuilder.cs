@@ -66,6 +66,7 @@ internal static class AdsViewBuilder
         return root.RectTransform!;
     }
 
+    // Full-screen letters use the consent form's sizes (its canvas scales alike), so they share its glyph sets.
     private static AdsView.FullScreenLook Common(Overlay overlay, string cardSprite, Vector2 cardSize, Vector2 cardAt, bool countdown = true, bool cornerClose = true)
     {
         var panel = overlay.Object.RectTransform!;
@@ -82,7 +83,7 @@ internal static class AdsViewBuilder
         {
             var rect = UiBuilder.Rect("Countdown", panel, new Vector2(1, 1), new Vector2(-100, -96), new Vector2(AdArt.CornerSize, AdArt.CornerSize));
             UiBuilder.Image(rect, "ads/timer", raycast: false);
-            seconds = UiBuilder.Label("Seconds", rect, new Vector2(0.5f), new Vector2(0, 2), new Vector2(120, 100), "5", 56, Color.White);
+            seconds = UiBuilder.Label("Seconds", rect, new Vector2(0.5f), new Vector2(0, 2), new Vector2(120, 100), "5", 50, Color.White);
             timer = rect.Object;
         }
 
@@ -124,7 +125,7 @@ internal static class AdsViewBuilder
         UiBuilder.Image(UiBuilder.Rect("Stars", card, new Vector2(0.5f, 1), new Vector2(0, -935), new Vector2(AdArt.StarsWidth, AdArt.StarsHeight)), "ads/stars", raycast: false);
         var play = UiBuilder.Rect("Play Button", card, new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(AdArt.CtaWidth, AdArt.CtaHeight));
         UiBuilder.Image(play, "ads/cta");
-        look.Cta = UiBuilder.Label("Label", play, new Vector2(0.5f), new Vector2(0, 6), new Vector2(AdArt.CtaWidth - 80, 100), "", 54, Color.White);
+        look.Cta = UiBuilder.Label("Label", play, new Vector2(0.5f), new Vector2(0, 6), new Vector2(AdArt.CtaWidth - 80, 100), "", 50, Color.White);
         Samples(null, null, look.Cta);
         var button = play.Object.AddComponent<Button>();
         button.PressScale = 0.95f;
@@ -145,7 +146,7 @@ internal static class AdsViewBuilder
         fill.FillMethod = ImageFillMethod.Radial360;
         fill.FillAmount = 0f;
         look.Ring = fill;
-        look.RingSeconds = UiBuilder.Label("Seconds", ring, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 120), "30", 84, Plum);
+        look.RingSeconds = UiBuilder.Label("Seconds", ring, new Vector2(0.5f), new Vector2(0, 4), new Vector2(200, 120), "30", 62, Plum);
         var tick = UiBuilder.Rect("Tick", ring, new Vector2(0.5f), Vector2.Zero, new Vector2(150, 150));
         UiBuilder.Image(tick, "ads/tick", raycast: false);
         tick.Object.SetActive(false);
@@ -162,8 +163,8 @@ internal static class AdsViewBuilder
         var hero = UiBuilder.Rect("Hero", card, new Vector2(0.5f, 1), new Vector2(0, -760), new Vector2(500, 500));
         look.Hero = UiBuilder.Image(hero, "char0/icon", raycast: false);
         look.Hero.PreserveAspect = true;
-        look.Headline = UiBuilder.Label("Headline", card, new Vector2(0.5f, 1), new Vector2(0, -1135), new Vector2(880, 100), "", 64, Plum);
-        look.Line = Body(UiBuilder.Label("Line", card, new Vector2(0.5f, 1), new Vector2(0, -1225), new Vector2(820, 90), "", 40, Ink));
+        look.Headline = UiBuilder.Label("Headline", card, new Vector2(0.5f, 1), new Vector2(0, -1135), new Vector2(880, 100), "", 62, Plum);
+        look.Line = Body(UiBuilder.Label("Line", card, new Vector2(0.5f, 1), new Vector2(0, -1225), new Vector2(820, 90), "", 38, Ink));
         Samples(look.Headline, look.Line, null);
 
         return look;
@@ -179,8 +180,8 @@ internal static class AdsViewBuilder
 
     private static void Words(AdsView.FullScreenLook look, RectTransform card)
     {
-        look.Headline = UiBuilder.Label("Headline", card, new Vector2(0.5f, 1), new Vector2(0, -720), new Vector2(880, 100), "", 66, Plum);
-        look.Line = Body(UiBuilder.Label("Line", card, new Vector2(0.5f, 1), new Vector2(0, -825), new Vector2(800, 120), "", 40, Ink));
+        look.Headline = UiBuilder.Label("Headline", card, new Vector2(0.5f, 1), new Vector2(0, -720), new Vector2(880, 100), "", 62, Plum);
+        look.Line = Body(UiBuilder.Label("Line", card, new Vector2(0.5f, 1), new Vector2(0, -825), new Vector2(800, 120), "", 38, Ink));
         Samples(look.Headline, look.Line, null);
     }
 
@@ -211,7 +212,7 @@ internal static class AdsViewBuilder
         var headline = UiBuilder.Label("Headline", rect, new Vector2(0, 0.5f), new Vector2(58, 8), new Vector2(180, 20), "", 14, Color.White);
         headline.RectTransform!.Pivot = new Vector2(0, 0.5f);
         headline.Alignment = TextAnchor.MiddleLeft;
-        var line = UiBuilder.Label("Line", rect, new Vector2(0, 0.5f), new Vector2(58, -9), new Vector2(180, 16), "", 10, new Color(1, 1, 1, 0.88f));
+        var line = UiBuilder.Label("Line", rect, new Vector2(0, 0.5f), new Vector2(58, -9), new Vector2(180, 16), "", 11, new Color(1, 1, 1, 0.88f));
         line.RectTransform!.Pivot = new Vector2(0, 0.5f);
         line.Alignment = TextAnchor.MiddleLeft;
         line.Bold = false;
@@ -222,7 +223,14 @@ internal static class AdsViewBuilder
         var tab = UiBuilder.Rect("Collapse Tab", rect, new Vector2(1, 1), new Vector2(-6, 0), new Vector2(40, 16), new Vector2(1, 1));
         UiBuilder.Image(tab, "ads/collapse_tab", raycast: false);
         tab.Object.SetActive(false);
-        Samples(headline, line, cta);
+        Samples(headline, null, cta);
+        line.LayoutSample = AdArt.Messages.Select(m => m.Short).OrderByDescending(t => t.Length).First();
+        // The words stretch between the icon and the offer, so a full-width banner gives them its extra room.
+        foreach (var words in new[] { headline.RectTransform!, line.RectTransform! })
+        {
+            words.AnchorMax = new Vector2(1, 0.5f);
+            words.SizeDelta = new Vector2(-58 - 92, words.SizeDelta.Y);
+        }
         return new AdsView.Slot { Object = rect.Object, Rect = rect, Box = false, Headline = headline, Line = line, Cta = cta, Hero = hero, CollapseTab = tab.Object };
     }
 

@@ -304,7 +304,8 @@ internal sealed class AdsView : OverlayView, IAdCreativeView
             slot.Message = state.Message;
             var m = AdArt.Pick(state.Message);
             slot.Headline.Value = m.Headline;
-            slot.Line.Value = m.Line;
+            // A banner's strip has room for the short line only; the box shows the whole one.
+            slot.Line.Value = slot.Box ? m.Line : m.Short;
             slot.Cta.Value = m.Cta;
             slot.Hero.Sprite = ArtKit.Get(m.Hero);
         }
