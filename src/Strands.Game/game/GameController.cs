@@ -145,7 +145,11 @@ public class GameController : Component
         yield return Wait.Seconds(0.15f);
 
         uIController?.FillData();
-        yield return Wait.Seconds(0.1f);
+        yield return Wait.Seconds(0.05f);
+        // The hair and the tools start a few frames ahead: the frame home first shows in also draws it for the first time.
+        StartStage();
+        _stageStarted = true;
+        yield return Wait.Seconds(0.05f);
 
         OnStartGame();
         Intro?.SetActive(false);
@@ -153,14 +157,23 @@ public class GameController : Component
 
     public void LoadingAds(bool active) => Loading?.Object.SetActive(active);
 
-    public void OnStartGame()
+    // Set once the start-up routine has started the stage ahead of its OnStartGame.
+    private bool _stageStarted;
+
+    private void StartStage()
     {
         hairController!.OnStartGame();
         playInputController!.OnStartGame();
+    }
+
+    public void OnStartGame()
+    {
+        if (!_stageStarted) StartStage();
+        _stageStarted = false;
         decorController!.playerController = playerController;
         decorController.OnStartGame();
         OnHomeScene();
-        instrumentController!.SetPlayer(hairController._hair, playerController!);
+        instrumentController!.SetPlayer(hairController!._hair, playerController!);
         instrumentController.StartGame();
         // A few frames on: the camera listing may still be under way, and home's first frame is heavy enough.
         Invoke(StartCamera, 0.1f);

@@ -119,9 +119,19 @@ public class PhotoAlbum : Component
         if (savedLine != null) savedLine.LayoutSample = SavedText(Path.Combine(_folder, $"0000-00-00 00-00-00 ({MaxPerSecond}).png"));
     }
 
+    // On the album's own thread: the folder's listing (an exception when there is no folder yet) held a start-up frame for milliseconds.
     private void RemoveLeftovers()
     {
-        if (App.DataDir is { Length: > 0 } dir) AtomicFile.RemoveLeftovers(Path.Combine(dir, Folder), PartFiles);
+        if (App.DataDir is { Length: > 0 } dir) Lane.Run(new Sweep(Path.Combine(dir, Folder)));
+    }
+
+    /// <summary>Removes the part-files of photo writes killed before this start.</summary>
+    private sealed class Sweep(string folder) : IThreadPoolWorkItem
+    {
+        public void Execute()
+        {
+            if (Directory.Exists(folder)) AtomicFile.RemoveLeftovers(folder, PartFiles);
+        }
     }
 
     protected override void Update()

@@ -237,6 +237,9 @@ public sealed partial class PhotoSaveTests : IDisposable
         var photo = Make("2026-12-23 21-04-05.png", old);
         var (s, _) = Play();
         using var _ = s;
+        // The sweep runs on the album's thread, soon after the start.
+        s.H.StepSeconds(0.5f);
+        SpinWait.SpinUntil(() => killed.All(f => !File.Exists(f)), TimeSpan.FromSeconds(10));
         Assert.All(killed, f => Assert.False(File.Exists(f), f));
         Assert.True(File.Exists(writing) && File.Exists(photo));
     }
