@@ -30,7 +30,7 @@ internal static class WindowBench
 
     private const string Usage = "usage: Strands.Bench --window [--headless] [--runs N] [--keep DIR] [--soak MINUTES]";
 
-    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen, long Rss, int AdCalls);
+    private sealed record Frame(int Number, double Ms, double PresentMs, long Bytes, int Collections, string Screen, long Rss, int AdEvents);
 
     /// <summary>What the script means a frame to be: its step, role and the screen it should show.</summary>
     private readonly record struct Meaning(WindowScript.Step Step, FrameRole Role, WindowScript.Step? Change);
@@ -237,12 +237,12 @@ internal static class WindowBench
         return false;
     }
 
-    /// <summary>Frames in which the ad network's record grew, and the frame after each: the ad event's analytics and revenue lines land there.</summary>
+    /// <summary>Frames in which the ad network's count of events grew, and the frame after each: the ad event's analytics and revenue lines land there.</summary>
     private static HashSet<int> AdEventFrames(List<Frame> run)
     {
         var set = new HashSet<int>();
         for (int i = 1; i < run.Count; i++)
-            if (run[i].AdCalls != run[i - 1].AdCalls)
+            if (run[i].AdEvents != run[i - 1].AdEvents)
             {
                 set.Add(run[i].Number);
                 set.Add(run[i].Number + 1);
@@ -298,12 +298,14 @@ internal static class WindowBench
         {
             var s = script.Steps[k];
             if (s.Role != FrameRole.Change || !(s.Screen == "ad" || (k > 0 && script.Steps[k - 1].Screen == "ad"))) continue;
-            // From the frame the ad is up (or gone) on: a tool tap's own pick before it is an ordinary input frame.
+            // An ad coming: from the frame it is up on (a tool tap's own pick before it is an ordinary input
+            // frame). An ad going: its fade, up to the frame it is gone in (what the screen under it does next,
+            // such as a client's pick, is that screen's own change).
             bool toAd = s.Screen == "ad";
             var span = Enumerable.Range(0, n).Where(i => ReferenceEquals(meaning[runs[0][i].Number].Change, s)).ToList();
-            int from = span.FindIndex(i => (runs[0][i].Screen == "ad") == toAd);
-            if (from < 0) continue;
-            span = span.Skip(from).ToList();
+            int at = span.FindIndex(i => (runs[0][i].Screen == "ad") == toAd);
+            if (at < 0) continue;
+            span = toAd ? span.Skip(at).ToList() : span.Take(at + 1).ToList();
             int w = span.MaxBy(i => med[i]);
             bool fine = med[w] <= limit;
             adsOk &= fine;
@@ -405,7 +407,7 @@ internal static class WindowBench
     private static List<Frame> Read(string file)
     {
         var lines = File.ReadAllLines(file);
-        if (lines.Length == 0 || lines[0] != "frame,ms,present_ms,bytes,gc,screen,rss,ad_calls") throw new FormatException($"{file} is not a frame-stats file");
+        if (lines.Length == 0 || lines[0] != "frame,ms,present_ms,bytes,gc,screen,rss,ad_events") throw new FormatException($"{file} is not a frame-stats file");
         var list = new List<Frame>(lines.Length);
         var inv = CultureInfo.InvariantCulture;
         foreach (var line in lines.Skip(1))

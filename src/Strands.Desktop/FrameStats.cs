@@ -15,7 +15,7 @@ namespace Strands.Desktop;
 /// </summary>
 internal sealed class FrameStats : IFrameObserver, IDisposable
 {
-    public const string Header = "frame,ms,present_ms,bytes,gc,screen,rss,ad_calls";
+    public const string Header = "frame,ms,present_ms,bytes,gc,screen,rss,ad_events";
     private const int RssEvery = 30;
 
     private struct Row
@@ -23,7 +23,7 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
         public int Frame, Collections;
         public long Ticks, PresentTicks, Bytes, Rss;
         public byte Screen;
-        public int AdCalls;
+        public int AdEvents;
     }
 
     private readonly FileStream _file;
@@ -32,7 +32,7 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
     private long _start, _bytes, _presentStart, _present;
     private int _collections;
     private long _rss;
-    // The house network's record of requests and reports: a frame in which it grew had an ad event.
+    // The house network's count of requests and reports: a frame in which it grew had an ad event.
     private HouseAdNetwork? _ads;
     private bool _adsLooked;
     // On Linux the resident size is read from /proc/self/statm into a kept buffer, without allocating.
@@ -94,18 +94,18 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
             Collections = GC.CollectionCount(0) - _collections,
             Screen = _screen.Now(),
             Rss = _rss,
-            AdCalls = AdCalls(runtime),
+            AdEvents = AdEvents(runtime),
         });
     }
 
-    private int AdCalls(Runtime runtime)
+    private int AdEvents(Runtime runtime)
     {
         if (!_adsLooked)
         {
             _adsLooked = true;
             _ads = ServiceRegistry.Of(runtime).TryGet<IAdNetwork>(out var network) ? network as HouseAdNetwork : null;
         }
-        return _ads?.CallCount ?? 0;
+        return _ads?.Activity ?? 0;
     }
 
     /// <summary>The process's resident set: the second number of statm, in pages; elsewhere the working set.</summary>
@@ -154,7 +154,7 @@ internal sealed class FrameStats : IFrameObserver, IDisposable
         double ms = 1000.0 / Stopwatch.Frequency;
         foreach (var r in _rows)
             w.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Frame},{r.Ticks * ms:0.000},{r.PresentTicks * ms:0.000},{r.Bytes},{r.Collections},{ShownScreen.Names[r.Screen]},{r.Rss},{r.AdCalls}"));
+                $"{r.Frame},{r.Ticks * ms:0.000},{r.PresentTicks * ms:0.000},{r.Bytes},{r.Collections},{ShownScreen.Names[r.Screen]},{r.Rss},{r.AdEvents}"));
     }
 
     public void Dispose()

@@ -49,9 +49,6 @@ public sealed class HouseAdNetwork : IAdNetwork
     /// <summary>Every load and show asked and every report raised, in order.</summary>
     public IReadOnlyList<AdCall> Calls { get { lock (_lock) return _calls.ToArray(); } }
 
-    /// <summary>How many entries <see cref="Calls"/> holds, read without copying them (the frame stats read it every frame).</summary>
-    public int CallCount { get { lock (_lock) return _calls.Count; } }
-
     public IReadOnlyList<AdCall> CallsFor(string unitId) { lock (_lock) return _calls.Where(c => c.UnitId == unitId).ToArray(); }
 
     public bool IsInitialized => _initialized;
@@ -213,7 +210,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     internal void Record(AdCall call)
     {
         lock (_lock) _calls.Add(call);
+        Interlocked.Increment(ref _activity);
     }
+
+    private int _activity;
+
+    /// <summary>
+    /// Counts every request, report sent and report raised, read without a lock: the frame stats read
+    /// it each frame, so a frame where it grew is one in which the network had something to do.
+    /// </summary>
+    public int Activity => Volatile.Read(ref _activity);
 
     /// <summary>Raises <paramref name="raise"/> as the delivery mode says, recording <paramref name="call"/> as it is raised.</summary>
     internal void Send(AdCall call, Action raise) => Deliver(() =>
@@ -245,6 +251,7 @@ public sealed class HouseAdNetwork : IAdNetwork
 
     private void Deliver(Action action)
     {
+        Interlocked.Increment(ref _activity);
         if (Options.Delivery == AdDelivery.MainThread)
         {
             _main.Enqueue(action);

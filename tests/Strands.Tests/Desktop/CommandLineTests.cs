@@ -109,7 +109,7 @@ public class CommandLineTests
             Assert.Contains("seed 5", File.ReadAllText(Path.Combine(data, "strands.log")));
             // A line per frame, in order, with the screen each one showed.
             var lines = File.ReadAllLines(stats);
-            Assert.Equal("frame,ms,present_ms,bytes,gc,screen,rss,ad_calls", lines[0]);
+            Assert.Equal("frame,ms,present_ms,bytes,gc,screen,rss,ad_events", lines[0]);
             var rows = lines.Skip(1).Select(l => l.Split(',')).ToList();
             Assert.Equal(Enumerable.Range(1, 65).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r[0]));
             Assert.All(rows, r => Assert.True(double.Parse(r[1], System.Globalization.CultureInfo.InvariantCulture) >= 0 && long.Parse(r[3], System.Globalization.CultureInfo.InvariantCulture) >= 0));
