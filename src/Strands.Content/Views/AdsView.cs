@@ -151,8 +151,38 @@ internal sealed class AdsView : OverlayView, IAdCreativeView
         if (text != null && !ReferenceEquals(text.Value, value)) text.Value = value;
     }
 
+    /// <summary>
+    /// The start-up frame in which each full-screen creative is filled and put up once, unseen, and taken
+    /// down again: its first show pays for its first layout and activation, which then lands in a light
+    /// frame before home takes a press rather than in the frame the player's ad comes up.
+    /// </summary>
+    public const int WarmFrame = 26;
+    private bool _warmed;
+
+    private void Warm()
+    {
+        _warmed = true;
+        if (_creative != null) return;
+        var kept = overlay;
+        WarmOne(interstitial, AdFormat.Interstitial);
+        WarmOne(rewarded, AdFormat.Rewarded);
+        WarmOne(appOpen, AdFormat.AppOpen);
+        overlay = kept;
+    }
+
+    private void WarmOne(FullScreenLook? screen, AdFormat format)
+    {
+        if (screen == null) return;
+        Fill(screen, new FullScreenCreative(format, "", 0f, 0f, 0));
+        screen.Fade.Alpha = 0f;
+        overlay = screen.Overlay;
+        Open();
+        Close();
+    }
+
     protected override void Update()
     {
+        if (!_warmed && Time.Frame >= WarmFrame) Warm();
         if (_creative != null) Step(Time.UnscaledDelta);
         for (int i = 0; i < _slots.Count; i++) Sync(_slots[i]);
     }
