@@ -184,10 +184,14 @@ public static class DesktopHost
         public void Start() => OwnThread(() =>
         {
             Workers.Backgrounding?.Invoke();
-            _ = _feed.Value;
+            // Listed here too, so the game's first ask finds the answer kept rather than waiting for it.
+            _feed.Value.ListDevices();
         });
 
         public IReadOnlyList<CameraDevice> ListDevices() => _feed.Value.ListDevices();
+
+        // Not made yet means the library is still loading on its own thread: asking now would wait for it.
+        public bool Listed => _feed.IsValueCreated && _feed.Value.Listed;
 
         public ICameraStream Open(string deviceName, ICameraSink sink) => _feed.Value.Open(deviceName, sink);
     }

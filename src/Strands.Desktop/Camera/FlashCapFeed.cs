@@ -23,7 +23,17 @@ internal sealed class FlashCapFeed : ICameraFeed
     private static CaptureDeviceDescriptor[] List() =>
         new CaptureDevices().GetDescriptors().Where(d => FlashCapStream.Pick(d) != null).ToArray();
 
+    /// <summary>True once the devices are listed and kept, so asking costs nothing.</summary>
+    public bool Listed => Volatile.Read(ref _devices) != null;
+
     public IReadOnlyList<CameraDevice> ListDevices()
+    {
+        lock (_gate) return ListLocked();
+    }
+
+    private readonly Lock _gate = new();
+
+    private CameraDevice[] ListLocked()
     {
         if (_devices != null) return _devices;
         try
@@ -36,8 +46,9 @@ internal sealed class FlashCapFeed : ICameraFeed
             Log.Warning(LogText.Escape($"[Camera] listing the cameras failed ({e.GetBaseException().Message}); the device-camera mode shows no picture"));
         }
         _descriptors ??= [];
-        _devices = _descriptors.Select(d => new CameraDevice(d.Name, IsFrontFacing: true)).ToArray();
-        return _devices;
+        var devices = _descriptors.Select(d => new CameraDevice(d.Name, IsFrontFacing: true)).ToArray();
+        Volatile.Write(ref _devices, devices);
+        return devices;
     }
 
     public ICameraStream Open(string deviceName, ICameraSink sink)

@@ -181,7 +181,21 @@ public class GameController : Component
         SoundController.Instance!.work = false;
     }
 
-    private void StartCamera() => testCamera!.StartGame();
+    // The camera library loads and lists on a worker; its answer is taken once it is there, so no frame
+    // waits for it (a few seconds at most: then it is taken whatever it costs).
+    private const float CameraWaitSeconds = 3f, CameraPollSeconds = 0.1f;
+    private float _cameraWaited;
+
+    private void StartCamera()
+    {
+        if (!ServiceRegistry.Current.Get<ICameraFeed>().Listed && _cameraWaited < CameraWaitSeconds)
+        {
+            _cameraWaited += CameraPollSeconds;
+            Invoke(StartCamera, CameraPollSeconds);
+            return;
+        }
+        testCamera!.StartGame();
+    }
 
     public void OnHomeScene()
     {

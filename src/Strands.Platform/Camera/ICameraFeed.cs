@@ -9,6 +9,12 @@ public interface ICameraFeed
     /// <summary>The cameras there are now, in the platform's order.</summary>
     IReadOnlyList<CameraDevice> ListDevices();
 
+    /// <summary>
+    /// False while the listing is still under way on a worker, so <see cref="ListDevices"/> would wait
+    /// for it: the main thread asks later instead of holding a frame.
+    /// </summary>
+    bool Listed => true;
+
     /// <summary>A stream of the named camera, paused until started; its frames and failure go to <paramref name="sink"/>.</summary>
     ICameraStream Open(string deviceName, ICameraSink sink);
 }

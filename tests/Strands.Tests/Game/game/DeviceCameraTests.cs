@@ -409,4 +409,32 @@ public class DeviceCameraTests
         Assert.True(picture > s.WebcamFigure._headRenderer!.SortingOrder);
         Assert.Contains(s.Strands, h => h._sprietRendereHair!.Enabled && h._sprietRendereHair.SortingOrder > picture);
     }
+
+    /// <summary>A feed still listing its cameras on a worker: asking it would hold the frame until it is done.</summary>
+    private sealed class SlowListing : ICameraFeed
+    {
+        public bool Done;
+        public int Asked;
+        public bool Listed => Done;
+        public IReadOnlyList<CameraDevice> ListDevices()
+        {
+            Asked++;
+            return [];
+        }
+        public ICameraStream Open(string deviceName, ICameraSink sink) => throw new InvalidOperationException("no camera");
+    }
+
+    [Fact]
+    public void The_cameras_are_asked_for_only_once_their_listing_is_done_so_no_frame_waits_for_it()
+    {
+        var feed = new SlowListing();
+        using var s = WithCamera(feed);
+        s.H.StepSeconds(1f);
+        Assert.Equal(0, feed.Asked);
+
+        feed.Done = true;
+        s.H.StepSeconds(0.5f);
+        Assert.Equal(1, feed.Asked);
+        Assert.True(s.Shown(Salon.Home));
+    }
 }
