@@ -177,6 +177,8 @@ internal sealed class AdsView : OverlayView, IAdCreativeView
         screen.Fade.Alpha = 0f;
         overlay = screen.Overlay;
         Open();
+        // Unseen at alpha 0, the labels would be laid out only in the first frame they show.
+        foreach (var text in screen.Overlay.Object.GetComponentsInChildren<Text>(includeInactive: true)) text.Prepare();
         Close();
     }
 
